@@ -1,0 +1,437 @@
+using CityParking.Engine.Physics;
+
+namespace CityParking.Engine.Core;
+
+/// <summary>
+/// One loaded scene: its root objects in order, its physics world, timers and routines, and
+/// the lifecycle bookkeeping that the engine contract promises.
+/// </summary>
+public sealed class Scene
+{
+    private readonly List<GameObject> _roots = new();
+    private readonly List<Component> _pendingStarts = new();
+    private readonly HashSet<Component> _queuedStarts = new(ReferenceEqualityComparer.Instance);
+    private readonly List<GameObject> _pendingDestroys = new();
+    private readonly List<PhysicsEvent> _eventBuffer = new();
+    private Component[] _ordered = Array.Empty<Component>();
+    private bool _orderDirty = true;
+
+    internal Scene(GameHost host, string name)
+    {
+        Host = host;
+        Name = name;
+        Timers = new TimerQueue(this);
+        Routines = new RoutineRunner(this);
+    }
+
+    public string Name { get; }
+
+    public GameHost Host { get; }
+
+    /// <summary>True once the scene's factory has built it and lifecycle calls flow.</summary>
+    public bool IsLive { get; private set; }
+
+    public bool IsUnloaded { get; private set; }
+
+    public IReadOnlyList<GameObject> Roots => _roots;
+
+    /// <summary>The scene's physics world, if the host was given a physics factory.</summary>
+    public IPhysicsWorld? Physics { get; internal set; }
+
+    public TimerQueue Timers { get; }
+
+    public RoutineRunner Routines { get; }
+
+    /// <summary>Creates an object at the root of the scene, or under <paramref name="parent"/>.</summary>
+    public GameObject Create(string name, GameObject? parent = null)
+    {
+        var obj = new GameObject(name);
+        if (parent is null) AddRoot(obj);
+        else parent.AddChild(obj);
+        return obj;
+    }
+
+    public void AddRoot(GameObject obj)
+    {
+        if (obj.Parent is not null || obj.Scene is not null)
+            throw new InvalidOperationException($"'{obj.Name}' already has a place in a scene.");
+        _roots.Add(obj);
+        OnAttached(obj);
+    }
+
+    /// <summary>Builds a fresh object tree from a template and places it.</summary>
+    public GameObject Instantiate(Prefab prefab, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation, GameObject? parent = null)
+    {
+        var obj = prefab.Build();
+        obj.Transform.SetLocalPositionAndRotation(position, rotation);
+        if (parent is null) AddRoot(obj);
+        else
+        {
+            parent.AddChild(obj);
+            obj.Transform.SetPositionAndRotation(position, rotation);
+        }
+        return obj;
+    }
+
+    /// <summary>Removes the object (and its subtree) at the end of the frame.</summary>
+    public void Destroy(GameObject obj)
+    {
+        if (obj.IsDestroyed || _pendingDestroys.Contains(obj)) return;
+        _pendingDestroys.Add(obj);
+    }
+
+    /// <summary>Every object in scene order (pre-order over the roots), whatever its activity.</summary>
+    public IEnumerable<GameObject> AllObjects()
+    {
+        foreach (var r in _roots.ToArray())
+            foreach (var o in r.SelfAndDescendants())
+                yield return o;
+    }
+
+    /// <summary>First active object with this name in scene order; a '/' path is resolved from the roots.</summary>
+    public GameObject? Find(string nameOrPath)
+    {
+        if (nameOrPath.Contains('/'))
+        {
+            var o = FindByPath(nameOrPath);
+            return o is { ActiveInHierarchy: true } ? o : null;
+        }
+        foreach (var r in _roots)
+        {
+            var found = FindActive(r, nameOrPath);
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    private static GameObject? FindActive(GameObject o, string name)
+    {
+        if (!o.ActiveSelf) return null;
+        if (o.Name == name) return o;
+        foreach (var c in o.Children)
+        {
+            var f = FindActive(c, name);
+            if (f is not null) return f;
+        }
+        return null;
+    }
+
+    /// <summary>Object at a root-to-object path of names, active or not.</summary>
+    public GameObject? FindByPath(string path)
+    {
+        var slash = path.IndexOf('/');
+        var rootName = slash < 0 ? path : path[..slash];
+        foreach (var r in _roots)
+        {
+            if (r.Name != rootName) continue;
+            if (slash < 0) return r;
+            var f = r.FindChild(path[(slash + 1)..]);
+            if (f is not null) return f;
+        }
+        return null;
+    }
+
+    /// <summary>First object of this name in scene order, active or not (tools and tests).</summary>
+    public GameObject? FindIncludingInactive(string name)
+    {
+        foreach (var o in AllObjects())
+            if (o.Name == name) return o;
+        return null;
+    }
+
+    /// <summary>First active object with this tag in scene order.</summary>
+    public GameObject? FindWithTag(string tag)
+    {
+        foreach (var o in AllObjects())
+            if (o.Tag == tag && o.ActiveInHierarchy) return o;
+        return null;
+    }
+
+    public List<GameObject> FindGameObjectsWithTag(string tag)
+    {
+        var list = new List<GameObject>();
+        foreach (var o in AllObjects())
+            if (o.Tag == tag && o.ActiveInHierarchy) list.Add(o);
+        return list;
+    }
+
+    /// <summary>Components of a type in scene order.</summary>
+    public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        foreach (var o in AllObjects())
+        {
+            if (!includeInactive && !o.ActiveInHierarchy) continue;
+            foreach (var c in o.Components)
+                if (c is T t) list.Add(t);
+        }
+        return list;
+    }
+
+    public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
+    {
+        foreach (var o in AllObjects())
+        {
+            if (!includeInactive && !o.ActiveInHierarchy) continue;
+            foreach (var c in o.Components)
+                if (c is T t) return t;
+        }
+        return null;
+    }
+
+    /// <summary>Components in scene order; rebuilt only when the structure changed.</summary>
+    public IReadOnlyList<Component> OrderedComponents
+    {
+        get
+        {
+            if (_orderDirty)
+            {
+                var list = new List<Component>(_ordered.Length + 16);
+                foreach (var r in _roots)
+                    r.ForEachInOrder(o => list.AddRange(o.Components));
+                _ordered = list.ToArray();
+                _orderDirty = false;
+            }
+            return _ordered;
+        }
+    }
+
+    // ---- lifecycle -------------------------------------------------------------------
+
+    internal void GoLive()
+    {
+        IsLive = true;
+        foreach (var r in _roots.ToArray())
+            if (r.ActiveInHierarchy) Activate(r);
+    }
+
+    internal void OnAttached(GameObject obj)
+    {
+        foreach (var o in obj.SelfAndDescendants()) o.Scene = this;
+        _orderDirty = true;
+        if (IsLive && obj.ActiveInHierarchy) Activate(obj);
+    }
+
+    internal void OnComponentAdded(Component c)
+    {
+        _orderDirty = true;
+        if (IsLive && c.GameObject.ActiveInHierarchy) ActivateComponent(c);
+    }
+
+    internal void OnActivityChanged(GameObject obj, bool nowActive)
+    {
+        if (nowActive) Activate(obj);
+        else Deactivate(obj);
+    }
+
+    internal void OnComponentEnabledChanged(Component c)
+    {
+        if (!IsLive || !c.GameObject.ActiveInHierarchy || !c.Awoken) return;
+        if (c.Enabled && !c.EnableNotified)
+        {
+            c.EnableNotified = true;
+            c.OnEnable();
+            QueueStart(c);
+        }
+        else if (!c.Enabled && c.EnableNotified)
+        {
+            c.EnableNotified = false;
+            c.OnDisable();
+        }
+    }
+
+    private void Activate(GameObject obj)
+    {
+        if (!obj.ActiveInHierarchy) return;
+        var components = obj.Components.ToArray();
+        foreach (var c in components)
+        {
+            if (!obj.ActiveInHierarchy) return;
+            ActivateComponent(c);
+        }
+        foreach (var child in obj.Children.ToArray())
+        {
+            if (!obj.ActiveInHierarchy) return;
+            if (child.ActiveSelf) Activate(child);
+        }
+    }
+
+    private void ActivateComponent(Component c)
+    {
+        if (c.Destroyed) return;
+        if (!c.Awoken)
+        {
+            c.Awoken = true;
+            c.Awake();
+            if (!c.GameObject.ActiveInHierarchy) return;
+        }
+        if (c.Enabled && !c.EnableNotified)
+        {
+            c.EnableNotified = true;
+            c.OnEnable();
+            QueueStart(c);
+        }
+    }
+
+    private void Deactivate(GameObject obj)
+    {
+        foreach (var c in obj.Components.ToArray())
+        {
+            if (c.EnableNotified)
+            {
+                c.EnableNotified = false;
+                c.OnDisable();
+            }
+        }
+        Routines.StopAllOf(obj);
+        foreach (var child in obj.Children.ToArray())
+            if (child.ActiveSelf) Deactivate(child);
+    }
+
+    private void QueueStart(Component c)
+    {
+        if (c.Started) return;
+        if (_queuedStarts.Add(c)) _pendingStarts.Add(c);
+    }
+
+    /// <summary>Frame step 2: start-ups in the order they became due, until none is pending.</summary>
+    internal void RunPendingStarts()
+    {
+        for (int i = 0; i < _pendingStarts.Count; i++)
+        {
+            var c = _pendingStarts[i];
+            _queuedStarts.Remove(c);
+            if (c.Started || c.Destroyed || !c.IsActiveAndEnabled) continue;
+            c.Started = true;
+            c.Start();
+        }
+        _pendingStarts.Clear();
+    }
+
+    internal bool HasPendingStarts => _pendingStarts.Count > 0;
+
+    private static bool Runs(Component c) => c.Started && !c.Destroyed && c.IsActiveAndEnabled;
+
+    internal void FixedStep(float dt)
+    {
+        var snapshot = OrderedComponents;
+        for (int i = 0; i < snapshot.Count; i++)
+        {
+            var c = snapshot[i];
+            if (Runs(c)) c.FixedUpdate();
+        }
+        if (Physics is null) return;
+        Physics.Step(dt);
+        _eventBuffer.Clear();
+        Physics.DrainEvents(_eventBuffer);
+        foreach (var e in _eventBuffer) Dispatch(e);
+    }
+
+    /// <summary>Delivers a physics event to every component of the target, disabled ones included.</summary>
+    public void Dispatch(PhysicsEvent e)
+    {
+        var target = e.Target;
+        if (target.IsDestroyed || target.Scene != this || !target.ActiveInHierarchy) return;
+        foreach (var c in target.Components.ToArray())
+        {
+            if (c.Destroyed || !c.Awoken) continue;
+            if (!target.ActiveInHierarchy) return;
+            switch (e.Kind)
+            {
+                case PhysicsEventKind.CollisionEnter: c.OnCollisionEnter(e.Collision!); break;
+                case PhysicsEventKind.TriggerEnter: c.OnTriggerEnter(e.Other); break;
+                case PhysicsEventKind.TriggerExit: c.OnTriggerExit(e.Other); break;
+            }
+        }
+    }
+
+    internal void UpdateAll()
+    {
+        var snapshot = OrderedComponents;
+        for (int i = 0; i < snapshot.Count; i++)
+        {
+            var c = snapshot[i];
+            if (Runs(c)) c.Update();
+        }
+    }
+
+    internal void LateUpdateAll()
+    {
+        var snapshot = OrderedComponents;
+        for (int i = 0; i < snapshot.Count; i++)
+        {
+            var c = snapshot[i];
+            if (Runs(c)) c.LateUpdate();
+        }
+    }
+
+    internal void GuiPass(UI.ImmediateGui gui)
+    {
+        var snapshot = OrderedComponents;
+        for (int i = 0; i < snapshot.Count; i++)
+        {
+            var c = snapshot[i];
+            if (Runs(c)) c.OnGUI(gui);
+        }
+    }
+
+    /// <summary>Frame step 9: queued destroys.</summary>
+    internal void ProcessDestroys()
+    {
+        for (int i = 0; i < _pendingDestroys.Count; i++)
+            DestroyNow(_pendingDestroys[i]);
+        _pendingDestroys.Clear();
+    }
+
+    private void DestroyNow(GameObject obj)
+    {
+        if (obj.IsDestroyed) return;
+        if (obj.ActiveInHierarchy) Deactivate(obj);
+        foreach (var o in obj.SelfAndDescendants().ToArray())
+        {
+            foreach (var c in o.Components.ToArray())
+            {
+                if (c.Awoken && !c.Destroyed) c.OnDestroy();
+                c.Destroyed = true;
+                Timers.CancelAll(c);
+            }
+            Routines.StopAllOf(o);
+        }
+        if (obj.Parent is { } p) p.RemoveChildInternal(obj);
+        else _roots.Remove(obj);
+        foreach (var o in obj.SelfAndDescendants())
+        {
+            o.IsDestroyed = true;
+            o.Scene = null;
+        }
+        _orderDirty = true;
+    }
+
+    /// <summary>Tears the scene down when another replaces it.</summary>
+    internal void Unload()
+    {
+        foreach (var r in _roots.ToArray())
+        {
+            if (r.ActiveInHierarchy) Deactivate(r);
+            foreach (var o in r.SelfAndDescendants())
+                foreach (var c in o.Components)
+                {
+                    if (c.Awoken && !c.Destroyed) c.OnDestroy();
+                    c.Destroyed = true;
+                }
+        }
+        foreach (var r in _roots)
+            foreach (var o in r.SelfAndDescendants())
+            {
+                o.IsDestroyed = true;
+                o.Scene = null;
+            }
+        _roots.Clear();
+        Timers.Clear();
+        Routines.Clear();
+        Physics?.Dispose();
+        Physics = null;
+        IsLive = false;
+        IsUnloaded = true;
+    }
+}

@@ -1,0 +1,7 @@
+namespace CityParking.Engine.Graphics;
+
+public enum LightType
+{
+    Directional,
+    Point,
+}

@@ -1,0 +1,10 @@
+namespace CityParking.Engine.Graphics;
+
+public enum MeshKind
+{
+    Box,
+    Cylinder,
+    Sphere,
+    Plane,
+    Custom,
+}

@@ -1,0 +1,73 @@
+using System.Numerics;
+
+namespace CityParking.Engine.Input;
+
+/// <summary>
+/// The input the game reads during a frame: touches, keys held and pressed this frame, the
+/// device's acceleration and the gamepad axes. Front-ends write <see cref="Device"/>; the
+/// engine copies it into the frame's snapshot at the start of every frame.
+/// </summary>
+public sealed class InputState
+{
+    private readonly InputFrame _current = new();
+    private readonly HashSet<Key> _previousKeys = new();
+    private readonly HashSet<Key> _pressed = new();
+    private readonly HashSet<Key> _released = new();
+    private readonly HashSet<int> _claimedFingers = new();
+
+    /// <summary>The live device state that front-ends update.</summary>
+    public InputFrame Device { get; } = new();
+
+    public long Frame { get; private set; }
+
+    public int TouchCount => _current.Touches.Count;
+
+    public IReadOnlyList<Touch> Touches => _current.Touches;
+
+    public Touch GetTouch(int index) => _current.Touches[index];
+
+    public Vector3 Acceleration => _current.Acceleration;
+
+    public float SteerAxis => _current.SteerAxis;
+
+    public float ThrottleAxis => _current.ThrottleAxis;
+
+    public float BrakeAxis => _current.BrakeAxis;
+
+    public Vector2 PointerPosition => _current.PointerPosition;
+
+    public float ScrollDelta => _current.ScrollDelta;
+
+    public bool GetKey(Key key) => _current.KeysDown.Contains(key);
+
+    /// <summary>The key went down this frame.</summary>
+    public bool GetKeyDown(Key key) => _pressed.Contains(key);
+
+    public bool GetKeyUp(Key key) => _released.Contains(key);
+
+    /// <summary>A finger that a UI control took this frame; the game ignores it.</summary>
+    public bool IsClaimedByUi(int fingerId) => _claimedFingers.Contains(fingerId);
+
+    public void ClaimForUi(int fingerId) => _claimedFingers.Add(fingerId);
+
+    /// <summary>Touches not claimed by a UI control.</summary>
+    public IEnumerable<Touch> GameTouches => _current.Touches.Where(t => !_claimedFingers.Contains(t.FingerId));
+
+    internal void BeginFrame(long frame)
+    {
+        Frame = frame;
+        _previousKeys.Clear();
+        _previousKeys.UnionWith(_current.KeysDown);
+        _current.CopyFrom(Device);
+        _pressed.Clear();
+        _released.Clear();
+        foreach (var k in _current.KeysDown)
+            if (!_previousKeys.Contains(k)) _pressed.Add(k);
+        foreach (var k in _previousKeys)
+            if (!_current.KeysDown.Contains(k)) _released.Add(k);
+        // A finger stays claimed while it stays down.
+        _claimedFingers.RemoveWhere(id => !_current.Touches.Any(t => t.FingerId == id && t.Phase != TouchPhase.Began));
+        // Scroll is an event, not a state.
+        Device.ScrollDelta = 0;
+    }
+}

@@ -1,0 +1,9 @@
+namespace CityParking.Engine.Input;
+
+public enum TouchPhase
+{
+    Began,
+    Moved,
+    Stationary,
+    Ended,
+}

@@ -1,0 +1,42 @@
+namespace CityParking.Engine.Platform;
+
+/// <summary>System services: open an address, the system language, the product name, the wall clock.</summary>
+public sealed class SystemServices
+{
+    public IUrlOpener UrlOpener { get; set; } = new RecordingUrlOpener();
+
+    /// <summary>The system language's English name, such as "English".</summary>
+    public string SystemLanguage { get; set; } = DetectLanguage();
+
+    /// <summary>The application's product name (also its store identifier).</summary>
+    public string ProductName { get; set; } = "CityParking";
+
+    /// <summary>The wall clock; tests replace it.</summary>
+    public Func<DateTime> Now { get; set; } = () => DateTime.Now;
+
+    public void OpenUrl(string address) => UrlOpener.Open(address);
+
+    private static readonly Dictionary<string, string> Languages = new(StringComparer.OrdinalIgnoreCase)
+    {
+        ["en"] = "English", ["de"] = "German", ["fr"] = "French", ["es"] = "Spanish", ["it"] = "Italian",
+        ["pt"] = "Portuguese", ["ru"] = "Russian", ["uk"] = "Ukrainian", ["pl"] = "Polish", ["nl"] = "Dutch",
+        ["sv"] = "Swedish", ["fi"] = "Finnish", ["da"] = "Danish", ["no"] = "Norwegian", ["nb"] = "Norwegian",
+        ["cs"] = "Czech", ["tr"] = "Turkish", ["ja"] = "Japanese", ["zh"] = "Chinese", ["ko"] = "Korean",
+        ["ar"] = "Arabic", ["he"] = "Hebrew", ["el"] = "Greek", ["hu"] = "Hungarian", ["ro"] = "Romanian",
+        ["bg"] = "Bulgarian", ["be"] = "Belarusian", ["id"] = "Indonesian", ["th"] = "Thai", ["vi"] = "Vietnamese",
+    };
+
+    /// <summary>From LANGUAGE / LC_ALL / LC_MESSAGES / LANG ("de_DE.UTF-8" → "German").</summary>
+    public static string DetectLanguage()
+    {
+        foreach (var name in new[] { "LANGUAGE", "LC_ALL", "LC_MESSAGES", "LANG" })
+        {
+            var v = Environment.GetEnvironmentVariable(name);
+            if (string.IsNullOrWhiteSpace(v)) continue;
+            var code = v.Split(':')[0].Split('.', '_', '-')[0];
+            if (code is "C" or "POSIX") return "English";
+            if (Languages.TryGetValue(code, out var lang)) return lang;
+        }
+        return "English";
+    }
+}

@@ -1,0 +1,7 @@
+namespace CityParking.Engine.Vehicles;
+
+public enum HandlingPreset
+{
+    Simulator,
+    Drift,
+}

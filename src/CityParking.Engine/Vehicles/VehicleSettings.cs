@@ -1,0 +1,21 @@
+namespace CityParking.Engine.Vehicles;
+
+/// <summary>
+/// Settings of the vehicle package shared by every car, kept by the host for the whole run
+/// (they survive scene reloads, not restarts).
+/// </summary>
+public sealed class VehicleSettings
+{
+    public const int TouchScreen = 0;
+    public const int Gyro = 1;
+    public const int SteeringWheel = 2;
+    public const int Joystick = 3;
+
+    public HandlingPreset HandlingPreset { get; set; } = HandlingPreset.Simulator;
+
+    /// <summary>Mobile control mode: touch screen 0, gyro 1, steering wheel 2, joystick 3.</summary>
+    public int ControlMode { get; set; } = TouchScreen;
+
+    /// <summary>Steering sensitivity multiplier for keys and on-screen controls (0.5–2).</summary>
+    public float SteeringSensitivity { get; set; } = 1f;
+}

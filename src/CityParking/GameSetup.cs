@@ -1,0 +1,11 @@
+using CityParking.Engine.Core;
+
+namespace CityParking;
+
+/// <summary>Game-wide hooks on the engine (vehicle initialisation, physics) set up once per host.</summary>
+public static class GameSetup
+{
+    public static void Apply(GameHost host)
+    {
+    }
+}

@@ -1,0 +1,28 @@
+using CityParking.Engine.Core;
+
+namespace CityParking.City;
+
+/// <summary>
+/// The one scene of the game: menu, garage and the drivable city. The builders run in a fixed
+/// order; the controller's object is created first so that its start-up runs first.
+/// </summary>
+public static class CityScene
+{
+    public const string Name = "City";
+
+    public static void Register(GameHost host) => host.RegisterScene(Name, Build);
+
+    public static void Build(Scene scene)
+    {
+        var ctx = new CityContext(scene);
+        ctx.Controller = scene.Create("GameController");
+        WorldBuilder.Build(ctx);
+        CarsBuilder.Build(ctx);
+        LevelsBuilder.Build(ctx);
+        TrafficBuilder.Build(ctx);
+        MenuBuilder.Build(ctx);
+        GarageBuilder.Build(ctx);
+        OptionsBuilder.Build(ctx);
+        ControllerBuilder.Build(ctx);
+    }
+}

@@ -1,0 +1,56 @@
+using CityParking.City;
+using CityParking.Engine.Core;
+using CityParking.Engine.Preferences;
+using CityParking.Engine.UI;
+
+namespace CityParking.Tests;
+
+/// <summary>
+/// Builds the real scene "City" headless with an in-memory store, steps it on a manual clock
+/// and offers what a player does: press controls by name, read objects and keys.
+/// </summary>
+public sealed class CityHarness
+{
+    public CityHarness(Action<PreferenceStore>? seed = null, MemoryPreferenceBackend? backend = null)
+    {
+        Backend = backend ?? new MemoryPreferenceBackend();
+        var prefs = new PreferenceStore(Backend);
+        seed?.Invoke(prefs);
+        prefs.Flush();
+        Host = new GameHost(prefs);
+        Game.Configure(Host);
+        Clock = new ManualClock(Host);
+        Host.LoadSceneNow(CityScene.Name);
+    }
+
+    public MemoryPreferenceBackend Backend { get; }
+
+    public GameHost Host { get; }
+
+    public ManualClock Clock { get; }
+
+    public Scene Scene => Host.ActiveScene!;
+
+    public PreferenceStore Prefs => Host.Prefs;
+
+    public void Frames(int n = 1) => Clock.Frames(n);
+
+    public void Advance(double seconds) => Clock.Advance(seconds);
+
+    /// <summary>The object of that name (first in scene order), active or not.</summary>
+    public GameObject Obj(string name) =>
+        Scene.FindIncludingInactive(name) ?? throw new KeyNotFoundException($"No object '{name}' in the scene.");
+
+    public bool Shown(string name) => Obj(name).ActiveInHierarchy;
+
+    public T Component<T>(string objectName) where T : class =>
+        Obj(objectName).GetComponent<T>() ?? throw new KeyNotFoundException($"'{objectName}' has no {typeof(T).Name}.");
+
+    /// <summary>Presses the button on the named object as a player would, then runs a frame.</summary>
+    public void Click(string name)
+    {
+        var button = Component<Button>(name);
+        Assert.True(button.Click(), $"'{name}' cannot be pressed (hidden or not interactable).");
+        Frames();
+    }
+}
