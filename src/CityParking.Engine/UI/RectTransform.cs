@@ -15,6 +15,9 @@ public sealed class RectTransform : Component
     public Vector2 AnchoredPosition { get; set; }
     public Vector2 SizeDelta { get; set; } = new(100, 100);
 
+    /// <summary>Turn of the drawn element about its pivot, degrees clockwise (steering wheel, needles).</summary>
+    public float Rotation { get; set; }
+
     /// <summary>Convenience: a fixed-size element anchored at a point of its parent.</summary>
     public RectTransform Set(Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null)
     {

@@ -1,5 +1,6 @@
 using CityParking.Engine.Core;
 using CityParking.Engine.Graphics;
+using CityParking.Menu;
 
 namespace CityParking.City;
 
@@ -21,6 +22,9 @@ public sealed class CityContext
 
     /// <summary>The object that carries the main-scene controller; built first so it starts first.</summary>
     public GameObject Controller { get; set; } = null!;
+
+    /// <summary>The main-scene controller; builders wire the fields of their screens into it.</summary>
+    public GO Go { get; set; } = null!;
 
     /// <summary>Remembers an object under a name for other builders; returns it.</summary>
     public GameObject Register(GameObject obj, string? name = null)

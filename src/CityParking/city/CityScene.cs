@@ -1,4 +1,5 @@
 using CityParking.Engine.Core;
+using CityParking.Menu;
 
 namespace CityParking.City;
 
@@ -16,11 +17,12 @@ public static class CityScene
     {
         var ctx = new CityContext(scene);
         ctx.Controller = scene.Create("GameController");
+        ctx.Go = ctx.Controller.AddComponent<GO>();
         WorldBuilder.Build(ctx);
         CarsBuilder.Build(ctx);
+        MenuBuilder.Build(ctx);
         LevelsBuilder.Build(ctx);
         TrafficBuilder.Build(ctx);
-        MenuBuilder.Build(ctx);
         GarageBuilder.Build(ctx);
         OptionsBuilder.Build(ctx);
         ControllerBuilder.Build(ctx);
