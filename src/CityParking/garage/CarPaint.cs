@@ -13,7 +13,7 @@ public static class CarPaint
 {
     public static string PartName(PaintPart part) => PaintKeys.Parts[(int)part];
 
-    public static string Key(GarageCar car, PaintPart part) => PaintKeys.Key(car.Stem, PartName(part));
+    public static string Key(CarId car, PaintPart part) => PaintKeys.Key(car.Info().Stem, PartName(part));
 
     public static IReadOnlyList<Material> Materials(GameObject car, PaintPart part)
     {
@@ -38,11 +38,11 @@ public static class CarPaint
     public static Color Unpack(int packed) =>
         Color.FromBytes((byte)(packed >> 16), (byte)(packed >> 8), (byte)packed);
 
-    public static void Store(PreferenceStore prefs, GarageCar car, PaintPart part, Color c) =>
+    public static void Store(PreferenceStore prefs, CarId car, PaintPart part, Color c) =>
         prefs.SetInt(Key(car, part), Pack(c));
 
     /// <summary>Repaints a car with every paint job the store holds for it.</summary>
-    public static void Restore(PreferenceStore prefs, GarageCar car, GameObject carObject)
+    public static void Restore(PreferenceStore prefs, CarId car, GameObject carObject)
     {
         foreach (PaintPart part in Enum.GetValues<PaintPart>())
         {

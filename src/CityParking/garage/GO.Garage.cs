@@ -1,6 +1,7 @@
 using System.Numerics;
 using CityParking.Engine.Core;
 using CityParking.Engine.Mathematics;
+using CityParking.Common;
 using CityParking.Garage;
 
 namespace CityParking.Menu;
@@ -27,7 +28,7 @@ public sealed partial class GO
         SetOrbitCamera(true);
         int shown = DisplayedCarIndex();
         if (shown < 0) return;
-        lvlBtn?.SetActive(Host.Prefs.HasKey(CarRoster.RosterOrder[shown].PurchaseKey));
+        lvlBtn?.SetActive(Host.Prefs.HasKey(Keys.Purchase((CarId)shown)));
     }
 
     public void backFromGarage()
@@ -55,7 +56,7 @@ public sealed partial class GO
     /// <summary>The roster index of the first active car object, or −1.</summary>
     public int DisplayedCarIndex()
     {
-        for (int i = 0; i < CarRoster.RosterOrder.Count; i++)
+        for (int i = 0; i < CarRoster.Cars.Count; i++)
             if (GarageObjects(i).Car is { ActiveSelf: true }) return i;
         return -1;
     }
@@ -76,16 +77,16 @@ public sealed partial class GO
     {
         int from = DisplayedCarIndex();
         if (from < 0) return;
-        int count = CarRoster.RosterOrder.Count;
+        int count = CarRoster.Cars.Count;
         int to = (from + direction + count) % count;
         var left = GarageObjects(from);
         var shown = GarageObjects(to);
-        var car = CarRoster.RosterOrder[to];
+        var car = (CarId)to;
         left.Car!.SetActive(false);
         shown.Car?.SetActive(true);
         left.Prop?.SetActive(false);
         shown.Prop?.SetActive(true);
-        if (Host.Prefs.HasKey(car.UpgradeKey))
+        if (Host.Prefs.HasKey(Keys.Upgrade(car)))
         {
             shown.Marker?.SetActive(true);
             shown.Button?.SetActive(false);
@@ -94,7 +95,7 @@ public sealed partial class GO
         {
             shown.Marker?.SetActive(false);
         }
-        lvlBtn?.SetActive(Host.Prefs.HasKey(car.PurchaseKey));
+        lvlBtn?.SetActive(Host.Prefs.HasKey(Keys.Purchase(car)));
     }
 
     private void SetOrbitCamera(bool on)

@@ -1,6 +1,7 @@
 using CityParking.Engine.Core;
 using CityParking.Engine.Graphics;
 using CityParking.Engine.UI;
+using CityParking.Common;
 
 namespace CityParking.Garage;
 
@@ -13,7 +14,7 @@ public sealed class PaintPicker : Component
     /// <summary>The palette: twelve hues round the colour wheel, then white, grey and black.</summary>
     public static readonly IReadOnlyList<Color> Palette = BuildPalette();
 
-    public GarageCar? car;
+    public CarId? car;
     public PaintPart part;
     public List<Material> targets = new();
 
@@ -52,7 +53,7 @@ public sealed class PaintPicker : Component
         Picked = new Color(Base.R * b, Base.G * b, Base.B * b);
         foreach (var m in targets) m.color = Picked;
         if (preview is not null) preview.color = Picked;
-        if (car is not null) CarPaint.Store(Host.Prefs, car, part, Picked);
+        if (car is not null) CarPaint.Store(Host.Prefs, car.Value, part, Picked);
     }
 
     private static Color[] BuildPalette()

@@ -4,6 +4,7 @@ using System.Collections;
 using CityParking.Engine.Core;
 using CityParking.Engine.Mathematics;
 using CityParking.Engine.UI;
+using CityParking.Common;
 
 namespace CityParking.Garage;
 
@@ -77,23 +78,23 @@ public sealed class purchases : Component
     private Routine? _countDown;
     private float _shown;
 
-    public void buyLada() => Buy(CarRoster.Lada);
+    public void buyLada() => Buy(CarId.Lada);
 
-    public void buyHonda() => Buy(CarRoster.Honda);
+    public void buyHonda() => Buy(CarId.Honda);
 
-    public void buyToyota() => Buy(CarRoster.Toyota);
+    public void buyToyota() => Buy(CarId.Toyota);
 
-    public void buyBmw() => Buy(CarRoster.Bmw);
+    public void buyBmw() => Buy(CarId.Bmw);
 
-    public void buySupra() => Buy(CarRoster.Supra);
+    public void buySupra() => Buy(CarId.Supra);
 
-    public void buyMustang() => Buy(CarRoster.Mustang);
+    public void buyMustang() => Buy(CarId.Mustang);
 
     /// <summary>Forgets every purchase and the end of the starting grant; money and upgrades stay.</summary>
     public void deleMoney()
     {
-        Host.Prefs.DeleteKey(CarRoster.NoStartMoneyKey);
-        foreach (var car in CarRoster.ShopOrder) Host.Prefs.DeleteKey(car.PurchaseKey);
+        Host.Prefs.DeleteKey(Keys.NoStartMoney);
+        foreach (var car in ShopCatalog.ShopOrder) Host.Prefs.DeleteKey(Keys.Purchase(car));
     }
 
     /// <summary>A count-down of the balance label is on screen.</summary>
@@ -102,26 +103,26 @@ public sealed class purchases : Component
     protected override void Start()
     {
         var prefs = Host.Prefs;
-        foreach (var car in CarRoster.ShopOrder)
-            if (prefs.HasKey(car.PurchaseKey)) ShopObjects(car).BuyButton?.SetActive(false);
-        money = prefs.HasKey(CarRoster.NoStartMoneyKey) ? prefs.GetFloat(CarRoster.MoneyKey) : CarRoster.StartingGrant;
+        foreach (var car in ShopCatalog.ShopOrder)
+            if (prefs.HasKey(Keys.Purchase(car))) ShopObjects(car).BuyButton?.SetActive(false);
+        money = prefs.HasKey(Keys.NoStartMoney) ? prefs.GetFloat(Keys.Money) : ShopCatalog.StartingGrant;
         SetLabel(money);
         InvokeRepeating(checkPurchaseCar, 0f, 1f);
     }
 
     protected override void Update() =>
-        MoneyLabel.BlinkStep(ref blink, ref _timer, moneyG?.GetComponent<Text>(), Time.DeltaTime);
+        MoneyBlink.Step(ref blink, ref _timer, moneyG?.GetComponent<Text>(), Time.DeltaTime);
 
     public void checkPurchaseCar()
     {
         foreach (var panel in PaintPanels())
             if (panel is { ActiveSelf: true }) return;
         var prefs = Host.Prefs;
-        foreach (var car in CarRoster.ShopOrder)
+        foreach (var car in ShopCatalog.ShopOrder)
         {
             var o = ShopObjects(car);
-            bool bought = prefs.HasKey(car.PurchaseKey);
-            bool upgraded = prefs.HasKey(car.UpgradeKey);
+            bool bought = prefs.HasKey(Keys.Purchase(car));
+            bool upgraded = prefs.HasKey(Keys.Upgrade(car));
             if (bought && !upgraded)
             {
                 o.Marker?.SetActive(false);
@@ -136,28 +137,28 @@ public sealed class purchases : Component
             o.C3?.SetActive(bought);
         }
         // Upgrades and level rewards change the stored balance behind the shop's back.
-        if (prefs.HasKey(CarRoster.NoStartMoneyKey) && !IsCountingDown)
+        if (prefs.HasKey(Keys.NoStartMoney) && !IsCountingDown)
         {
-            money = prefs.GetFloat(CarRoster.MoneyKey);
+            money = prefs.GetFloat(Keys.Money);
             SetLabel(money);
         }
     }
 
-    private void Buy(GarageCar car)
+    private void Buy(CarId car)
     {
         var prefs = Host.Prefs;
         // Once the grant is spent the store is the truth: an upgrade may have spent money since.
-        if (prefs.HasKey(CarRoster.NoStartMoneyKey)) money = prefs.GetFloat(CarRoster.MoneyKey);
-        if (money < car.Price)
+        if (prefs.HasKey(Keys.NoStartMoney)) money = prefs.GetFloat(Keys.Money);
+        if (money < ShopCatalog.Price(car))
         {
             blink = true;
             return;
         }
-        prefs.SetInt(CarRoster.NoStartMoneyKey, 1);
-        prefs.SetInt(car.PurchaseKey, 1);
+        prefs.SetInt(Keys.NoStartMoney, 1);
+        prefs.SetInt(Keys.Purchase(car), 1);
         float before = money;
-        money -= car.Price;
-        prefs.SetFloat(CarRoster.MoneyKey, money);
+        money -= ShopCatalog.Price(car);
+        prefs.SetFloat(Keys.Money, money);
         // A second purchase during a count-down continues from what the label shows.
         _countDown?.Stop();
         _countDown = StartCoroutine(ChangeMoney(IsCountingDown ? _shown : before, money, 1f));
@@ -182,7 +183,7 @@ public sealed class purchases : Component
     private void SetLabel(float amount)
     {
         _shown = MathUtil.RoundToInt(amount);
-        if (moneyText is not null) moneyText.text = MoneyLabel.Format(amount);
+        if (moneyText is not null) moneyText.text = MoneyText.Format(amount);
     }
 
     private IEnumerable<GameObject?> PaintPanels() => new[]
@@ -193,44 +194,44 @@ public sealed class purchases : Component
     };
 
     /// <summary>A car's shop objects.</summary>
-    public (GameObject? BuyButton, GameObject? Offer, GameObject? C1, GameObject? C2, GameObject? C3, GameObject? Marker) ShopObjects(GarageCar car) => car.Stem switch
+    public (GameObject? BuyButton, GameObject? Offer, GameObject? C1, GameObject? C2, GameObject? C3, GameObject? Marker) ShopObjects(CarId car) => car switch
     {
-        "lada" => (btnBuyLada, ladaUpSpeed, ladaC1, ladaC2, ladaC3, ladaMaxUpSpeed),
-        "honda" => (btnBuyHonda, hondaUpSpeed, hondaC1, hondaC2, hondaC3, hondaMaxUpSpeed),
-        "bmw" => (btnBuyBmw, bmwUpSpeed, bmwC1, bmwC2, bmwC3, bmwMaxUpSpeed),
-        "toyota" => (btnBuyToyota, toyotaUpSpeed, toyotaC1, toyotaC2, toyotaC3, toyotaMaxUpSpeed),
-        "mustang" => (btnBuyMustang, mustangUpSpeed, mustangC1, mustangC2, mustangC3, mustangMaxUpSpeed),
-        "supra" => (btnBuySupra, supraUpSpeed, supraC1, supraC2, supraC3, supraMaxUpSpeed),
-        _ => throw new ArgumentException(car.Name),
+        CarId.Lada => (btnBuyLada, ladaUpSpeed, ladaC1, ladaC2, ladaC3, ladaMaxUpSpeed),
+        CarId.Honda => (btnBuyHonda, hondaUpSpeed, hondaC1, hondaC2, hondaC3, hondaMaxUpSpeed),
+        CarId.Bmw => (btnBuyBmw, bmwUpSpeed, bmwC1, bmwC2, bmwC3, bmwMaxUpSpeed),
+        CarId.Toyota => (btnBuyToyota, toyotaUpSpeed, toyotaC1, toyotaC2, toyotaC3, toyotaMaxUpSpeed),
+        CarId.Mustang => (btnBuyMustang, mustangUpSpeed, mustangC1, mustangC2, mustangC3, mustangMaxUpSpeed),
+        CarId.Supra => (btnBuySupra, supraUpSpeed, supraC1, supraC2, supraC3, supraMaxUpSpeed),
+        _ => throw new ArgumentException(car.ToString()),
     };
 
     /// <summary>Wires a car's shop objects (scene building).</summary>
-    public void WireCar(GarageCar car, GameObject buyButton, GameObject offer, GameObject c1, GameObject c2, GameObject c3, GameObject marker)
+    public void WireCar(CarId car, GameObject buyButton, GameObject offer, GameObject c1, GameObject c2, GameObject c3, GameObject marker)
     {
-        switch (car.Stem)
+        switch (car)
         {
-            case "lada": (btnBuyLada, ladaUpSpeed, ladaC1, ladaC2, ladaC3, ladaMaxUpSpeed) = (buyButton, offer, c1, c2, c3, marker); break;
-            case "honda": (btnBuyHonda, hondaUpSpeed, hondaC1, hondaC2, hondaC3, hondaMaxUpSpeed) = (buyButton, offer, c1, c2, c3, marker); break;
-            case "bmw": (btnBuyBmw, bmwUpSpeed, bmwC1, bmwC2, bmwC3, bmwMaxUpSpeed) = (buyButton, offer, c1, c2, c3, marker); break;
-            case "toyota": (btnBuyToyota, toyotaUpSpeed, toyotaC1, toyotaC2, toyotaC3, toyotaMaxUpSpeed) = (buyButton, offer, c1, c2, c3, marker); break;
-            case "mustang": (btnBuyMustang, mustangUpSpeed, mustangC1, mustangC2, mustangC3, mustangMaxUpSpeed) = (buyButton, offer, c1, c2, c3, marker); break;
-            case "supra": (btnBuySupra, supraUpSpeed, supraC1, supraC2, supraC3, supraMaxUpSpeed) = (buyButton, offer, c1, c2, c3, marker); break;
-            default: throw new ArgumentException(car.Name);
+            case CarId.Lada: (btnBuyLada, ladaUpSpeed, ladaC1, ladaC2, ladaC3, ladaMaxUpSpeed) = (buyButton, offer, c1, c2, c3, marker); break;
+            case CarId.Honda: (btnBuyHonda, hondaUpSpeed, hondaC1, hondaC2, hondaC3, hondaMaxUpSpeed) = (buyButton, offer, c1, c2, c3, marker); break;
+            case CarId.Bmw: (btnBuyBmw, bmwUpSpeed, bmwC1, bmwC2, bmwC3, bmwMaxUpSpeed) = (buyButton, offer, c1, c2, c3, marker); break;
+            case CarId.Toyota: (btnBuyToyota, toyotaUpSpeed, toyotaC1, toyotaC2, toyotaC3, toyotaMaxUpSpeed) = (buyButton, offer, c1, c2, c3, marker); break;
+            case CarId.Mustang: (btnBuyMustang, mustangUpSpeed, mustangC1, mustangC2, mustangC3, mustangMaxUpSpeed) = (buyButton, offer, c1, c2, c3, marker); break;
+            case CarId.Supra: (btnBuySupra, supraUpSpeed, supraC1, supraC2, supraC3, supraMaxUpSpeed) = (buyButton, offer, c1, c2, c3, marker); break;
+            default: throw new ArgumentException(car.ToString());
         }
     }
 
     /// <summary>Wires a car's three paint panels: body, wheels, steering wheel (scene building).</summary>
-    public void WirePaintPanels(GarageCar car, GameObject body, GameObject wheels, GameObject steering)
+    public void WirePaintPanels(CarId car, GameObject body, GameObject wheels, GameObject steering)
     {
-        switch (car.Stem)
+        switch (car)
         {
-            case "lada": (colorLada, colorLada1, colorLada2) = (body, wheels, steering); break;
-            case "honda": (colorHonda, colorHonda1, colorHonda2) = (body, wheels, steering); break;
-            case "bmw": (colorBmw, colorBmw1, colorBmw2) = (body, wheels, steering); break;
-            case "toyota": (colorToyota, colorToyota1, colorToyota2) = (body, wheels, steering); break;
-            case "mustang": (colorMustang, colorMustang1, colorMustang2) = (body, wheels, steering); break;
-            case "supra": (colorSupra, colorSupra1, colorSupra2) = (body, wheels, steering); break;
-            default: throw new ArgumentException(car.Name);
+            case CarId.Lada: (colorLada, colorLada1, colorLada2) = (body, wheels, steering); break;
+            case CarId.Honda: (colorHonda, colorHonda1, colorHonda2) = (body, wheels, steering); break;
+            case CarId.Bmw: (colorBmw, colorBmw1, colorBmw2) = (body, wheels, steering); break;
+            case CarId.Toyota: (colorToyota, colorToyota1, colorToyota2) = (body, wheels, steering); break;
+            case CarId.Mustang: (colorMustang, colorMustang1, colorMustang2) = (body, wheels, steering); break;
+            case CarId.Supra: (colorSupra, colorSupra1, colorSupra2) = (body, wheels, steering); break;
+            default: throw new ArgumentException(car.ToString());
         }
     }
 }

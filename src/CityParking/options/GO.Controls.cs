@@ -1,3 +1,4 @@
+using CityParking.Common;
 using CityParking.Engine.Vehicles;
 
 namespace CityParking.Menu;
@@ -6,7 +7,6 @@ public sealed partial class GO
 {
     public const string FreepikAddress = "https://www.freepik.com";
     public const string FlaticonAddress = "https://www.flaticon.com";
-    public const string ControlsNotSelectedKey = "controlsNotSelected";
 
     public void TouchScreen() => ChooseControls(VehicleSettings.TouchScreen);
 
@@ -39,7 +39,7 @@ public sealed partial class GO
     private void ChooseControls(int mode)
     {
         Host.Vehicles.ControlMode = mode;
-        Host.Prefs.SetInt(ControlsNotSelectedKey, 1);
+        Host.Prefs.SetInt(Keys.ControlsNotSelected, 1);
         controlsBtns?.SetActive(false);
     }
 }

@@ -1,6 +1,7 @@
 using CityParking.Engine.Core;
 using CityParking.Engine.Graphics;
 using CityParking.Engine.UI;
+using CityParking.Common;
 using CityParking.Options;
 
 namespace CityParking.Menu;
@@ -47,9 +48,9 @@ public sealed partial class GO
 
     public GameObject? PresetButton(QualityPreset preset) => preset.Key switch
     {
-        "autoq" => autoQbtn,
-        "lowq" => lowQbtn,
-        "normalq" => normalQbtn,
+        Keys.AutoQ => autoQbtn,
+        Keys.LowQ => lowQbtn,
+        Keys.NormalQ => normalQbtn,
         _ => ultraQbtn,
     };
 
