@@ -63,7 +63,7 @@ public sealed partial class CarController
     public float SteerLimit(float kmh)
     {
         float half = _tuning.SteerHalfSpeed * (Host.Vehicles.HandlingPreset == HandlingPreset.Drift ? 1.35f : 1f);
-        return _tuning.SteerLock / (1f + kmh / half);
+        return _tuning.SteerLock / (1f + MathF.Pow(kmh / half, 1.5f));
     }
 
     private void UpdateGear(CarInput input, float fwdKmh, float dt)
@@ -183,6 +183,10 @@ public sealed partial class CarController
         bool anySpin = false;
 
         var gravity = world.Gravity;
+        // Every wheel sees the velocities from before this substep's tyre impulses, so the
+        // order in which wheels are handled adds no bias.
+        Span<Vector3> impulses = stackalloc Vector3[4];
+        Span<Vector3> points = stackalloc Vector3[4];
         for (int i = 0; i < 4; i++)
         {
             var w = _wheels[i];
@@ -198,8 +202,6 @@ public sealed partial class CarController
             }
             var normal = w.ContactNormal;
             var point = w.ContactPoint;
-            body.ApplyImpulse((up * (n * dt)).ToJ(), point.ToJ(), false);
-
             float steer = w.IsFront ? SteerAngle / Deg : 0f;
             var heading = Vector3.Transform(fwd, Quaternion.CreateFromAxisAngle(up, steer));
             var wf = Vector3.Normalize(heading - normal * Vector3.Dot(heading, normal));
@@ -209,10 +211,12 @@ public sealed partial class CarController
             float gf = Vector3.Dot(gravity, wf), gs = Vector3.Dot(gravity, ws);
 
             bool rear = !w.IsFront;
-            float mu = t.Grip * (rear ? t.RearGrip * (drift ? 0.8f : 1f) : 1f);
+            float mu = t.Grip * (rear ? t.RearGrip * (drift ? 0.78f : 1f) : 1f);
             float slide = t.SlideGrip * (rear && drift ? 0.9f : 1f);
             float peak = mu * n;
 
+            float alpha0 = MathF.Atan2(MathF.Abs(vs), MathF.Max(MathF.Abs(vf), 0.5f));
+            float peakAlpha0 = t.PeakSlipAngle / Deg;
             // Lengthways: engine, brakes, handbrake; braking never pushes the wheel backwards.
             bool isDriven = t.Drive == DriveLayout.AllWheel || (t.Drive == DriveLayout.RearWheel) == rear;
             float fx = isDriven ? driveForce / driven : 0f;
@@ -226,6 +230,10 @@ public sealed partial class CarController
                 fx += Math.Clamp(stop - fx, -brake, brake);
             }
             float slipRatio = 0f;
+            // The simulator preset keeps traction (as a driver feathering the throttle would);
+            // the drift preset lets the driven wheels spin up.
+            if (!drift && isDriven && brake <= 0f && MathF.Abs(fx) > peak * 0.98f)
+                fx = MathF.Sign(fx) * peak * 0.98f;
             if (MathF.Abs(fx) > peak)
             {
                 bool spinning = fx * vf >= 0 && !locked && brake <= 0f;
@@ -245,6 +253,9 @@ public sealed partial class CarController
             float alpha = MathF.Atan2(MathF.Abs(vs), MathF.Max(MathF.Abs(vf), 0.5f));
             float peakAlpha = t.PeakSlipAngle / Deg;
             float curve = alpha <= peakAlpha ? 1f : MathF.Max(slide, 1f - (1f - slide) * (alpha - peakAlpha) / (2f * peakAlpha));
+            // Simulator rear tyres keep their grip past the peak, so the car understeers at the
+            // limit and gathers itself after a slide; drift tyres fall away and let the tail out.
+            if (!drift && rear) curve = MathF.Max(curve, 0.97f);
             if (slipRatio != 0f) curve = MathF.Min(curve, slide);
             float limit = peak * curve;
             float available = MathF.Sqrt(MathF.Max(0f, limit * limit - fx * fx));
@@ -256,12 +267,19 @@ public sealed partial class CarController
             fy = Math.Clamp(fy, -available - 1e-3f, available + 1e-3f);
             w.SlipAngle = MathF.Sqrt(vf * vf + vs * vs) < 0.5f ? 0f : MathF.Atan2(vs, MathF.Abs(vf)) * Deg;
 
-            var impulse = (wf * fx + ws * fy) * dt;
-            body.ApplyImpulse(impulse.ToJ(), point.ToJ(), false);
+            impulses[i] = (wf * fx + ws * fy + up * n) * dt;
+            points[i] = point;
 
             float spin = slipRatio > 0 ? (vf + MathF.Sign(fx) * 8f) / t.WheelRadius : slipRatio < 0 ? 0f : vf / t.WheelRadius;
             w.AngularVelocity = spin;
             w.SpinAngle = (w.SpinAngle + spin * dt) % (2f * MathF.PI);
+        }
+        for (int i = 0; i < 4; i++)
+        {
+            if (impulses[i] == Vector3.Zero) continue;
+            var j = impulses[i].ToJ();
+            var p = points[i].ToJ();
+            body.ApplyImpulse(j, p, false);
         }
         _wheelSpinRpm = anySpin ? MathF.Min(t.RedlineRpm, engineRpm + 4000f * dt * 60f) : 0f;
 

@@ -89,8 +89,8 @@ public sealed partial record CarTuning
     /// <summary>Steering lock of the front wheels at a standstill (degrees).</summary>
     public float SteerLock { get; init; } = 34f;
 
-    /// <summary>Speed (km/h) at which the usable lock is halved.</summary>
-    public float SteerHalfSpeed { get; init; } = 55f;
+    /// <summary>Speed (km/h) at which the usable lock is halved (it falls with speed^1.5).</summary>
+    public float SteerHalfSpeed { get; init; } = 45f;
 
     /// <summary>How fast the front wheels turn (degrees per second).</summary>
     public float SteerRate { get; init; } = 160f;
