@@ -77,41 +77,66 @@ public static class Program
         return 0;
     }
 
-    private sealed record Result(string Case, double Median, double P99, int Draws, int Tris, int ShadowDraws);
+    private sealed record Result(string Case, double Median, double P99, double CpuMs, int Draws, int Tris, int ShadowDraws);
 
+    private sealed class Case
+    {
+        public required string Label;
+        public required string Scene;
+        public required int Level;
+        public readonly List<double> Times = new();
+        public double CpuMs;
+        public int Draws, Tris, ShadowDraws;
+    }
+
+    /// <summary>
+    /// Every case runs in several short rounds, the cases taking turns, so that a busy machine
+    /// slows all of them alike; frame times are wall-clock, from one presented frame to the next.
+    /// </summary>
     private static int Bench(string cityScene, int frames)
     {
         var host = NewHost(cityScene);
         WindowApp.OpenWindow(1280, 720, "City Parking — render benchmark", vsync: false);
-        var results = new List<Result>();
+        int normal = host.Quality.CurrentIndex;
+        var cases = new List<Case>
+        {
+            new() { Label = $"empty frame ({host.Quality.Levels[normal].Name})", Scene = FixtureScene.Empty, Level = normal },
+            new() { Label = $"city, normal ({host.Quality.Levels[normal].Name})", Scene = cityScene, Level = normal },
+        };
+        for (int i = 0; i < host.Quality.Levels.Count; i++)
+            cases.Add(new Case { Label = $"city, level {i} {host.Quality.Levels[i].Name}", Scene = cityScene, Level = i });
+        const int rounds = 5;
         using (var front = new FrontEnd(host))
         {
             host.Screen.SetWindowSize(1280, 720, followResolution: true);
-            int normal = host.Quality.CurrentIndex;
-            host.Quality.SetQualityLevel(normal);
-            results.Add(Run(host, front, FixtureScene.Empty, $"empty frame ({host.Quality.Current.Name})", frames));
-            results.Add(Run(host, front, cityScene, $"city ({host.Quality.Current.Name}, normal)", frames));
-            for (int i = 0; i < host.Quality.Levels.Count; i++)
-            {
-                host.Quality.SetQualityLevel(i);
-                results.Add(Run(host, front, cityScene, $"city level {i} {host.Quality.Current.Name}", frames));
-            }
+            for (int r = 0; r < rounds; r++)
+                foreach (var c in cases)
+                    Run(host, front, c, Math.Max(10, frames / rounds), r);
         }
         Raylib.CloseWindow();
-        Console.WriteLine($"Render benchmark, window 1280x720, {frames} frames a case, GL renderer: {Rlgl.GetVersion()}");
-        Console.WriteLine($"{"case",-34} {"median ms",10} {"p99 ms",8} {"fps(med)",9} {"draws",6} {"tris",8} {"shadow",7}");
-        foreach (var r in results)
-            Console.WriteLine($"{r.Case,-34} {r.Median,10:F2} {r.P99,8:F2} {1000 / r.Median,9:F0} {r.Draws,6} {r.Tris,8} {r.ShadowDraws,7}");
+        Console.WriteLine($"Render benchmark: window 1280x720, {rounds} rounds of {Math.Max(10, frames / rounds)} frames a case, taking turns");
+        Console.WriteLine($"{"case",-32} {"median ms",10} {"p99 ms",8} {"fps@median",11} {"cpu ms",7} {"draws",6} {"tris",7} {"shadow",7}");
+        foreach (var c in cases)
+        {
+            var t = c.Times.Order().ToArray();
+            double med = t[t.Length / 2], p99 = t[Math.Min(t.Length - 1, (int)(t.Length * 0.99))];
+            Console.WriteLine($"{c.Label,-32} {med,10:F2} {p99,8:F2} {1000 / med,11:F0} {c.CpuMs / t.Length,7:F1} {c.Draws,6} {c.Tris,7} {c.ShadowDraws,7}");
+        }
         return 0;
     }
 
-    private static Result Run(GameHost host, FrontEnd front, string scene, string label, int frames)
+    private static void Run(GameHost host, FrontEnd front, Case c, int frames, int round)
     {
-        host.LoadSceneNow(scene);
-        var times = new double[frames];
+        host.Quality.SetQualityLevel(c.Level);
+        host.LoadSceneNow(c.Scene);
+        // Each round starts further into the drive, so the rounds see different streets.
+        for (int i = 0; i < 60 * round; i++) host.Frame(1f / 60f);
+        var proc = Process.GetCurrentProcess();
         long last = 0;
-        for (int f = -30; f < frames; f++)
+        TimeSpan cpu0 = default;
+        for (int f = -20; f < frames; f++)
         {
+            if (f == 0) { proc.Refresh(); cpu0 = proc.TotalProcessorTime; }
             front.BeforeFrame(1f / 60f);
             host.Frame(1f / 60f);
             front.RenderScene();
@@ -119,11 +144,13 @@ public static class Program
             front.DrawWindow();
             Raylib.EndDrawing();
             long now = Stopwatch.GetTimestamp();
-            if (f >= 0) times[f] = Stopwatch.GetElapsedTime(last, now).TotalMilliseconds;
+            if (f >= 0) c.Times.Add(Stopwatch.GetElapsedTime(last, now).TotalMilliseconds);
             last = now;
         }
-        var s = front.Stats;
-        var sorted = times.Order().ToArray();
-        return new Result(label, sorted[frames / 2], sorted[Math.Min(frames - 1, (int)(frames * 0.99))], s.DrawCalls, s.Triangles, s.ShadowDrawCalls);
+        proc.Refresh();
+        c.CpuMs += (proc.TotalProcessorTime - cpu0).TotalMilliseconds;
+        c.Draws = front.Stats.DrawCalls;
+        c.Tris = front.Stats.Triangles;
+        c.ShadowDraws = front.Stats.ShadowDrawCalls;
     }
 }

@@ -47,13 +47,15 @@ public static class ShaderSources
         uniform float emissive;
         uniform int shadowTaps;
         uniform sampler2D shadowMap;
+        uniform sampler2D shadowMapMoving;
         uniform float shadowTexel;
         uniform float shadowBias;
         out vec4 finalColor;
 
         float lit(vec3 lp, float bias)
         {
-            return lp.z - bias > texture(shadowMap, lp.xy).r ? 0.0 : 1.0;
+            float d = min(texture(shadowMap, lp.xy).r, texture(shadowMapMoving, lp.xy).r);
+            return lp.z - bias > d ? 0.0 : 1.0;
         }
 
         float shadowFactor(float ndl)
