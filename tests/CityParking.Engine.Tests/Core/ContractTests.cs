@@ -18,11 +18,6 @@ public class ContractTests
         protected internal override void OnTriggerExit(Collider other) => Log.Add("Exit:" + other.GameObject.Name);
     }
 
-    private sealed class BoxStub : Collider
-    {
-        public override Bounds WorldBounds => default;
-    }
-
     /// <summary>A physics world that emits the events a test queues, at its next step.</summary>
     private sealed class ScriptedPhysics : IPhysicsWorld
     {
@@ -43,14 +38,14 @@ public class ContractTests
         var physics = new ScriptedPhysics();
         var host = new GameHost { PhysicsFactory = _ => physics };
         Recorder enabled = null!, disabled = null!;
-        BoxStub other = null!;
+        BoxCollider other = null!;
         var world = new TestWorld(s =>
         {
             var car = s.Create("car");
             enabled = car.AddComponent<Recorder>();
             disabled = car.AddComponent<Recorder>();
             disabled.Enabled = false;
-            other = s.Create("wall").AddComponent<BoxStub>();
+            other = s.Create("wall").AddComponent<BoxCollider>();
         }, host: host);
 
         world.Frame();
