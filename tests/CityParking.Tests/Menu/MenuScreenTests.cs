@@ -187,4 +187,16 @@ public class MenuScreenTests
             Assert.True(button.FindIndex(c => c.Name == l.Level.Name + "Btn") < button.IndexOf(obj));
         }
     }
+
+    [Fact]
+    public void Completed_levels_are_marked_and_counted_per_tier()
+    {
+        var f = new MenuFixture(p => { p.SetInt("starter_3s", 1); p.SetInt("hard_0s", 1); p.SetInt("hard_12s", 1); });
+        Assert.NotNull(f.Harness.Obj("starter3Btn").FindChild("done"));
+        Assert.NotNull(f.Harness.Obj("starter12Btn").FindChild("done")); // "hard_0s" records starter 12
+        Assert.Null(f.Harness.Obj("starter4Btn").FindChild("done"));
+        Assert.Null(f.Harness.Obj("hard12Btn").FindChild("done"));
+        Assert.Equal("2/12", f.Harness.Obj("starterTierBtn").FindChild("progress")!.GetComponent<Engine.UI.Text>()!.text);
+        Assert.Equal("0/12", f.Harness.Obj("hardTierBtn").FindChild("progress")!.GetComponent<Engine.UI.Text>()!.text);
+    }
 }
