@@ -1,0 +1,21 @@
+using CityParking.Engine.Core;
+
+namespace CityParking.Level;
+
+/// <summary>The device's full-screen size recorded at the first start of play.</summary>
+internal static class SavedResolution
+{
+    /// <summary>
+    /// Puts the screen back to the recorded size, full screen, when a height was recorded.
+    /// Returns false (and leaves the screen alone) otherwise.
+    /// </summary>
+    public static bool Restore(GameHost host, out int width, out int height)
+    {
+        width = height = 0;
+        if (!host.Prefs.HasKey("HeightScreen")) return false;
+        width = (int)host.Prefs.GetFloat("WidthScreen", 0f);
+        height = (int)host.Prefs.GetFloat("HeightScreen", 0f);
+        host.Screen.SetResolution(width, height, true);
+        return true;
+    }
+}
