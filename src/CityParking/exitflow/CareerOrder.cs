@@ -1,5 +1,5 @@
 using CityParking.Engine.Core;
-using CityParking.Level;
+using CityParking.Common;
 
 namespace CityParking.ExitFlow;
 
@@ -16,7 +16,10 @@ internal static class CareerOrder
 
     /// <summary>The key that next stores after the level at this index: the following level's relaunch key, or "theEnd".</summary>
     public static string NextKey(int index) =>
-        index + 1 < LevelRewards.All.Count ? LevelRewards.At(index + 1).RelaunchKey : "theEnd";
+        LevelId.FromIndex(index).Next is { } next ? Keys.Relaunch(next) : Keys.TheEnd;
+
+    /// <summary>The relaunch key of the level at this index.</summary>
+    public static string SameKey(int index) => Keys.Relaunch(LevelId.FromIndex(index));
 
     public const string SceneName = "City";
 }

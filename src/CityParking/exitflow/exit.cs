@@ -1,7 +1,6 @@
 using CityParking.Engine.Core;
 using CityParking.Engine.Input;
 using CityParking.Engine.Vehicles;
-using CityParking.Level;
 
 namespace CityParking.ExitFlow;
 
@@ -43,7 +42,7 @@ public sealed partial class exit : Component
         if (index < 0) return;
         loadIMG?.SetActive(true);
         Host.Vehicles.HandlingPreset = HandlingPreset.Simulator;
-        Host.Prefs.SetInt(LevelRewards.At(index).RelaunchKey, 1);
+        Host.Prefs.SetInt(CareerOrder.SameKey(index), 1);
         Host.LoadScene(CareerOrder.SceneName);
     }
 

@@ -1,3 +1,4 @@
+using CityParking.Common;
 using CityParking.Engine.Core;
 using CityParking.Engine.Vehicles;
 
@@ -15,7 +16,7 @@ public sealed partial class menuAfterFinish : Component
 
     protected override void Start()
     {
-        if (Host.Prefs.HasKey("reviewGame")) return;
+        if (Host.Prefs.HasKey(Keys.ReviewGame)) return;
         if (targets5 is { ActiveInHierarchy: true } || targets10 is { ActiveInHierarchy: true } ||
             targets25 is { ActiveInHierarchy: true } || targets30 is { ActiveInHierarchy: true } ||
             targets45 is { ActiveInHierarchy: true })
@@ -40,7 +41,7 @@ public sealed partial class menuAfterFinish : Component
 
     public void reviewGame()
     {
-        Host.Prefs.SetInt("reviewGame", 1);
+        Host.Prefs.SetInt(Keys.ReviewGame, 1);
         Host.Services.OpenUrl("market://details?id=" + Host.Services.ProductName);
         review?.SetActive(false);
     }

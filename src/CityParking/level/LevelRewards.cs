@@ -1,57 +1,52 @@
+using CityParking.Common;
+
 namespace CityParking.Level;
 
-/// <summary>The 36 career levels in career order, with their completion keys and rewards.</summary>
+/// <summary>The money each career level pays, in career order (starter 1 … hardcore 12).</summary>
 public static class LevelRewards
 {
     public static readonly IReadOnlyList<LevelReward> All =
     [
-        new(1, "starter", 1, "starter_1s", 100, 25),
-        new(2, "starter", 2, "starter_2s", 200, 50),
-        new(3, "starter", 3, "starter_3s", 300, 75),
-        new(4, "starter", 4, "starter_4s", 400, 100),
-        new(5, "starter", 5, "starter_5s", 500, 125),
-        new(6, "starter", 6, "starter_6s", 600, 150),
-        new(7, "starter", 7, "starter_7s", 700, 175),
-        new(8, "starter", 8, "starter_8s", 850, 200),
-        new(9, "starter", 9, "starter_9s", 1000, 250),
-        new(10, "starter", 10, "starter_10s", 1150, 280),
-        new(11, "starter", 11, "starter_11s", 1300, 320),
-        // The twelfth level of a tier records the key that opens the next tier.
-        new(12, "starter", 12, "hard_0s", 1500, 350),
-        new(21, "hard", 1, "hard_1s", 1600, 400),
-        new(22, "hard", 2, "hard_2s", 1850, 420),
-        new(23, "hard", 3, "hard_3s", 2100, 500),
-        new(24, "hard", 4, "hard_4s", 2200, 520),
-        new(25, "hard", 5, "hard_5s", 2350, 550),
-        new(26, "hard", 6, "hard_6s", 2500, 580),
-        new(27, "hard", 7, "hard_7s", 2700, 620),
-        new(28, "hard", 8, "hard_8s", 2900, 650),
-        new(29, "hard", 9, "hard_9s", 3100, 700),
-        new(30, "hard", 10, "hard_10s", 3300, 730),
-        new(31, "hard", 11, "hard_11s", 3500, 850),
-        new(32, "hard", 12, "hardcore_0s", 3750, 900),
-        new(41, "hardcore", 1, "hardcore_1s", 2800, 800),
-        new(42, "hardcore", 2, "hardcore_2s", 2900, 850),
-        new(43, "hardcore", 3, "hardcore_3s", 3000, 900),
-        new(44, "hardcore", 4, "hardcore_4s", 3100, 950),
-        new(45, "hardcore", 5, "hardcore_5s", 3200, 1000),
-        new(46, "hardcore", 6, "hardcore_6s", 3400, 1000),
-        new(47, "hardcore", 7, "hardcore_7s", 3800, 1000),
-        new(48, "hardcore", 8, "hardcore_8s", 4000, 1000),
-        new(49, "hardcore", 9, "hardcore_9s", 4200, 1050),
-        new(50, "hardcore", 10, "hardcore_10s", 4350, 1050),
-        new(51, "hardcore", 11, "hardcore_11s", 4500, 1150),
-        new(52, "hardcore", 12, "hardcore_finish", 4650, 1200),
+        R(Tier.Starter, 1, 100, 25),
+        R(Tier.Starter, 2, 200, 50),
+        R(Tier.Starter, 3, 300, 75),
+        R(Tier.Starter, 4, 400, 100),
+        R(Tier.Starter, 5, 500, 125),
+        R(Tier.Starter, 6, 600, 150),
+        R(Tier.Starter, 7, 700, 175),
+        R(Tier.Starter, 8, 850, 200),
+        R(Tier.Starter, 9, 1000, 250),
+        R(Tier.Starter, 10, 1150, 280),
+        R(Tier.Starter, 11, 1300, 320),
+        R(Tier.Starter, 12, 1500, 350),
+        R(Tier.Hard, 1, 1600, 400),
+        R(Tier.Hard, 2, 1850, 420),
+        R(Tier.Hard, 3, 2100, 500),
+        R(Tier.Hard, 4, 2200, 520),
+        R(Tier.Hard, 5, 2350, 550),
+        R(Tier.Hard, 6, 2500, 580),
+        R(Tier.Hard, 7, 2700, 620),
+        R(Tier.Hard, 8, 2900, 650),
+        R(Tier.Hard, 9, 3100, 700),
+        R(Tier.Hard, 10, 3300, 730),
+        R(Tier.Hard, 11, 3500, 850),
+        R(Tier.Hard, 12, 3750, 900),
+        R(Tier.Hardcore, 1, 2800, 800),
+        R(Tier.Hardcore, 2, 2900, 850),
+        R(Tier.Hardcore, 3, 3000, 900),
+        R(Tier.Hardcore, 4, 3100, 950),
+        R(Tier.Hardcore, 5, 3200, 1000),
+        R(Tier.Hardcore, 6, 3400, 1000),
+        R(Tier.Hardcore, 7, 3800, 1000),
+        R(Tier.Hardcore, 8, 4000, 1000),
+        R(Tier.Hardcore, 9, 4200, 1050),
+        R(Tier.Hardcore, 10, 4350, 1050),
+        R(Tier.Hardcore, 11, 4500, 1150),
+        R(Tier.Hardcore, 12, 4650, 1200),
     ];
 
-    /// <summary>The level of a target-set number, or null.</summary>
-    public static LevelReward? ForTargetSet(int targetSet)
-    {
-        foreach (var level in All)
-            if (level.TargetSet == targetSet) return level;
-        return null;
-    }
+    public static LevelReward For(LevelId level) => All[level.Index];
 
-    /// <summary>The level at a place of career order (0 = starter 1 … 35 = hardcore 12).</summary>
-    public static LevelReward At(int careerIndex) => All[careerIndex];
+    private static LevelReward R(Tier tier, int number, int firstTime, int repeat) =>
+        new(new LevelId(tier, number), firstTime, repeat);
 }

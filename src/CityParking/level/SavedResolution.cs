@@ -1,3 +1,4 @@
+using CityParking.Common;
 using CityParking.Engine.Core;
 
 namespace CityParking.Level;
@@ -12,9 +13,9 @@ internal static class SavedResolution
     public static bool Restore(GameHost host, out int width, out int height)
     {
         width = height = 0;
-        if (!host.Prefs.HasKey("HeightScreen")) return false;
-        width = (int)host.Prefs.GetFloat("WidthScreen", 0f);
-        height = (int)host.Prefs.GetFloat("HeightScreen", 0f);
+        if (!host.Prefs.HasKey(Keys.HeightScreen)) return false;
+        width = (int)host.Prefs.GetFloat(Keys.WidthScreen, 0f);
+        height = (int)host.Prefs.GetFloat(Keys.HeightScreen, 0f);
         host.Screen.SetResolution(width, height, true);
         return true;
     }

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
+using CityParking.Common;
 using CityParking.Engine.Core;
 using CityParking.Engine.Graphics;
 using CityParking.Engine.Mathematics;
@@ -53,17 +54,17 @@ public sealed class detectCollision : Component
     protected override void Start()
     {
         var prefs = Host.Prefs;
-        if (prefs.HasKey("drifting"))
+        if (prefs.HasKey(Keys.Drifting))
         {
-            prefs.DeleteKey("drifting");
+            prefs.DeleteKey(Keys.Drifting);
             gDtp = Scene.Find("dtp");
             rectDtp = gDtp?.GetComponent<RectTransform>();
             if (rectDtp is not null) rectDtp.AnchoredPosition += new Vector2(0f, 100f);
             dtp = NoLimitStart;
         }
-        if (prefs.HasKey("freeride"))
+        if (prefs.HasKey(Keys.Freeride))
         {
-            prefs.DeleteKey("freeride");
+            prefs.DeleteKey(Keys.Freeride);
             gDtp = Scene.Find("dtp");
             gDtp?.SetActive(false);
             dtp = NoLimitStart;

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
+using CityParking.Common;
 using CityParking.Engine.Core;
 using CityParking.Engine.Graphics;
 using CityParking.Engine.Mathematics;
@@ -86,7 +87,7 @@ public sealed partial class nextPos : Component
         FindCar();
         postEffect ??= Scene.FindObjectOfType<PostEffect>(includeInactive: true);
         InvokeRepeating(stop, 1f, 1f);
-        money = Host.Prefs.GetFloat("money", 0f);
+        money = Host.Prefs.GetFloat(Keys.Money, 0f);
     }
 
     private void FindCar()
@@ -213,7 +214,7 @@ public sealed partial class nextPos : Component
         for (int i = 0; i < sets.Length; i++)
         {
             if (sets[i] is not { ActiveInHierarchy: true }) continue;
-            var level = LevelRewards.At(i);
+            var level = LevelRewards.All[i];
             int reward;
             if (Host.Prefs.HasKey(level.CompletionKey))
             {
@@ -226,7 +227,7 @@ public sealed partial class nextPos : Component
             }
             money += reward;
             if (winMoney is not null) winMoney.text = reward.ToString(CultureInfo.InvariantCulture);
-            Host.Prefs.SetFloat("money", money);
+            Host.Prefs.SetFloat(Keys.Money, money);
             if (timerText is not null) timerText.text = ElapsedTime.Format(saveTimer);
             if (dtpText is not null)
             {

@@ -119,12 +119,15 @@ public sealed class LevelFixture
         AutoQ = scene.Create("AutoQ");
         Credits = scene.Create("creditsWAT");
 
-        DriveCanvas = scene.Create("driveCanvas");
-        DriveCanvas.AddComponent<Canvas>();
-        Dtp = scene.Create("dtp", DriveCanvas);
+        // The accident display sits on a canvas of its own, so it stays when the driving interface goes.
+        var hud = scene.Create("hud");
+        hud.AddComponent<Canvas>();
+        Dtp = scene.Create("dtp", hud);
         var dtpLabel = Dtp.AddComponent<Text>();
         dtpLabel.text = "0/3";
         Dtp.AddComponent<RectTransform>().AnchoredPosition = new Vector2(-100f, -40f);
+        DriveCanvas = scene.Create("driveCanvas");
+        DriveCanvas.AddComponent<Canvas>();
         Indicators = new GameObject[6];
         for (int i = 0; i < 6; i++)
         {
@@ -171,6 +174,8 @@ public sealed class LevelFixture
         FailOverlay.color = Color.Black.WithAlpha(0f);
         Restart = GgG.AddComponent<restart>();
         Restart.loadIMG = LoadImg;
+        Drawer.loadImg = LoadImg;
+        Drawer.loadIMG = LoadImg;
 
         Car = scene.Create("lada");
         Car.Tag = "Player";
