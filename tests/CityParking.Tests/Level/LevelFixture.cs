@@ -180,7 +180,7 @@ public sealed class LevelFixture
         Car = scene.Create("lada");
         Car.Tag = "Player";
         Car.Transform.Position = new Vector3(0f, 0.75f, 0f);
-        Car.AddComponent<FixtureBox>().Size = CarSize;
+        Car.AddComponent<BoxCollider>().Size = CarSize;
         Body = Car.AddComponent<Rigidbody>();
         Body.MotionType = MotionType.Kinematic;
         Controller = Car.AddComponent<CarController>();
@@ -226,7 +226,7 @@ public sealed class LevelFixture
             Wire(c, _targetSet, Set);
 
         var zone = scene.Create("squeeze");
-        zone.AddComponent<FixtureBox>().IsTrigger = true;
+        zone.AddComponent<BoxCollider>().IsTrigger = true;
         Zone = zone.AddComponent<disableDetectCol>();
         Zone.lada = Car;
         Zone.tdtp = Dtp;
@@ -255,12 +255,12 @@ public sealed class LevelFixture
             var marker = scene.Create("marker" + i, set);
             marker.Transform.LocalPosition = new Vector3(
                 corners[i].X * (1.5f - MarkerReach / 2), 0.5f, corners[i].Y * (3f - MarkerReach / 2));
-            marker.AddComponent<FixtureBox>().Size = markerSize;
+            marker.AddComponent<BoxCollider>().Size = markerSize;
         }
         scene.Create("paint", set);
         var arrow = scene.Create("downArrow", set);
         arrow.Transform.LocalPosition = new Vector3(0f, 2.5f, 0f);
-        arrow.AddComponent<FixtureBox>().Size = new Vector3(0.5f, 6f, 0.5f);
+        arrow.AddComponent<BoxCollider>().Size = new Vector3(0.5f, 6f, 0.5f);
         arrow.AddComponent<MeshRenderer>();
         set.AddComponent<nextPos>().Enabled = false;
         set.SetActive(false);
