@@ -33,10 +33,13 @@ public sealed class PaintPicker : Component
         Apply();
     }
 
+    /// <summary>How light the picked colour is, from the palette's own (1) down to a dark shade.</summary>
+    public float Brightness { get; private set; } = 1f;
+
     public void SetBrightness(float value)
     {
-        if (brightness is not null) brightness.value = value;
-        else Apply();
+        Brightness = Math.Clamp(value, 0f, 1f);
+        Apply();
     }
 
     /// <summary>Starts the panel from the part's current colour.</summary>
@@ -47,9 +50,9 @@ public sealed class PaintPicker : Component
         if (preview is not null) preview.color = current;
     }
 
-    internal void Apply()
+    private void Apply()
     {
-        float b = brightness?.value ?? 1f;
+        float b = Brightness;
         Picked = new Color(Base.R * b, Base.G * b, Base.B * b);
         foreach (var m in targets) m.color = Picked;
         if (preview is not null) preview.color = Picked;

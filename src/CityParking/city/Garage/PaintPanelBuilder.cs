@@ -45,7 +45,7 @@ internal static class PaintPanelBuilder
         slider.maxValue = 1f;
         slider.value = 1f;
         slider.Interactable = true;
-        slider.OnValueChanged = _ => picker.Apply();
+        slider.OnValueChanged = picker.SetBrightness;
         picker.brightness = slider;
 
         var preview = UiFactory.Panel(ctx, panel, name + "Preview", new Vector2(0.5f, 0f), new Vector2(0f, 55f), new Vector2(340f, 46f), Color.White);

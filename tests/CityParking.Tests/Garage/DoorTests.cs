@@ -1,0 +1,84 @@
+using CityParking.Engine.Core;
+using CityParking.Engine.Physics;
+using CityParking.Garage;
+using CityParking.Tests.PlayWorld;
+
+namespace CityParking.Tests.Garage;
+
+public class DoorTests
+{
+    private sealed class Shape : Collider
+    {
+        public override Bounds WorldBounds => default;
+    }
+
+    private static (Fixture F, DoorAnimation Anim, Collider Car, Collider Other) Build()
+    {
+        DoorAnimation anim = null!;
+        Collider car = null!, other = null!;
+        var f = new Fixture(scene =>
+        {
+            var door = scene.Create("door");
+            anim = door.AddComponent<DoorAnimation>();
+            anim.length = 1f;
+            var leaf = scene.Create("leaf", door);
+            anim.AddLeaf(leaf.Transform, new System.Numerics.Vector3(0, 3, 0));
+            door.AddComponent<Door>();
+            var player = scene.Create("car");
+            player.Tag = "Player";
+            car = player.AddComponent(new Shape());
+            other = scene.Create("traffic").AddComponent(new Shape());
+        });
+        f.Frames();
+        return (f, anim, car, other);
+    }
+
+    private static void Send(Fixture f, PhysicsEventKind kind, Collider other) =>
+        f.Scene.Dispatch(new PhysicsEvent(kind, f.Scene.Find("door")!, other));
+
+    [Fact]
+    public void The_player_opens_the_door_and_it_closes_behind_from_the_end()
+    {
+        var (f, anim, car, _) = Build();
+        Send(f, PhysicsEventKind.TriggerEnter, car);
+        Assert.Equal(1f, anim.speed);
+        f.Advance(1.5);
+        Assert.Equal(1f, anim.Pose);
+        Assert.Equal(0f, anim.normalizedTime);
+
+        Send(f, PhysicsEventKind.TriggerExit, car);
+        Assert.Equal(-1f, anim.speed);
+        Assert.Equal(1f, anim.normalizedTime);
+        f.Advance(0.5);
+        Assert.InRange(anim.Pose, 0.4f, 0.6f);
+        f.Advance(1.0);
+        Assert.Equal(0f, anim.Pose);
+    }
+
+    [Fact]
+    public void Leaving_mid_opening_closes_from_where_it_got_and_re_entering_restarts_from_closed()
+    {
+        var (f, anim, car, _) = Build();
+        Send(f, PhysicsEventKind.TriggerEnter, car);
+        f.Advance(0.3);
+        Send(f, PhysicsEventKind.TriggerExit, car);
+        Assert.InRange(anim.normalizedTime, 0.25f, 0.35f);
+        f.Advance(0.1);
+        Send(f, PhysicsEventKind.TriggerEnter, car);
+        Assert.Equal(0f, anim.normalizedTime);
+        Assert.Equal(1f, anim.speed);
+        Assert.True(anim.isPlaying);
+    }
+
+    [Fact]
+    public void Other_bodies_change_nothing()
+    {
+        var (f, anim, _, other) = Build();
+        Send(f, PhysicsEventKind.TriggerEnter, other);
+        Send(f, PhysicsEventKind.TriggerExit, other);
+        f.Advance(1.0);
+        Assert.False(anim.isPlaying);
+        Assert.Equal(0f, anim.Pose);
+        Assert.Equal(1f, anim.speed);
+    }
+}
