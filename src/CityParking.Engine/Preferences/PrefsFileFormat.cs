@@ -31,7 +31,7 @@ public static class PrefsFileFormat
             {
                 w.WritePropertyName(key);
                 float f = v.Float;
-                if (float.IsFinite(f)) w.WriteRawValue(f.ToString("R", CultureInfo.InvariantCulture));
+                if (float.IsFinite(f)) w.WriteNumberValue(f);
                 else w.WriteStringValue(float.IsNaN(f) ? "NaN" : f > 0 ? "Infinity" : "-Infinity");
             }
             w.WriteEndObject();

@@ -1,3 +1,4 @@
+using CityParking.Engine.Mathematics;
 using CityParking.Common;
 using CityParking.Garage;
 
