@@ -1,6 +1,7 @@
 using System.Globalization;
 using CityParking.Common;
 using CityParking.Engine.Core;
+using CityParking.Engine.Mathematics;
 using CityParking.Engine.UI;
 using CityParking.Menu;
 

@@ -1,3 +1,4 @@
+using CityParking.Engine.Animation;
 using CityParking.Engine.Core;
 using CityParking.Engine.Physics;
 using CityParking.Garage;
@@ -7,30 +8,24 @@ namespace CityParking.Tests.Garage;
 
 public class DoorTests
 {
-    private sealed class Shape : Collider
+    private static (Fixture F, AnimationState Anim, Collider Car, Collider Other) Build()
     {
-        public override Bounds WorldBounds => default;
-    }
-
-    private static (Fixture F, DoorAnimation Anim, Collider Car, Collider Other) Build()
-    {
-        DoorAnimation anim = null!;
+        AnimationPlayer anim = null!;
         Collider car = null!, other = null!;
         var f = new Fixture(scene =>
         {
             var door = scene.Create("door");
-            anim = door.AddComponent<DoorAnimation>();
-            anim.length = 1f;
-            var leaf = scene.Create("leaf", door);
-            anim.AddLeaf(leaf.Transform, new System.Numerics.Vector3(0, 3, 0));
+            anim = door.AddComponent<AnimationPlayer>();
+            anim.clip = new AnimationClip("open", 1f);
             door.AddComponent<Door>();
+            door.AddComponent<BoxCollider>().IsTrigger = true;
             var player = scene.Create("car");
             player.Tag = "Player";
-            car = player.AddComponent(new Shape());
-            other = scene.Create("traffic").AddComponent(new Shape());
+            car = player.AddComponent<BoxCollider>();
+            other = scene.Create("traffic").AddComponent<BoxCollider>();
         });
         f.Frames();
-        return (f, anim, car, other);
+        return (f, anim["open"], car, other);
     }
 
     private static void Send(Fixture f, PhysicsEventKind kind, Collider other) =>
@@ -43,16 +38,17 @@ public class DoorTests
         Send(f, PhysicsEventKind.TriggerEnter, car);
         Assert.Equal(1f, anim.speed);
         f.Advance(1.5);
-        Assert.Equal(1f, anim.Pose);
-        Assert.Equal(0f, anim.normalizedTime);
+        Assert.Equal(1f, anim.normalizedTime);
+        Assert.False(anim.IsPlaying);
 
         Send(f, PhysicsEventKind.TriggerExit, car);
         Assert.Equal(-1f, anim.speed);
         Assert.Equal(1f, anim.normalizedTime);
         f.Advance(0.5);
-        Assert.InRange(anim.Pose, 0.4f, 0.6f);
+        Assert.InRange(anim.normalizedTime, 0.4f, 0.6f);
         f.Advance(1.0);
-        Assert.Equal(0f, anim.Pose);
+        Assert.Equal(0f, anim.normalizedTime);
+        Assert.False(anim.IsPlaying);
     }
 
     [Fact]
@@ -67,7 +63,7 @@ public class DoorTests
         Send(f, PhysicsEventKind.TriggerEnter, car);
         Assert.Equal(0f, anim.normalizedTime);
         Assert.Equal(1f, anim.speed);
-        Assert.True(anim.isPlaying);
+        Assert.True(anim.IsPlaying);
     }
 
     [Fact]
@@ -77,8 +73,8 @@ public class DoorTests
         Send(f, PhysicsEventKind.TriggerEnter, other);
         Send(f, PhysicsEventKind.TriggerExit, other);
         f.Advance(1.0);
-        Assert.False(anim.isPlaying);
-        Assert.Equal(0f, anim.Pose);
+        Assert.False(anim.IsPlaying);
+        Assert.Equal(0f, anim.normalizedTime);
         Assert.Equal(1f, anim.speed);
     }
 }

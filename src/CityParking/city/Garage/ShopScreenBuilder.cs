@@ -1,6 +1,7 @@
 using System.Numerics;
 using CityParking.Common;
 using CityParking.Engine.Core;
+using CityParking.Engine.Mathematics;
 using CityParking.Engine.Graphics;
 using CityParking.Engine.UI;
 using CityParking.Garage;
