@@ -38,7 +38,6 @@ public static class GarageBuilder
         UiFactory.Bind(ctx, "nextBtn", go.NextCar);
         UiFactory.Bind(ctx, "prevBtn", go.PrefCar);
         UiFactory.Bind(ctx, "backToMainBtn", go.backFromGarage);
-        if (ctx.Controller.GetComponent<GoMoneyBlink>() is null) ctx.Controller.AddComponent<GoMoneyBlink>();
 
         DoorBuilder.Build(ctx);
     }

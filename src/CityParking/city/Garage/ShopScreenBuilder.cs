@@ -13,7 +13,7 @@ namespace CityParking.City.Garage;
 internal static class ShopScreenBuilder
 {
     private static readonly Vector2 BottomCenter = new(0.5f, 0f);
-    private static readonly Vector2 Left = new(0f, 0.5f);
+    private static readonly Vector2 BottomLeft = new(0f, 0f);
     private static readonly Vector2 TopRight = new(1f, 1f);
     private static readonly Vector2 BottomRight = new(1f, 0f);
 
@@ -27,11 +27,12 @@ internal static class ShopScreenBuilder
 
         var common = UiFactory.Group(ctx, root, "garageCommon", active: false);
         view.common = common;
-        var balanceBg = UiFactory.Panel(ctx, common, "garageBalancePlate", TopRight, new Vector2(-24f, -24f), new Vector2(260f, 64f), UiFactory.PanelColor);
+        GameObject? balanceBg = null;
         var moneyG = ctx.TryGet("moneyG");
         if (moneyG is null)
         {
-            var label = UiFactory.Label(ctx, common, "moneyG", "", TopRight, new Vector2(-44f, -40f), new Vector2(220f, 56f), 34, TextAnchor.MiddleRight);
+            balanceBg = UiFactory.Panel(ctx, common, "garageBalancePlate", TopRight, new Vector2(-30f, -30f), new Vector2(260f, 72f), UiFactory.PanelColor);
+            var label = UiFactory.Label(ctx, common, "moneyG", "", TopRight, new Vector2(-50f, -40f), new Vector2(220f, 56f), 34, TextAnchor.MiddleRight);
             label.Bold = true;
             label.color = new Color(0.55f, 1f, 0.6f);
             moneyG = ctx.Register(label.GameObject);
@@ -52,7 +53,7 @@ internal static class ShopScreenBuilder
             view.carGroups[i] = BuildCar(ctx, root, shop, go, (CarId)i, new[] { balanceBg, plate }, camWheels, camSteering);
     }
 
-    private static GameObject BuildCar(CityContext ctx, GameObject root, purchases shop, GO go, CarId car, GameObject[] decorations, GameObject camWheels, GameObject camSteering)
+    private static GameObject BuildCar(CityContext ctx, GameObject root, purchases shop, GO go, CarId car, GameObject?[] decorations, GameObject camWheels, GameObject camSteering)
     {
         var info = car.Info();
         var carObject = ctx.TryGet(info.Stem);
@@ -60,10 +61,10 @@ internal static class ShopScreenBuilder
         var paint = group.AddComponent<changeColorCar>();
 
         var buy = UiFactory.Button(ctx, group, "btnBuy" + info.Name, "BUY  " + MoneyText.Format(ShopCatalog.Price(car)), BottomRight,
-            new Vector2(-24f, 24f), new Vector2(300f, 80f), BuyAction(shop, car), UiFactory.BuyColor, 30);
+            new Vector2(-40f, 40f), new Vector2(300f, 96f), BuyAction(shop, car), UiFactory.BuyColor, 32);
         ctx.Register(buy);
 
-        var offer = UiFactory.Panel(ctx, group, info.Stem + "UpSpeed", BottomRight, new Vector2(-24f, 120f), new Vector2(300f, 128f), UiFactory.PanelColor);
+        var offer = UiFactory.Panel(ctx, group, info.Stem + "UpSpeed", BottomRight, new Vector2(-40f, 152f), new Vector2(300f, 128f), UiFactory.PanelColor);
         offer.SetActive(false);
         UiFactory.Label(ctx, offer, info.Stem + "UpSpeedLabel", "Engine tune: top speed ×1.33", new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(290f, 34f), 20);
         var plus = UiFactory.Button(ctx, offer, "btnPlus" + info.Name, "UPGRADE  " + MoneyText.Format(ShopCatalog.UpgradePrice), new Vector2(0.5f, 0f),
@@ -71,7 +72,7 @@ internal static class ShopScreenBuilder
         ctx.Register(plus);
         ctx.Register(offer);
 
-        var marker = UiFactory.Panel(ctx, group, info.Stem + "MaxUpSpeed", BottomRight, new Vector2(-24f, 120f), new Vector2(300f, 56f), new Color(0.9f, 0.45f, 0.12f, 0.9f));
+        var marker = UiFactory.Panel(ctx, group, info.Stem + "MaxUpSpeed", BottomRight, new Vector2(-40f, 152f), new Vector2(300f, 56f), new Color(0.9f, 0.45f, 0.12f, 0.9f));
         UiFactory.Label(ctx, marker, info.Stem + "MaxUpSpeedLabel", "SPEED UPGRADE FITTED", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(290f, 50f), 22).Bold = true;
         marker.SetActive(ctx.Host.Prefs.HasKey(Keys.Upgrade(car)));
         ctx.Register(marker);
@@ -83,7 +84,7 @@ internal static class ShopScreenBuilder
         var body = ctx.Register(PaintPanelBuilder.Build(ctx, group, "color" + info.Name, car, PaintPart.Body, carObject));
         var wheels = ctx.Register(PaintPanelBuilder.Build(ctx, group, "color" + info.Name + "1", car, PaintPart.Wheels, carObject));
         var steering = ctx.Register(PaintPanelBuilder.Build(ctx, group, "color" + info.Name + "2", car, PaintPart.Steering, carObject));
-        var back = UiFactory.Button(ctx, group, info.Stem + "PaintDone", "DONE", BottomRight, new Vector2(-24f, 24f), new Vector2(200f, 72f), paint.backFromColor);
+        var back = UiFactory.Button(ctx, group, info.Stem + "PaintDone", "DONE", BottomRight, new Vector2(-40f, 40f), new Vector2(240f, 96f), paint.backFromColor, fontSize: 32);
         back.SetActive(false);
 
         shop.WireCar(car, buy, offer, c1, c2, c3, marker);
@@ -103,7 +104,6 @@ internal static class ShopScreenBuilder
         paint.backToMenu = ctx.TryGet("backToMainBtn");
         paint.image = decorations[1];
         paint.icon1 = decorations[0];
-        paint.icon2 = ctx.TryGet("moneyG");
         paint.btn_color_car = c1;
         paint.btn_color_wheels = c2;
         paint.btn_color_steering = c3;
@@ -113,7 +113,7 @@ internal static class ShopScreenBuilder
 
     private static GameObject PaintControl(CityContext ctx, GameObject group, string name, string caption, int row, Action open)
     {
-        var b = UiFactory.Button(ctx, group, name, caption, Left, new Vector2(24f, 90f - row * 90f), new Vector2(180f, 72f), open);
+        var b = UiFactory.Button(ctx, group, name, caption, BottomLeft, new Vector2(40f, 40f + (2 - row) * 88f), new Vector2(190f, 76f), open);
         b.SetActive(false);
         return ctx.Register(b);
     }
