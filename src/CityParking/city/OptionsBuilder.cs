@@ -23,6 +23,7 @@ public static class OptionsBuilder
 
         var sun = ctx.TryGet("sun") ?? BuildSun(ctx);
         var governor = ctx.TryGet("Auto_quality") ?? ctx.Register(ctx.Scene.Create("Auto_quality"));
+        if (governor.GetComponent<QualityGovernor>() is null) governor.AddComponent<QualityGovernor>();
         governor.SetActive(false);
         go.Auto_quality ??= governor;
 

@@ -1,6 +1,7 @@
 using CityParking.Common;
 using CityParking.Engine.Core;
 using CityParking.Engine.Graphics;
+using CityParking.Engine.UI;
 using CityParking.Garage;
 using CityParking.Tests.PlayWorld;
 
@@ -84,27 +85,23 @@ public class PaintTests
             var car = scene.Create("honda");
             body = Part(car, "honda body");
             wheel = Part(car, "honda wheel");
-            var panel = scene.Create("colorHonda");
-            var picker = panel.AddComponent<PaintPicker>();
-            picker.car = CarId.Honda;
-            picker.part = PaintPart.Body;
-            picker.targets.AddRange(CarPaint.Materials(car, PaintPart.Body));
+            var picker = scene.Create("colorHonda").AddComponent<ColorPicker>();
+            CarPaint.Attach(picker, car, scene.Host.Prefs, CarId.Honda, PaintPart.Body);
             CarPaint.Restore(scene.Host.Prefs, CarId.Honda, car);
         }
         var f = new Fixture(BuildCar);
-        var host = f.Host;
-        var picker = f.Scene.FindObjectOfType<PaintPicker>()!;
-        picker.PickSwatch(0);
-        picker.SetBrightness(0.5f);
+        var picker = f.Scene.FindObjectOfType<ColorPicker>()!;
+        picker.Brightness!.value = 0.5f;
+        picker.Pick(0f, 1f, 1f);
         Assert.Equal(picker.Picked, body.color);
+        Assert.True(MathF.Abs(body.color.R - 0.5f) < 0.01f && body.color.G < 0.01f);
         Assert.Equal(Color.White, wheel.color);
-        int stored = host.Prefs.GetInt(PaintKeys.Key("honda", "body"));
+        int stored = f.Host.Prefs.GetInt(PaintKeys.Key("honda", "body"));
         Assert.Equal(CarPaint.Pack(picker.Picked), stored);
 
         _ = new Fixture(BuildCar, seed: p => p.SetInt(PaintKeys.Key("honda", "body"), stored));
         Assert.Equal(CarPaint.Unpack(stored), body.color);
         Assert.Equal(Color.White, wheel.color);
-        Assert.True(MathF.Abs(body.color.R - 0.5f) < 0.01f);
     }
 
     private static Material Part(GameObject car, string materialName)
