@@ -16,7 +16,7 @@ public sealed partial class GO
         float dt = Time.DeltaTime;
         MoveMenuCamera(dt);
         // The balance label flashes for 1.25 s when the player cannot afford something.
-        UpdateMoneyBlink();
+        CityParking.Garage.MoneyBlink.Step(ref blink, ref _timer, moneyG?.GetComponent<CityParking.Engine.UI.Text>(), dt);
     }
 
     // The flags stay set at the limits: the test comes before each step, so the camera may
