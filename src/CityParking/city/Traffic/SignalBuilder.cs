@@ -3,6 +3,7 @@ using CityParking.City.World;
 using CityParking.Engine.Core;
 using CityParking.Engine.Graphics;
 using CityParking.Engine.Mathematics;
+using CityParking.Engine.Physics;
 using CityParking.Level;
 
 namespace CityParking.City.Traffic;
@@ -17,9 +18,6 @@ public static class SignalBuilder
 {
     public const float ZoneAwayDepth = 30f;
     public const float ZoneHeight = 2.4f;
-
-    /// <summary>Adds the brake zone's trigger volume to a zone object.</summary>
-    public static Action<GameObject, Vector3>? AddZoneVolume { get; set; }
 
     public static void Build(CityContext ctx, GameObject parent, IReadOnlyList<SignalJunction> junctions)
     {
@@ -67,7 +65,9 @@ public static class SignalBuilder
                     var zone = ctx.Scene.Create("BrakeZone", junction);
                     zone.Tag = "BrakeZone";
                     zone.Transform.SetPositionAndRotation(new Vector3(z.X, z.Y - ZoneAwayDepth, z.Z), Euler.ToQuaternion(0, facing + 180f, 0));
-                    AddZoneVolume?.Invoke(zone, new Vector3(a.ZoneWidth, ZoneHeight, SignalPlanner.ZoneDepth));
+                    var volume = zone.AddComponent<BoxCollider>();
+                    volume.IsTrigger = true;
+                    volume.Size = new Vector3(a.ZoneWidth, ZoneHeight, SignalPlanner.ZoneDepth);
                     var control = head.AddComponent<traffiControl>();
                     control.brake1 = zone;
                     control.light1 = cycle.red;
