@@ -69,8 +69,8 @@ public sealed class ScriptRunner : IFrameScript
                     return false;
                 }
                 var line = _lines[_next++];
-                if (!Begin(line)) return !_ended;
-                _active = line;
+                if (Begin(line)) _active = line;
+                else if (_ended) return false;
             }
         }
         catch (ScriptError e)
@@ -250,11 +250,16 @@ public sealed class ScriptRunner : IFrameScript
             ?? throw new ScriptError(line, $"{target.GetType().Name} has no public operation {methodName}()");
         try
         {
-            method.Invoke(target, null);
+            // An operation written as a timed routine is started as one, as the scene's controls do.
+            if (method.Invoke(target, null) is System.Collections.IEnumerator routine) target.StartCoroutine(routine);
         }
         catch (TargetInvocationException e) when (e.InnerException is { } inner)
         {
             throw new ScriptError(line, $"{typeName}.{methodName} failed: {inner.GetType().Name}: {inner.Message}");
+        }
+        catch (Exception e) when (e is not ScriptError)
+        {
+            throw new ScriptError(line, $"{typeName}.{methodName} failed: {e.GetType().Name}: {e.Message}");
         }
     }
 
