@@ -113,7 +113,7 @@ public static class CityLayout
     public const float RailThickness = 0.3f;
 
     public static readonly Garage Garage = new(new Area(235, 46, 258, 80), WallHeight: 10f, WallThickness: 0.5f,
-        DoorMinZ: 55f, DoorMaxZ: 63f, PodiumX: 240.96f, PodiumZ: 62.19f, PodiumRadius: 3.2f, PodiumTop: 0.9f, CarHeading: 60f);
+        DoorMinZ: 55f, DoorMaxZ: 63f, PodiumX: 240.96f, PodiumZ: 62.19f, PodiumRadius: 3.2f, PodiumTop: 0.9f, CarHeading: 70f);
 
     private static IReadOnlyList<Area>? _blocks;
 
