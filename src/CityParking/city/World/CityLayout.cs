@@ -41,7 +41,7 @@ public static class CityLayout
         NS("Elm Street", 5, -274, 274, 14, 1, 3.75f),
         NS("Foundry Lane", 71, -9, 184, 14, 1, 3.75f),
         NS("Garden Street", 110, -274, 274, 14, 1, 3.75f),
-        NS("Harbour Avenue", 154, -274, 274, 14, 2),
+        NS("Harbour Avenue", 149.5f, -274, 274, 16, 2),
         NS("Ironworks Road", 228, -274, 274, 14, 1, 3.75f),
         NS("Eastring", 280, -286, 286, 12, 1),
         // East–west.
