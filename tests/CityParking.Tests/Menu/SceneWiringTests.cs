@@ -55,6 +55,6 @@ public class SceneWiringTests
         foreach (var l in LevelLocks.All)
             Assert.True(go.Lock(l.ObjectName)!.ActiveSelf, $"{l.ObjectName} is not shown at load");
         foreach (var set in LevelId.All.Select(l => go.TargetSet(l.TargetSetNumber)).OfType<GameObject>())
-            Assert.All(set.Components.Where(c => c.GetType().Name == "nextPos"), c => Assert.False(c.Enabled));
+            Assert.False(set.GetComponent<CityParking.Level.nextPos>()?.Enabled ?? false, $"{set.Name} checks parking at load");
     }
 }

@@ -32,7 +32,7 @@ public static class DriveInterface
         Label(speedo, "unit", "km/h", 20, Bottom, new Vector2(-24, 12), new Vector2(130, 24), MenuPalette.TextDim, TextAnchor.MiddleRight);
         var gear = Label(speedo, "gearText", "N", 40, Right, new Vector2(-34, 0), new Vector2(50, 60), MenuPalette.Accent, bold: true);
         var display = speedo.AddComponent<SpeedGearDisplay>();
-        display.controller = go;
+        display.game = go;
         display.speedText = speed;
         display.gearText = gear;
 
