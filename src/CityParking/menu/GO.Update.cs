@@ -17,7 +17,7 @@ public sealed partial class GO
         float dt = Time.DeltaTime;
         MoveMenuCamera(dt);
         // The balance label flashes for 1.25 s when the player cannot afford something.
-        UpdateMoneyBlink();
+        CityParking.Garage.MoneyBlink.Step(ref blink, ref _timer, moneyG?.GetComponent<CityParking.Engine.UI.Text>(), dt);
         if (Host.Input.GetKeyDown(Key.Escape) || Host.Input.GetKeyDown(Key.PadB)) MenuBack();
     }
 
