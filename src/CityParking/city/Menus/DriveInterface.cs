@@ -36,8 +36,9 @@ public static class DriveInterface
         display.speedText = speed;
         display.gearText = gear;
 
-        var cam = Button(canvas, "camBtn", TopRight, new Vector2(-24, -130), new Vector2(96, 96), "C", "arrow-down", onClick: chase.ToggleParkingView, fontSize: 22);
-        cam.GetComponent<RectTransform>()!.Pivot = TopRight;
+        // On the right edge, clear of the top-right controls and the pedals below.
+        var cam = Button(canvas, "camBtn", Right, new Vector2(-24, 70), new Vector2(96, 96), "C", "arrow-down", onClick: chase.ToggleParkingView, fontSize: 22);
+        cam.GetComponent<RectTransform>()!.Pivot = Right;
         ctx.Register(cam.GameObject);
     }
 }
