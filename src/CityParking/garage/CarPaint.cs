@@ -2,6 +2,7 @@ using CityParking.Common;
 using CityParking.Engine.Core;
 using CityParking.Engine.Graphics;
 using CityParking.Engine.Preferences;
+using CityParking.Engine.UI;
 
 namespace CityParking.Garage;
 
@@ -40,6 +41,13 @@ public static class CarPaint
 
     public static void Store(PreferenceStore prefs, CarId car, PaintPart part, Color c) =>
         prefs.SetInt(Key(car, part), Pack(c));
+
+    /// <summary>Lets a paint panel's picker paint the part and remember every colour picked.</summary>
+    public static void Attach(ColorPicker picker, GameObject carObject, PreferenceStore prefs, CarId car, PaintPart part)
+    {
+        picker.Targets.AddRange(Materials(carObject, part));
+        picker.ColorPicked += c => Store(prefs, car, part, c);
+    }
 
     /// <summary>Repaints a car with every paint job the store holds for it.</summary>
     public static void Restore(PreferenceStore prefs, CarId car, GameObject carObject)

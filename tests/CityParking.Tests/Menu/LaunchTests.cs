@@ -38,7 +38,8 @@ public class LaunchTests
         Assert.False(go.optionsBtn!.ActiveSelf || go.startBtn!.ActiveSelf || go.backToGarageBtn!.ActiveSelf || go.careerBtns!.ActiveSelf || go.starterBtns.ActiveSelf);
         Assert.True(go.spawnerCars!.ActiveSelf && go.changeQ!.ActiveSelf);
         Assert.True(f.Shown(go.driveCanvas) && f.Shown(go.driveCam) && !f.Shown(go.gameCanvas) && !f.Shown(go.mainCam));
-        Assert.Equal(before, f.Prefs.Values.ToDictionary(kv => kv.Key, kv => kv.Value));
+        // Play records the full screen size once (in-level graphics); the launch itself stores nothing.
+        Assert.Equal(before, f.Prefs.Values.Where(kv => kv.Key is not (Keys.WidthScreen or Keys.HeightScreen)).ToDictionary(kv => kv.Key, kv => kv.Value));
     }
 
     [Theory]

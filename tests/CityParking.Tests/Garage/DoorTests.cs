@@ -1,0 +1,80 @@
+using CityParking.Engine.Animation;
+using CityParking.Engine.Core;
+using CityParking.Engine.Physics;
+using CityParking.Garage;
+using CityParking.Tests.PlayWorld;
+
+namespace CityParking.Tests.Garage;
+
+public class DoorTests
+{
+    private static (Fixture F, AnimationState Anim, Collider Car, Collider Other) Build()
+    {
+        AnimationPlayer anim = null!;
+        Collider car = null!, other = null!;
+        var f = new Fixture(scene =>
+        {
+            var door = scene.Create("door");
+            anim = door.AddComponent<AnimationPlayer>();
+            anim.clip = new AnimationClip("open", 1f);
+            door.AddComponent<Door>();
+            door.AddComponent<BoxCollider>().IsTrigger = true;
+            var player = scene.Create("car");
+            player.Tag = "Player";
+            car = player.AddComponent<BoxCollider>();
+            other = scene.Create("traffic").AddComponent<BoxCollider>();
+        });
+        f.Frames();
+        return (f, anim["open"], car, other);
+    }
+
+    private static void Send(Fixture f, PhysicsEventKind kind, Collider other) =>
+        f.Scene.Dispatch(new PhysicsEvent(kind, f.Scene.Find("door")!, other));
+
+    [Fact]
+    public void The_player_opens_the_door_and_it_closes_behind_from_the_end()
+    {
+        var (f, anim, car, _) = Build();
+        Send(f, PhysicsEventKind.TriggerEnter, car);
+        Assert.Equal(1f, anim.speed);
+        f.Advance(1.5);
+        Assert.Equal(1f, anim.normalizedTime);
+        Assert.False(anim.IsPlaying);
+
+        Send(f, PhysicsEventKind.TriggerExit, car);
+        Assert.Equal(-1f, anim.speed);
+        Assert.Equal(1f, anim.normalizedTime);
+        f.Advance(0.5);
+        Assert.InRange(anim.normalizedTime, 0.4f, 0.6f);
+        f.Advance(1.0);
+        Assert.Equal(0f, anim.normalizedTime);
+        Assert.False(anim.IsPlaying);
+    }
+
+    [Fact]
+    public void Leaving_mid_opening_closes_from_where_it_got_and_re_entering_restarts_from_closed()
+    {
+        var (f, anim, car, _) = Build();
+        Send(f, PhysicsEventKind.TriggerEnter, car);
+        f.Advance(0.3);
+        Send(f, PhysicsEventKind.TriggerExit, car);
+        Assert.InRange(anim.normalizedTime, 0.25f, 0.35f);
+        f.Advance(0.1);
+        Send(f, PhysicsEventKind.TriggerEnter, car);
+        Assert.Equal(0f, anim.normalizedTime);
+        Assert.Equal(1f, anim.speed);
+        Assert.True(anim.IsPlaying);
+    }
+
+    [Fact]
+    public void Other_bodies_change_nothing()
+    {
+        var (f, anim, _, other) = Build();
+        Send(f, PhysicsEventKind.TriggerEnter, other);
+        Send(f, PhysicsEventKind.TriggerExit, other);
+        f.Advance(1.0);
+        Assert.False(anim.IsPlaying);
+        Assert.Equal(0f, anim.normalizedTime);
+        Assert.Equal(1f, anim.speed);
+    }
+}
