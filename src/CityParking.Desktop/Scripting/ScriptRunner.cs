@@ -45,20 +45,6 @@ public sealed class ScriptRunner : IFrameScript
         _errors = errors ?? Console.Error;
     }
 
-    public static ScriptRunner FromFile(GameHost host, string path, TextWriter? errors = null)
-    {
-        string text;
-        try
-        {
-            text = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new ScriptError(null, $"the script '{path}' could not be read: {e.Message}");
-        }
-        return new ScriptRunner(host, ScriptParser.Parse(text), errors);
-    }
-
     public int ExitCode { get; private set; }
 
     /// <summary>The message of the line that failed, if one did.</summary>

@@ -40,7 +40,7 @@ public sealed class RoutineRunner
             var r = _running[i];
             if (!r.IsRunning) continue;
             if (!Alive(r)) { r.IsRunning = false; continue; }
-            if (time.Time < r.ResumeAt || time.RealtimeSinceStartup < r.ResumeAtReal) continue;
+            if (time.Time + TimerQueue.Tolerance < r.ResumeAt || time.RealtimeSinceStartup + TimerQueue.Tolerance < r.ResumeAtReal) continue;
             Advance(r);
         }
         _running.RemoveAll(r => !r.IsRunning);

@@ -48,6 +48,12 @@ public sealed partial class PhysicsWorld : IPhysicsWorld
     /// <summary>Raised at the start of every substep with its length; vehicles apply wheel forces here.</summary>
     public event Action<float>? SubStep;
 
+    /// <summary>Raised in every step after bodies were created and teleported, before simulating.</summary>
+    public event Action<float>? BeforeStep;
+
+    /// <summary>Raised after every step, once transforms follow the bodies.</summary>
+    public event Action<float>? AfterStep;
+
     public Vector3 Gravity
     {
         get => _world.Gravity.ToV();
@@ -214,8 +220,10 @@ public sealed partial class PhysicsWorld : IPhysicsWorld
         Sync();
         RefreshLists();
         FollowTransforms();
+        BeforeStep?.Invoke(dt);
         _world.Step(dt, multiThread: false);
         WriteTransforms();
+        AfterStep?.Invoke(dt);
         CollectContacts();
         UpdateTriggers();
     }

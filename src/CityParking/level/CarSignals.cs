@@ -10,7 +10,7 @@ namespace CityParking.Level;
 /// </summary>
 internal static class CarSignals
 {
-    public static Func<bool> Flag(GameObject car, string componentType, string member)
+    public static Func<bool> Flag(GameObject car, string componentType, string member, bool fallback)
     {
         foreach (var c in car.GetComponents<Component>())
         {
@@ -22,6 +22,6 @@ internal static class CarSignals
             if (type.GetProperty(member, flags) is { PropertyType: var pt } prop && pt == typeof(bool))
                 return () => (bool)prop.GetValue(c)!;
         }
-        throw new InvalidOperationException($"'{car.Name}' has no {componentType}.{member}.");
+        return () => fallback;
     }
 }

@@ -34,10 +34,16 @@ public sealed class scoreDrift : Component
     protected override void Start()
     {
         money = Host.Prefs.GetFloat("money");
-        car = Scene.FindWithTag("Player")!;
-        rb = car.GetComponent<Rigidbody>()!;
-        _drifting = CarSignals.Flag(car, "CarController", "drifting");
-        _stopDtp = CarSignals.Flag(car, "detectCollision", "stopDtp");
+        car = Scene.FindWithTag("Player");
+        rb = car?.GetComponent<Rigidbody>();
+        if (car is null || rb is null)
+        {
+            // No drivable car in this scene: nothing to score.
+            Enabled = false;
+            return;
+        }
+        _drifting = CarSignals.Flag(car, "CarController", "drifting", fallback: false);
+        _stopDtp = CarSignals.Flag(car, "detectCollision", "stopDtp", fallback: true);
         driftValueText = driftValueCanvas!.GetComponentInChildren<Text>(true)!;
         driftAngleText = driftAngleCanvas!.GetComponentInChildren<Text>(true)!;
         InvokeRepeating(CirlceDrift, 3f, 10f);

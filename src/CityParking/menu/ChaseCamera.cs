@@ -2,6 +2,7 @@ using System.Numerics;
 using CityParking.Engine.Core;
 using CityParking.Engine.Input;
 using CityParking.Engine.Mathematics;
+using CityParking.Engine.Physics;
 
 namespace CityParking.Menu;
 
@@ -75,7 +76,7 @@ public sealed class ChaseCamera : Component
         else pos = Vector3.Lerp(pos, goal, 1f - MathF.Exp(-sharpness * dt));
         _placed = true;
 
-        pos = Unobstructed(pivot, pos);
+        pos = Unobstructed(car, pivot, pos);
         var look = pivot - pos;
         var rotation = parkingView || new Vector2(look.X, look.Z).LengthSquared() < 1e-3f
             ? Euler.LookRotation(-Vector3.UnitY, _heading)
@@ -83,16 +84,16 @@ public sealed class ChaseCamera : Component
         Transform.SetPositionAndRotation(pos, rotation);
     }
 
-    private Vector3 Unobstructed(Vector3 pivot, Vector3 pos)
+    private Vector3 Unobstructed(GameObject car, Vector3 pivot, Vector3 pos)
     {
-        Obstacles ??= new ColliderObstacles(Scene);
+        Obstacles ??= Scene.Physics is PhysicsWorld world ? new PhysicsObstacles(world) : new ColliderObstacles(Scene);
         var offset = pos - pivot;
         float length = offset.Length();
-        if (length < 1e-4f || Obstacles.Sweep(pivot, pos, radius) is not { } t) return pos;
+        if (length < 1e-4f || Obstacles.Sweep(pivot, pos, radius, car) is not { } t) return pos;
         float allowed = MathF.Max(t * length, MathF.Min(minDistance, length));
         var clamped = pivot + offset / length * allowed;
         // Even pulled in to the minimum, the camera stays out of the obstacle itself.
-        if (Obstacles.Sweep(pivot, clamped, 0f) is { } t2) clamped = pivot + (clamped - pivot) * MathF.Max(0f, t2 - 1e-3f);
+        if (Obstacles.Sweep(pivot, clamped, 0f, car) is { } t2) clamped = pivot + (clamped - pivot) * MathF.Max(0f, t2 - 1e-3f);
         return clamped;
     }
 }

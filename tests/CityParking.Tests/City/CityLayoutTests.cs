@@ -1,5 +1,6 @@
 using System.Numerics;
 using CityParking.City.World;
+using CityParking.Common;
 
 namespace CityParking.Tests.City;
 
@@ -8,11 +9,11 @@ public class CityLayoutTests
     public static TheoryData<string> CarPoseNames()
     {
         var data = new TheoryData<string>();
-        foreach (var p in FixedPoses.CarPoses) data.Add(p.Name);
+        foreach (var (name, _) in FixedPoses.CarPoses) data.Add(name);
         return data;
     }
 
-    private static Pose PoseNamed(string name) => FixedPoses.CarPoses.Single(p => p.Name == name);
+    internal static Pose PoseNamed(string name) => FixedPoses.CarPoses.First(p => p.Name == name).Pose;
 
     /// <summary>The four corners of a 4.6 × 2 m footprint, and points 3 m and 6 m ahead of its nose.</summary>
     private static IEnumerable<(string What, Vector2 Point)> Footprint(Pose p)

@@ -98,11 +98,13 @@ public class DispatchTests
         Assert.Equal(after, f.Host.Vehicles.HandlingPreset);
         Assert.True(f.Prefs.HasKey(key));
         Assert.True(f.Host.IsLoadPending);
+        Assert.True(f.Go.loadIMG!.ActiveInHierarchy);
 
         f.Frame(); // the reload at the end of this frame
         Assert.NotSame(oldScene, f.Scene);
         f.Frame(); // the new scene's start-up
         Assert.True(f.Shown(f.Go.driveCanvas));
+        Assert.False(f.Go.loadIMG!.ActiveInHierarchy);
         Assert.Equal(after, f.Host.Vehicles.HandlingPreset);
     }
 }

@@ -6,8 +6,7 @@ using static CityParking.City.Menus.UiKit;
 namespace CityParking.City.Menus;
 
 /// <summary>
-/// The main menu: start, options and credits. The garage and options builders bind these
-/// controls to their operations. The logo and language line hang under the start control so
+/// The main menu: start (into the garage), options and credits. The logo and language line hang under the start control so
 /// that they leave with it.
 /// </summary>
 public static class MainMenuScreen
@@ -15,7 +14,7 @@ public static class MainMenuScreen
     public static void Build(CityContext ctx, GameObject canvas)
     {
         var go = ctx.Go;
-        var start = Button(canvas, "startBtn", Bottom, new Vector2(0, 150), new Vector2(380, 104), "PLAY", "play", accent: true, fontSize: 40);
+        var start = Button(canvas, "startBtn", Bottom, new Vector2(0, 150), new Vector2(380, 104), "PLAY", "play", accent: true, onClick: () => go.garage(), fontSize: 40);
         go.startBtn = ctx.Register(start.GameObject);
 
         Label(start.GameObject, "logo", "CITY PARKING", 88, Center, new Vector2(0, 380), new Vector2(1000, 120), bold: true);
@@ -24,11 +23,11 @@ public static class MainMenuScreen
         go.language = language;
         ctx.Register(language.GameObject);
 
-        var options = Button(canvas, "optionsBtn", BottomLeft, new Vector2(40, 40), new Vector2(240, 80), "Options", "gear");
+        var options = Button(canvas, "optionsBtn", BottomLeft, new Vector2(40, 40), new Vector2(240, 80), "Options", "gear", onClick: () => go.options());
         options.GetComponent<RectTransform>()!.Pivot = BottomLeft;
         go.optionsBtn = ctx.Register(options.GameObject);
 
-        var credits = Button(canvas, "credits", BottomRight, new Vector2(-40, 40), new Vector2(240, 80), "Credits", "star");
+        var credits = Button(canvas, "credits", BottomRight, new Vector2(-40, 40), new Vector2(240, 80), "Credits", "star", onClick: () => go.credits1());
         credits.GetComponent<RectTransform>()!.Pivot = BottomRight;
         go.credits = ctx.Register(credits.GameObject);
     }

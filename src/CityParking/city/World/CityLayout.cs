@@ -5,8 +5,8 @@ namespace CityParking.City.World;
 /// <summary>
 /// The plan of the city as data, and the queries other parts ask of it.
 ///
-/// Heights: all streets and car parks are asphalt with its top at <see cref="Ground"/> = 0.8 m,
-/// so that a car pose 0.85 m high lies 5 cm and a 1 m pose 20 cm above the road. A car's origin
+/// Heights: all streets and car parks are asphalt with its top at <see cref="Ground"/> = 0.82 m,
+/// so that a car pose 0.85 m high lies 3 cm, a 1 m pose 18 cm and the 1.1 m free-ride and drift starts 28 cm above the road. A car's origin
 /// is the ground contact of its tyres at rest, so a car placed at a pose drops those few
 /// centimetres onto its wheels. City blocks are raised pavement slabs, a 0.15 m kerb above the
 /// road. The raised parking deck south of Mill Street (top 1.75 m, reached by a ramp from its
@@ -19,7 +19,7 @@ namespace CityParking.City.World;
 /// </summary>
 public static class CityLayout
 {
-    public const float Ground = 0.8f;
+    public const float Ground = 0.82f;
     public const float KerbHeight = 0.15f;
     public const float PavementTop = Ground + KerbHeight;
     public const float PavementWidth = 3f;
