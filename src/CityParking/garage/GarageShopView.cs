@@ -36,7 +36,7 @@ public sealed class GarageShopView : Component
         foreach (var g in carGroups)
             if (g?.GetComponent<changeColorCar>() is { } paint && (paint.colorCar is { ActiveSelf: true } || paint.colorWheels is { ActiveSelf: true } || paint.colorSteering is { ActiveSelf: true }))
                 painting = true;
-        bool open = painting || (go.carsProp ?? go.nextBtn) is { ActiveSelf: true };
+        bool open = painting || (go.backToMainBtn ?? go.nextBtn) is { ActiveSelf: true };
         for (int i = 0; i < carGroups.Length; i++)
         {
             bool on = open && i == shown;
