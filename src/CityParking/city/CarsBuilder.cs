@@ -35,7 +35,7 @@ public static class CarsBuilder
             var info = pc.Id.Info();
             var car = CarModels.Build(info.Stem, pc.Style, pc.Paint, pc.Wheels, pc.Steering);
             car.Tag = "Player";
-            car.Transform.LocalPosition = podium;
+            car.Transform.LocalPosition = podium + new Vector3(0, CarShapes.Of(pc.Style).CgHeight, 0);
             car.Transform.LocalRotation = facing;
             var body = car.AddComponent<Rigidbody>();
             body.Mass = CarShapes.Of(pc.Style).Mass;
