@@ -5,6 +5,7 @@ using CityParking.Common;
 using CityParking.Engine.Core;
 using CityParking.Engine.Graphics;
 using CityParking.Engine.Physics;
+using CityParking.Engine.Vehicles;
 
 namespace CityParking.City;
 
@@ -40,6 +41,9 @@ public static class CarsBuilder
             var body = car.AddComponent<Rigidbody>();
             body.Mass = CarShapes.Of(pc.Style).Mass;
             CarModels.AddBodyColliders(car, pc.Style);
+            var controller = car.AddComponent<CarController>();
+            controller.Tuning = CarTuning.Roster[(int)pc.Id];
+            controller.Wheels = car.GetChild(CarModels.WheelsChild).Children.Select(w => (Transform?)w.Transform).ToArray();
             GameObject? inPlay = null;
             if (pc.Id != CarId.Bmw)
             {

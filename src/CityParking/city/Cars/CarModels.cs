@@ -24,6 +24,8 @@ namespace CityParking.City.Cars;
 /// </summary>
 public static class CarModels
 {
+    public const int WheelsChild = 3;
+
     public static readonly string[] WheelNames = { "WheelFL", "WheelFR", "WheelRL", "WheelRR" };
 
     private static readonly Material GlassMaterial = new("Car glass", new Color(0.16f, 0.2f, 0.25f, 0.6f));
