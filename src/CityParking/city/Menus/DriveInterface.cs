@@ -20,7 +20,8 @@ public static class DriveInterface
         // The on-screen controls go first, so every display below draws over them.
         ctx.Register(Fill(canvas, "mobileControls"));
 
-        var accidents = Panel(canvas, "dtpPanel", TopLeft, new Vector2(24, -24), new Vector2(220, 86), MenuPalette.Panel);
+        // Below the frame-rate line of the in-level graphics controls.
+        var accidents = Panel(canvas, "dtpPanel", TopLeft, new Vector2(24, -64), new Vector2(220, 86), MenuPalette.Panel);
         accidents.GetComponent<RectTransform>()!.Pivot = TopLeft;
         Label(accidents, "caption", "ACCIDENTS", 18, Top, new Vector2(0, -16), new Vector2(200, 24), MenuPalette.TextDim, bold: true);
         var dtp = Label(accidents, "dtp", "0/3", 40, Center, new Vector2(0, -12), new Vector2(200, 50), MenuPalette.Text, bold: true);
@@ -28,9 +29,9 @@ public static class DriveInterface
 
         var speedo = Panel(canvas, "speedo", Top, new Vector2(0, -24), new Vector2(210, 96), MenuPalette.Panel);
         speedo.GetComponent<RectTransform>()!.Pivot = Top;
-        var speed = Label(speedo, "speedText", "0", 52, Center, new Vector2(-24, 8), new Vector2(130, 64), MenuPalette.Text, TextAnchor.MiddleRight, bold: true);
-        Label(speedo, "unit", "km/h", 20, Bottom, new Vector2(-24, 12), new Vector2(130, 24), MenuPalette.TextDim, TextAnchor.MiddleRight);
-        var gear = Label(speedo, "gearText", "N", 40, Right, new Vector2(-34, 0), new Vector2(50, 60), MenuPalette.Accent, bold: true);
+        var speed = Label(speedo, "speedText", "0", 52, Center, new Vector2(-30, 10), new Vector2(120, 60), MenuPalette.Text, TextAnchor.MiddleRight, bold: true);
+        Label(speedo, "unit", "km/h", 20, Bottom, new Vector2(-30, 12), new Vector2(120, 24), MenuPalette.TextDim, TextAnchor.MiddleRight);
+        var gear = Label(speedo, "gearText", "", 40, Center, new Vector2(62, 0), new Vector2(56, 60), MenuPalette.Accent, bold: true);
         var display = speedo.AddComponent<SpeedGearDisplay>();
         display.game = go;
         display.speedText = speed;
