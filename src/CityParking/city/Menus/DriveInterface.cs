@@ -1,6 +1,7 @@
 using System.Numerics;
 using CityParking.Engine.Core;
 using CityParking.Engine.UI;
+using CityParking.Engine.Vehicles;
 using CityParking.Menu;
 using static CityParking.City.Menus.UiKit;
 
@@ -8,7 +9,7 @@ namespace CityParking.City.Menus;
 
 /// <summary>
 /// The driving interface (hidden until play starts): the accident display "dtp", the speed and
-/// gear, the camera switch, and a layer for the control scheme's on-screen controls. The levels
+/// gear, the camera switch, and the control scheme's on-screen controls. The levels
 /// builder adds the after-level menus and the in-play drawer.
 /// </summary>
 public static class DriveInterface
@@ -17,8 +18,13 @@ public static class DriveInterface
     {
         var go = ctx.Go;
 
-        // The on-screen controls go first, so every display below draws over them.
-        ctx.Register(Fill(canvas, "mobileControls"));
+        // The control scheme's on-screen controls go first, so every display below draws over
+        // them. The accident counter reads the steering objects by these names.
+        var controls = OnScreenControls.Build(canvas, ctx.Host.Vehicles);
+        ctx.Register(controls.Root);
+        ctx.Register(controls.SteeringWheel, "rule");
+        ctx.Register(controls.LeftButton, "left");
+        ctx.Register(controls.Joystick, "joystick");
 
         // Below the frame-rate line of the in-level graphics controls.
         var accidents = Panel(canvas, "dtpPanel", TopLeft, new Vector2(24, -64), new Vector2(220, 86), MenuPalette.Panel);
