@@ -26,11 +26,12 @@ public static class DriveInterface
         ctx.Register(controls.LeftButton, "left");
         ctx.Register(controls.Joystick, "joystick");
 
-        // Below the frame-rate line of the in-level graphics controls.
-        var accidents = Panel(canvas, "dtpPanel", TopLeft, new Vector2(24, -64), new Vector2(220, 86), MenuPalette.Panel);
-        accidents.GetComponent<RectTransform>()!.Pivot = TopLeft;
-        Label(accidents, "caption", "ACCIDENTS", 18, Top, new Vector2(0, -16), new Vector2(200, 24), MenuPalette.TextDim, bold: true);
-        var dtp = Label(accidents, "dtp", "0/3", 40, Center, new Vector2(0, -12), new Vector2(200, 50), MenuPalette.Text, bold: true);
+        // One bar at the top centre: accidents beside the speedometer, clear of the corners,
+        // which hold the frame-rate line, the mirror switch and the pause drawer.
+        var accidents = Panel(canvas, "dtpPanel", Top, new Vector2(-235, -24), new Vector2(220, 96), MenuPalette.Panel);
+        accidents.GetComponent<RectTransform>()!.Pivot = Top;
+        Label(accidents, "caption", "ACCIDENTS", 18, Bottom, new Vector2(0, 14), new Vector2(200, 24), MenuPalette.TextDim, bold: true);
+        var dtp = Label(accidents, "dtp", "0/3", 44, Center, new Vector2(0, 12), new Vector2(200, 56), MenuPalette.Text, bold: true);
         ctx.Register(dtp.GameObject);
 
         var speedo = Panel(canvas, "speedo", Top, new Vector2(0, -24), new Vector2(210, 96), MenuPalette.Panel);
@@ -43,8 +44,8 @@ public static class DriveInterface
         display.speedText = speed;
         display.gearText = gear;
 
-        // On the right edge, clear of the top-right controls and the pedals below.
-        var cam = Button(canvas, "camBtn", Right, new Vector2(-24, 70), new Vector2(96, 96), "C", "arrow-down", onClick: chase.ToggleParkingView, fontSize: 22);
+        // On the right edge, between the side mirror and the pedals.
+        var cam = Button(canvas, "camBtn", Right, new Vector2(-24, -70), new Vector2(96, 96), "C", "arrow-down", onClick: chase.ToggleParkingView, fontSize: 22);
         cam.GetComponent<RectTransform>()!.Pivot = Right;
         ctx.Register(cam.GameObject);
     }
