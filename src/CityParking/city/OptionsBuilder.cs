@@ -50,7 +50,7 @@ public static class OptionsBuilder
 
         var mirrors = MirrorRigBuilder.Build(ctx, cars, ctx.TryGet("driveCam"));
         var toggle = mirrors.AddComponent<Mirror>();
-        ctx.Register(UiFactory.Button(ctx, drive, "mirrorBtn", "MIRRORS", new Vector2(1f, 1f), new Vector2(-110, -150), new Vector2(170, 56), toggle.ChangeMirror, fontSize: 22));
+        ctx.Register(UiFactory.Button(ctx, drive, "mirrorBtn", "MIRROR", new Vector2(0f, 1f), new Vector2(24, -130), new Vector2(96, 96), toggle.ChangeMirror, fontSize: 18));
 
         var stats = ctx.Register(ctx.Scene.Create("statistics"));
         var overlay = stats.AddComponent<Statistics>();

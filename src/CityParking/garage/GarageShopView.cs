@@ -3,6 +3,7 @@ using CityParking.Common;
 using CityParking.Engine.Core;
 using CityParking.Engine.Mathematics;
 using CityParking.Engine.UI;
+using CityParking.Engine.Vehicles;
 using CityParking.Menu;
 
 namespace CityParking.Garage;
@@ -25,9 +26,6 @@ public sealed class GarageShopView : Component
     public Text? carPrice;
     public Text? carFigures;
 
-    /// <summary>Top speed (km/h) and 0–100 km/h time (s) per car in roster order, as the handling tuning gives them.</summary>
-    public (float TopSpeed, float ZeroToHundred)[] figures = Array.Empty<(float, float)>();
-
     protected override void LateUpdate()
     {
         if (go is null) return;
@@ -36,7 +34,7 @@ public sealed class GarageShopView : Component
         foreach (var g in carGroups)
             if (g?.GetComponent<changeColorCar>() is { } paint && (paint.colorCar is { ActiveSelf: true } || paint.colorWheels is { ActiveSelf: true } || paint.colorSteering is { ActiveSelf: true }))
                 painting = true;
-        bool open = painting || (go.carsProp ?? go.nextBtn) is { ActiveSelf: true };
+        bool open = painting || (go.backToMainBtn ?? go.nextBtn) is { ActiveSelf: true };
         for (int i = 0; i < carGroups.Length; i++)
         {
             bool on = open && i == shown;
@@ -48,12 +46,15 @@ public sealed class GarageShopView : Component
         if (carName is not null) carName.text = car.Info().DisplayName;
         if (carPrice is not null)
             carPrice.text = Host.Prefs.HasKey(Keys.Purchase(car)) ? "Owned" : MoneyText.Format(ShopCatalog.Price(car));
-        if (carFigures is not null && shown < figures.Length)
-        {
-            var (top, sprint) = figures[shown];
-            bool upgraded = Host.Prefs.HasKey(Keys.Upgrade(car));
-            float speed = upgraded ? top * ShopCatalog.UpgradeFactor : top;
-            carFigures.text = string.Create(CultureInfo.InvariantCulture, $"Top speed {speed:0} km/h{(upgraded ? " (upgraded)" : "")}   0–100 km/h {sprint:0.0} s");
-        }
+        if (carFigures is not null && shown < CarTuning.Roster.Count) carFigures.text = Figures(CarTuning.Roster[shown], Host.Prefs.HasKey(Keys.Upgrade(car)));
+    }
+
+    /// <summary>The car's top speed (raised when upgraded), peak power and weight, from its handling tuning.</summary>
+    public static string Figures(CarTuning tuning, bool upgraded)
+    {
+        float speed = upgraded ? tuning.TopSpeed * ShopCatalog.UpgradeFactor : tuning.TopSpeed;
+        float kw = tuning.TorqueCurve.Max(p => p.Rpm * p.Torque) / 9549f;
+        return string.Create(CultureInfo.InvariantCulture,
+            $"{speed:0} km/h{(upgraded ? " (tuned)" : "")}  ·  {kw * 1.341f:0} hp  ·  {tuning.Mass:0} kg");
     }
 }

@@ -77,4 +77,44 @@ public class DoorTests
         Assert.Equal(0f, anim.normalizedTime);
         Assert.Equal(1f, anim.speed);
     }
+
+    [Fact]
+    public void A_car_driving_through_a_built_door_opens_it_and_it_closes_behind()
+    {
+        var host = new GameHost(new Engine.Preferences.PreferenceStore(new Engine.Preferences.MemoryPreferenceBackend()));
+        JitterPhysics.Install(host);
+        Rigidbody body = null!;
+        host.RegisterScene("doors", scene =>
+        {
+            var ctx = new CityParking.City.CityContext(scene);
+            CityParking.City.Garage.DoorBuilder.Build(ctx);
+            var car = scene.Create("car");
+            car.Tag = "Player";
+            car.Transform.Position = new System.Numerics.Vector3(215f, 1.6f, 59f);
+            body = car.AddComponent(new Rigidbody { MotionType = MotionType.Kinematic });
+            car.AddComponent(new BoxCollider { Size = new System.Numerics.Vector3(1.8f, 1.4f, 4.2f) });
+        });
+        var clock = new ManualClock(host);
+        host.LoadSceneNow("doors");
+        var door = host.ActiveScene!.Find("garageDoor")!.GetComponent<AnimationPlayer>()!;
+        var state = door[door.clip!.Name];
+
+        // Drive east along the door's axis at 10 m/s, from the street into the hall.
+        void DriveTo(float x)
+        {
+            while (body.Transform.Position.X < x)
+            {
+                body.Transform.Position += new System.Numerics.Vector3(10f / 60f, 0, 0);
+                clock.Frame();
+            }
+        }
+        DriveTo(226f);
+        Assert.Equal(0f, state.normalizedTime);
+        DriveTo(231f);
+        Assert.True(state.IsPlaying && state.speed > 0);
+        DriveTo(240f);
+        Assert.True(state.speed < 0);
+        clock.Advance(1.0);
+        Assert.Equal(0f, state.normalizedTime);
+    }
 }

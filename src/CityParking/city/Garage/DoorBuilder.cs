@@ -13,7 +13,7 @@ internal static class DoorBuilder
 {
     private const int Slats = 6;
 
-    public const float OpeningSeconds = 1.2f;
+    public const float OpeningSeconds = 0.9f;
 
     public static void Build(CityContext ctx)
     {
@@ -47,11 +47,11 @@ internal static class DoorBuilder
             };
             door.AddComponent<AnimationPlayer>().clip = clip;
             door.AddComponent<Door>();
-            // The zone reaches well before and behind the opening so the door is up before the car.
+            // The zone reaches ahead of the opening so the door is up before the car arrives.
             var zone = door.AddComponent<BoxCollider>();
             zone.IsTrigger = true;
-            zone.Center = new Vector3(0, h / 2, 0);
-            zone.Size = new Vector3(w + 1f, h, 16f);
+            zone.Center = new Vector3(0, h / 2, (place.Beyond - place.Approach) / 2);
+            zone.Size = new Vector3(w + 1f, h, place.Approach + place.Beyond);
         }
     }
 
