@@ -86,6 +86,8 @@ public static class WorldBuilder
         var lights = ctx.Material("Garage lights", Color.White);
         lights.Emissive = true;
         Show(carsProp, "Lights", new[] { GarageMeshes.DisplayLights }, lights, shadows: false);
+        // Shown only while the garage is.
+        carsProp.SetActive(false);
         ctx.Go.carsProp = carsProp;
     }
 

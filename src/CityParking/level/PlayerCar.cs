@@ -1,4 +1,5 @@
 using CityParking.Engine.Core;
+using CityParking.Engine.Vehicles;
 
 namespace CityParking.Level;
 
@@ -8,9 +9,7 @@ internal static class PlayerCar
     /// <summary>Stops the car taking input: its controller is disabled.</summary>
     public static void DisableController(GameObject? car)
     {
-        if (car is null) return;
-        foreach (var c in car.GetComponents<Component>())
-            if (c.GetType().Name == "CarController") c.Enabled = false;
+        if (car?.GetComponent<CarController>() is { } controller) controller.Enabled = false;
     }
 
     /// <summary>The on-screen steering wheel's current angle in degrees.</summary>

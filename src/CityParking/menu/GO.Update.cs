@@ -1,5 +1,6 @@
 using System.Numerics;
 using CityParking.Engine.Core;
+using CityParking.Engine.Input;
 
 namespace CityParking.Menu;
 
@@ -17,6 +18,20 @@ public sealed partial class GO
         MoveMenuCamera(dt);
         // The balance label flashes for 1.25 s when the player cannot afford something.
         CityParking.Garage.MoneyBlink.Step(ref blink, ref _timer, moneyG?.GetComponent<CityParking.Engine.UI.Text>(), dt);
+        if (Host.Input.GetKeyDown(Key.Escape) || Host.Input.GetKeyDown(Key.PadB)) MenuBack();
+    }
+
+    /// <summary>Esc (or the pad's B) on a menu screen does what its back control does.</summary>
+    private void MenuBack()
+    {
+        if (gameCanvas is not { ActiveInHierarchy: true }) return;
+        if (controlsBtns is { ActiveSelf: true }) controlsBtns.SetActive(false);
+        else if (starterBtns is { ActiveSelf: true }) starterBack();
+        else if (hardBtns is { ActiveSelf: true }) hardBack();
+        else if (hardcoreBtns is { ActiveSelf: true }) hardcoreBack();
+        else if (careerBtns is { ActiveSelf: true }) careerBack();
+        else if (backToGarageBtn is { ActiveSelf: true }) backFromLvl();
+        else if (backToMainBtn is { ActiveSelf: true }) backFromGarage();
     }
 
     // The flags stay set at the limits: the test comes before each step, so the camera may

@@ -20,6 +20,14 @@ public sealed class ScriptFixture
         public void bump() => hits++;
         public void boom() => throw new InvalidOperationException("no car");
         public void take(int n) => hits += n;
+        public System.Collections.IEnumerator count()
+        {
+            while (true)
+            {
+                hits++;
+                yield return null;
+            }
+        }
     }
 
     public sealed class inputProbe : Component

@@ -27,6 +27,15 @@ public class ScriptRunnerTests
     }
 
     [Fact]
+    public void CallStartsAnOperationWrittenAsATimedRoutine()
+    {
+        var f = new ScriptFixture();
+        Assert.Equal(0, f.Run("call hitCounter.count@b\nframes 3").Code);
+        Assert.Equal(3, f.Host.Time.FrameCount);
+        Assert.Equal(4, f.B.hits);                     // its first step at once, then one a frame
+    }
+
+    [Fact]
     public void ClickPressesAShownButtonAsAPlayerWould()
     {
         var f = new ScriptFixture();

@@ -168,6 +168,35 @@ public class ContractTests
         Assert.Equal(0, world.Scene.Routines.Count);
     }
 
+    private sealed class StartsInUpdate : Component
+    {
+        public readonly List<long> StepFrames = new();
+        private bool _started;
+        protected internal override void Update()
+        {
+            if (_started) return;
+            _started = true;
+            StartCoroutine(Body());
+        }
+        private IEnumerator Body()
+        {
+            for (int i = 0; i < 3; i++)
+            {
+                StepFrames.Add(Time.FrameCount);
+                yield return null;
+            }
+        }
+    }
+
+    [Fact]
+    public void ARoutineStartedDuringAFrameTakesItsNextStepInTheNextFrame()
+    {
+        StartsInUpdate c = null!;
+        var world = new TestWorld(s => c = s.Create("fade").AddComponent<StartsInUpdate>());
+        world.Frames(4);
+        Assert.Equal(new long[] { 1, 2, 3 }, c.StepFrames);
+    }
+
     [Fact]
     public void WaitForSecondsResumesOnTheGameClock()
     {

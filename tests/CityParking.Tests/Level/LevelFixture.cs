@@ -4,6 +4,7 @@ using CityParking.Engine.Graphics;
 using CityParking.Engine.Physics;
 using CityParking.Engine.Preferences;
 using CityParking.Engine.UI;
+using CityParking.Engine.Vehicles;
 using CityParking.ExitFlow;
 using CityParking.Level;
 
@@ -38,6 +39,13 @@ public sealed class LevelFixture
         prefs.Flush();
         Host = new GameHost(prefs) { PhysicsFactory = _ => World = new FixtureWorld() };
         Host.RegisterScene("City", Build);
+        // The car controller sizes the body box to its car as it wakes; the fixture keeps its own.
+        Host.SceneLoaded += _ =>
+        {
+            var box = Car.GetComponent<BoxCollider>()!;
+            box.Center = Vector3.Zero;
+            box.Size = CarSize;
+        };
         Clock = new ManualClock(Host);
         Host.LoadSceneNow("City");
     }

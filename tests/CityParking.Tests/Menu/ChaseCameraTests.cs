@@ -126,4 +126,18 @@ public class ChaseCameraTests
         s.Clock.Frame();
         Assert.True(Vector3.Distance(s.CameraAt, new Vector3(150, 1, 95)) < 10f);
     }
+
+    [Fact]
+    public void Keeps_its_distance_from_a_fast_car_instead_of_falling_behind()
+    {
+        var s = new Street(physics: false);
+        s.Clock.Frames(3);
+        for (int i = 0; i < 120; i++) // 100 km/h for 2 s
+        {
+            s.Car.Transform.Position += new Vector3(0, 0, 27.8f / 60f);
+            s.Clock.Frame();
+        }
+        var gap = s.Car.Transform.Position - s.CameraAt;
+        Assert.InRange(new Vector2(gap.X, gap.Z).Length(), s.Camera.distance - 0.3f, s.Camera.distance + 0.3f);
+    }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using CityParking.Common;
+using CityParking.Level;
 using CityParking.Engine.Vehicles;
 
 namespace CityParking.Tests.Menu;

@@ -2,6 +2,7 @@ using CityParking.City;
 using CityParking.Common;
 using CityParking.Engine.Core;
 using CityParking.Engine.Preferences;
+using CityParking.Level;
 using CityParking.Menu;
 
 namespace CityParking.Tests.Menu;
@@ -86,6 +87,7 @@ public sealed class MenuFixture
             {
                 var targets = Make(entry.TargetSet);
                 targets.AddComponent<LevelProbe>().log = Log;
+                for (int i = 0; i < 6; i++) targets.CreateChild("marker" + i); // the parking check reads children 0–5
                 targets.AddComponent<nextPos>().Enabled = false;
                 go.SetLevelObject(entry.TargetSet, targets);
             }

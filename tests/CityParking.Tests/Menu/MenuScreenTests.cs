@@ -199,4 +199,32 @@ public class MenuScreenTests
         Assert.Equal("2/12", f.Harness.Obj("starterTierBtn").FindChild("progress")!.GetComponent<Engine.UI.Text>()!.text);
         Assert.Equal("0/12", f.Harness.Obj("hardTierBtn").FindChild("progress")!.GetComponent<Engine.UI.Text>()!.text);
     }
+
+    [Fact]
+    public void Escape_steps_back_one_screen_at_a_time()
+    {
+        var f = InGarageWith(CarId.Lada, p => p.SetInt("purchLada", 1));
+        var go = f.Go;
+        go.goLvl();
+        go.career();
+        go.hard();
+        void Esc()
+        {
+            f.Host.Input.Device.KeysDown.Add(Engine.Input.Key.Escape);
+            f.Frame();
+            f.Host.Input.Device.KeysDown.Remove(Engine.Input.Key.Escape);
+            f.Frame();
+        }
+        Esc(); // the control-scheme panel offered on the way
+        Assert.False(go.controlsBtns!.ActiveSelf);
+        Assert.True(go.hardBtns!.ActiveSelf);
+        Esc();
+        Assert.True(go.careerBtns!.ActiveSelf && !go.hardBtns.ActiveSelf);
+        Esc();
+        Assert.True(go.careerBtn!.ActiveSelf && !go.careerBtns.ActiveSelf);
+        Esc();
+        Assert.True(go.nextBtn!.ActiveSelf && go.lvlBtn!.ActiveSelf && !go.careerBtn.ActiveSelf);
+        Esc();
+        Assert.True(go.startBtn!.ActiveSelf && !go.nextBtn.ActiveSelf);
+    }
 }

@@ -48,13 +48,13 @@ public class SceneWiringTests
 
         // Whatever the other builders have wired so far must load hidden.
         var hidden = CarRoster.Cars.SelectMany(c => new[] { go.CarObject(c.Id), go.DisplayProp(c.Id), go.UpgradeMarker(c.Id), go.InPlayObject(c.Id) })
-            .Concat(new[] { go.changeQ, go.spawnerCars, go.driftText1, go.driftText2 })
+            .Concat(new[] { go.changeQ, go.spawnerCars, go.driftText1, go.driftText2, go.carsProp })
             .Concat(LevelId.All.Select(l => go.TargetSet(l.TargetSetNumber)));
         foreach (var obj in hidden.OfType<GameObject>())
             Assert.False(obj.ActiveSelf, $"{obj.Path} is shown at load");
         foreach (var l in LevelLocks.All)
             Assert.True(go.Lock(l.ObjectName)!.ActiveSelf, $"{l.ObjectName} is not shown at load");
         foreach (var set in LevelId.All.Select(l => go.TargetSet(l.TargetSetNumber)).OfType<GameObject>())
-            Assert.All(set.Components.Where(c => c.GetType().Name == "nextPos"), c => Assert.False(c.Enabled));
+            Assert.False(set.GetComponent<CityParking.Level.nextPos>()?.Enabled ?? false, $"{set.Name} checks parking at load");
     }
 }

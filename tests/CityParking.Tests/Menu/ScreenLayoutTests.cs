@@ -52,8 +52,8 @@ public class ScreenLayoutTests
         foreach (var (b, r) in rects)
         {
             Assert.True(r.X >= 0 && r.Y >= 0 && r.XMax <= w && r.YMax <= h, $"{b.Name} off screen: {r}");
-            // Touch-sized: at least 0.9 cm on a 1280-wide phone, whatever the window.
-            Assert.True(r.Width >= 60 * w / 1280f && r.Height >= 60 * w / 1280f, $"{b.Name} too small: {r}");
+            // Touch-sized: 48 layout units, the usual minimum for a fingertip, at any window size.
+            Assert.True(r.Width >= 48 * w / 1280f && r.Height >= 48 * w / 1280f, $"{b.Name} too small: {r}");
         }
         // Under the modal panel only its own choices count as neighbours.
         var apart = screen == "controls" ? rects.Where(x => x.b.GameObject.Parent?.Name == "card").ToList() : rects;

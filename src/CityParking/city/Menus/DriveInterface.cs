@@ -32,12 +32,13 @@ public static class DriveInterface
         Label(speedo, "unit", "km/h", 20, Bottom, new Vector2(-24, 12), new Vector2(130, 24), MenuPalette.TextDim, TextAnchor.MiddleRight);
         var gear = Label(speedo, "gearText", "N", 40, Right, new Vector2(-34, 0), new Vector2(50, 60), MenuPalette.Accent, bold: true);
         var display = speedo.AddComponent<SpeedGearDisplay>();
-        display.controller = go;
+        display.game = go;
         display.speedText = speed;
         display.gearText = gear;
 
-        var cam = Button(canvas, "camBtn", TopRight, new Vector2(-24, -130), new Vector2(96, 96), "C", "arrow-down", onClick: chase.ToggleParkingView, fontSize: 22);
-        cam.GetComponent<RectTransform>()!.Pivot = TopRight;
+        // On the right edge, clear of the top-right controls and the pedals below.
+        var cam = Button(canvas, "camBtn", Right, new Vector2(-24, 70), new Vector2(96, 96), "C", "arrow-down", onClick: chase.ToggleParkingView, fontSize: 22);
+        cam.GetComponent<RectTransform>()!.Pivot = Right;
         ctx.Register(cam.GameObject);
     }
 }

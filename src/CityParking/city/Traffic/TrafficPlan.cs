@@ -39,7 +39,7 @@ public sealed class TrafficPlan
 
     /// <summary>Whether a point keeps clear of the player's fixed car poses.</summary>
     public static bool ClearOfPoses(Vector2 p, float clearance = PoseClearance) =>
-        FixedPoses.CarPoses.All(pose => Vector2.Distance(p, new Vector2(pose.Pose.Position.X, pose.Pose.Position.Z)) >= clearance);
+        FixedPoses.CarPoses.All(c => Vector2.Distance(p, new Vector2(c.Pose.Position.X, c.Pose.Position.Z)) >= clearance);
 
     /// <summary>Whether a point keeps clear of the car parks and the garage (their entrances included).</summary>
     public static bool ClearOfCarParks(Vector2 p, float margin) =>

@@ -41,7 +41,7 @@ public static class CityLayout
         NS("Elm Street", 5, -274, 274, 14, 1, 3.75f),
         NS("Foundry Lane", 71, -9, 184, 14, 1, 3.75f),
         NS("Garden Street", 110, -274, 274, 14, 1, 3.75f),
-        NS("Harbour Avenue", 154, -274, 274, 14, 2),
+        NS("Harbour Avenue", 149.5f, -274, 274, 16, 2),
         NS("Ironworks Road", 228, -274, 274, 14, 1, 3.75f),
         NS("Eastring", 280, -286, 286, 12, 1),
         // East–west.
@@ -113,7 +113,7 @@ public static class CityLayout
     public const float RailThickness = 0.3f;
 
     public static readonly Garage Garage = new(new Area(235, 46, 258, 80), WallHeight: 10f, WallThickness: 0.5f,
-        DoorMinZ: 55f, DoorMaxZ: 63f, PodiumX: 240.96f, PodiumZ: 62.19f, PodiumRadius: 3.2f, PodiumTop: 0.9f, CarHeading: 60f);
+        DoorMinZ: 55f, DoorMaxZ: 63f, PodiumX: 240.96f, PodiumZ: 62.19f, PodiumRadius: 3.2f, PodiumTop: 0.9f, CarHeading: 70f);
 
     private static IReadOnlyList<Area>? _blocks;
 
