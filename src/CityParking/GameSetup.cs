@@ -1,4 +1,5 @@
 using CityParking.Engine.Core;
+using CityParking.Engine.Physics;
 
 namespace CityParking;
 
@@ -7,5 +8,7 @@ public static class GameSetup
 {
     public static void Apply(GameHost host)
     {
+        JitterPhysics.Install(host);
+        Garage.UpSpeedHook.Register(host);
     }
 }

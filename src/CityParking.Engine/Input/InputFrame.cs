@@ -4,10 +4,15 @@ namespace CityParking.Engine.Input;
 
 /// <summary>
 /// What the devices report for one frame; a front-end (window, script runner or test) fills
-/// it before each frame and the engine takes its snapshot at the frame's start.
+/// it before each frame and the engine takes its snapshot at the frame's start. Key presses
+/// and releases reported with <see cref="PressKey"/>/<see cref="ReleaseKey"/> are latched until
+/// that snapshot, so a key that goes down and up between two frames still counts as pressed.
 /// </summary>
 public sealed class InputFrame
 {
+    private readonly HashSet<Key> _pressedSinceSnapshot = new();
+    private readonly HashSet<Key> _releasedSinceSnapshot = new();
+
     public List<Touch> Touches { get; } = new();
 
     public HashSet<Key> KeysDown { get; } = new();
@@ -28,6 +33,52 @@ public sealed class InputFrame
     public Vector2 PointerPosition { get; set; }
 
     public float ScrollDelta { get; set; }
+
+    internal IReadOnlySet<Key> PressedSinceSnapshot => _pressedSinceSnapshot;
+
+    internal IReadOnlySet<Key> ReleasedSinceSnapshot => _releasedSinceSnapshot;
+
+    /// <summary>A key went down (a device event).</summary>
+    public void PressKey(Key key)
+    {
+        if (KeysDown.Add(key)) _pressedSinceSnapshot.Add(key);
+    }
+
+    /// <summary>A key went up (a device event).</summary>
+    public void ReleaseKey(Key key)
+    {
+        if (KeysDown.Remove(key)) _releasedSinceSnapshot.Add(key);
+    }
+
+    /// <summary>
+    /// Reports one finger (or the mouse as a finger) for the coming frame: its phase and its
+    /// movement since the last report follow from the previous report of the same finger.
+    /// Call once per frame per finger; a lifted finger is reported once as ended, then dropped.
+    /// </summary>
+    public void SetFinger(int fingerId, bool down, Vector2 position)
+    {
+        int index = Touches.FindIndex(t => t.FingerId == fingerId);
+        if (index >= 0 && Touches[index].Phase == TouchPhase.Ended)
+        {
+            Touches.RemoveAt(index);
+            index = -1;
+        }
+        if (index < 0)
+        {
+            if (down) Touches.Add(new Touch(fingerId, position, Vector2.Zero, TouchPhase.Began));
+            return;
+        }
+        var previous = Touches[index];
+        var delta = position - previous.Position;
+        var phase = !down ? TouchPhase.Ended : delta == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved;
+        Touches[index] = new Touch(fingerId, position, delta, phase);
+    }
+
+    internal void ClearLatched()
+    {
+        _pressedSinceSnapshot.Clear();
+        _releasedSinceSnapshot.Clear();
+    }
 
     public void CopyFrom(InputFrame other)
     {

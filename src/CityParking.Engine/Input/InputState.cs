@@ -14,6 +14,9 @@ public sealed class InputState
     private readonly HashSet<Key> _pressed = new();
     private readonly HashSet<Key> _released = new();
     private readonly HashSet<int> _claimedFingers = new();
+    private readonly Predicate<int> _notHeld;
+
+    public InputState() => _notHeld = IsNotHeld;
 
     /// <summary>The live device state that front-ends update.</summary>
     public InputFrame Device { get; } = new();
@@ -51,7 +54,26 @@ public sealed class InputState
     public void ClaimForUi(int fingerId) => _claimedFingers.Add(fingerId);
 
     /// <summary>Touches not claimed by a UI control.</summary>
-    public IEnumerable<Touch> GameTouches => _current.Touches.Where(t => !_claimedFingers.Contains(t.FingerId));
+    public IEnumerable<Touch> GameTouches
+    {
+        get
+        {
+            foreach (var t in _current.Touches)
+                if (!_claimedFingers.Contains(t.FingerId)) yield return t;
+        }
+    }
+
+    /// <summary>How many touches the game sees (not claimed by a control); allocates nothing.</summary>
+    public int GameTouchCount
+    {
+        get
+        {
+            int n = 0;
+            foreach (var t in _current.Touches)
+                if (!_claimedFingers.Contains(t.FingerId)) n++;
+            return n;
+        }
+    }
 
     internal void BeginFrame(long frame)
     {
@@ -65,9 +87,20 @@ public sealed class InputState
             if (!_previousKeys.Contains(k)) _pressed.Add(k);
         foreach (var k in _previousKeys)
             if (!_current.KeysDown.Contains(k)) _released.Add(k);
-        // A finger stays claimed while it stays down.
-        _claimedFingers.RemoveWhere(id => !_current.Touches.Any(t => t.FingerId == id && t.Phase != TouchPhase.Began));
+        // Presses and releases between two snapshots, even of a key already up again.
+        _pressed.UnionWith(Device.PressedSinceSnapshot);
+        _released.UnionWith(Device.ReleasedSinceSnapshot);
+        Device.ClearLatched();
+        // A finger stays claimed while it stays down; a new touch with the same id starts unclaimed.
+        if (_claimedFingers.Count > 0) _claimedFingers.RemoveWhere(_notHeld);
         // Scroll is an event, not a state.
         Device.ScrollDelta = 0;
+    }
+
+    private bool IsNotHeld(int fingerId)
+    {
+        foreach (var t in _current.Touches)
+            if (t.FingerId == fingerId && t.Phase != TouchPhase.Began) return false;
+        return true;
     }
 }

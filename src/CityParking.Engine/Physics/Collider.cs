@@ -1,17 +1,75 @@
+using System.Numerics;
 using CityParking.Engine.Core;
+using Jitter2.Collision.Shapes;
 
 namespace CityParking.Engine.Physics;
 
 /// <summary>
 /// Base of the colliders. A trigger collider has no collision response and reports enter and
-/// exit instead. <see cref="WorldBounds"/> is the world-space axis-aligned box.
+/// exit instead. <see cref="WorldBounds"/> is the world-space axis-aligned box. A collider
+/// belongs to the nearest <see cref="Rigidbody"/> among its object and ancestors; without one
+/// it is static. Shapes are built from the transforms (scale included) when the body is
+/// created; a static collider whose object is moved later follows it at the next step.
 /// </summary>
 public abstract partial class Collider : Component
 {
-    public bool IsTrigger { get; set; }
+    private bool _isTrigger;
+
+    public bool IsTrigger
+    {
+        get => _isTrigger;
+        set
+        {
+            if (_isTrigger == value) return;
+            if (World is { } w && EnableNotifiedInWorld) w.OnColliderDisabled(this);
+            _isTrigger = value;
+            if (World is { } w2 && IsActiveAndEnabled) w2.OnColliderEnabled(this);
+        }
+    }
 
     public abstract Bounds WorldBounds { get; }
 
     /// <summary>The rigid body this collider belongs to (on its object or an ancestor), if any.</summary>
     public Rigidbody? AttachedRigidbody => GameObject.GetComponentInParent<Rigidbody>();
+
+    /// <summary>Surface friction (a contact takes the larger of the two bodies' values).</summary>
+    public float Friction { get; set; } = 0.5f;
+
+    internal bool EnableNotifiedInWorld { get; set; }
+
+    private PhysicsWorld? World => GameObjectOrNull?.Scene?.Physics as PhysicsWorld;
+
+    /// <summary>
+    /// Shapes for this collider in the frame of its body: <paramref name="toBody"/> maps the
+    /// collider object's local space into the body's space (scale included).
+    /// </summary>
+    internal abstract IEnumerable<RigidBodyShape> CreateShapes(Matrix4x4 toBody);
+
+    /// <summary>A stand-alone convex shape and its world pose, for trigger overlap tests; null for non-convex colliders.</summary>
+    internal virtual (RigidBodyShape Shape, Vector3 Position, Quaternion Rotation)? TriggerVolume() => null;
+
+    protected internal override void OnEnable()
+    {
+        if (World is { } w)
+        {
+            EnableNotifiedInWorld = true;
+            w.OnColliderEnabled(this);
+        }
+    }
+
+    protected internal override void OnDisable()
+    {
+        if (World is { } w && EnableNotifiedInWorld)
+        {
+            EnableNotifiedInWorld = false;
+            w.OnColliderDisabled(this);
+        }
+    }
+
+    /// <summary>Decomposes an affine matrix into translation, rotation and per-axis scale.</summary>
+    internal static (Vector3 T, Quaternion R, Vector3 S) Decompose(Matrix4x4 m)
+    {
+        if (Matrix4x4.Decompose(m, out var s, out var r, out var t)) return (t, Quaternion.Normalize(r), s);
+        return (m.Translation, Quaternion.Identity, Vector3.One);
+    }
 }

@@ -43,14 +43,21 @@ public sealed class PreferenceStore
     public void Flush()
     {
         if (!IsDirty) return;
-        _backend.Save(_values);
-        IsDirty = false;
+        try
+        {
+            _backend.Save(_values);
+            IsDirty = false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The backend has reported it; the values stay in memory and the next frame tries again.
+        }
     }
 
     private void Set(string key, PrefValue value)
     {
         ArgumentNullException.ThrowIfNull(key);
-        if (_values.TryGetValue(key, out var old) && old.Equals(value)) return;
+        if (_values.TryGetValue(key, out var old) && old.SameBits(value)) return;
         _values[key] = value;
         IsDirty = true;
     }

@@ -19,16 +19,20 @@ public sealed class Canvas : Component
     /// <summary>The interface scale factor; multiplies the screen fit.</summary>
     public float ScaleFactor { get; set; } = 1f;
 
+    private const float MinimumScaleFactor = 0.01f;
+
     /// <summary>Higher draws on top.</summary>
     public int SortOrder { get; set; }
 
     /// <summary>Pixels per layout unit on a screen of this size.</summary>
     public float PixelsPerUnit(float screenWidth, float screenHeight)
     {
-        if (ScaleMode == CanvasScaleMode.ConstantPixelSize) return ScaleFactor;
+        // A zero, negative or NaN factor would fold the interface to nothing or blow it up.
+        float factor = ScaleFactor > MinimumScaleFactor ? ScaleFactor : MinimumScaleFactor;
+        if (ScaleMode == CanvasScaleMode.ConstantPixelSize) return factor;
         float lw = MathF.Log2(Math.Max(1f, screenWidth) / ReferenceResolution.X);
         float lh = MathF.Log2(Math.Max(1f, screenHeight) / ReferenceResolution.Y);
-        return MathF.Pow(2f, lw + (lh - lw) * MatchWidthOrHeight) * ScaleFactor;
+        return MathF.Pow(2f, lw + (lh - lw) * Math.Clamp(MatchWidthOrHeight, 0f, 1f)) * factor;
     }
 
     /// <summary>The canvas' own rectangle in layout units (origin bottom-left).</summary>

@@ -10,6 +10,7 @@ public sealed class ImmediateGui
 
     private readonly List<GuiLabel> _labels = new();
     private readonly Stack<(float X, float Y, float W, float H, float Cursor)> _areas = new();
+    private float _screenCursor;
 
     public IReadOnlyList<GuiLabel> Labels => _labels;
 
@@ -22,6 +23,7 @@ public sealed class ImmediateGui
         ScreenHeight = screenHeight;
         _labels.Clear();
         _areas.Clear();
+        _screenCursor = 0f;
     }
 
     internal void End() => _areas.Clear();
@@ -37,8 +39,14 @@ public sealed class ImmediateGui
     /// <summary>A label below the previous one in the current area (or the screen).</summary>
     public void Label(string text)
     {
-        var (x, y, w, _, cursor) = _areas.Count > 0 ? _areas.Pop() : (0f, 0f, ScreenWidth, ScreenHeight, 0f);
+        if (_areas.Count == 0)
+        {
+            _labels.Add(new GuiLabel(0f, _screenCursor, ScreenWidth, LineHeight, text));
+            _screenCursor += LineHeight;
+            return;
+        }
+        var (x, y, w, h, cursor) = _areas.Pop();
         _labels.Add(new GuiLabel(x, y + cursor, w, LineHeight, text));
-        if (_areas.Count >= 0) _areas.Push((x, y, w, 0f, cursor + LineHeight));
+        _areas.Push((x, y, w, h, cursor + LineHeight));
     }
 }

@@ -18,4 +18,14 @@ public sealed class VehicleSettings
 
     /// <summary>Steering sensitivity multiplier for keys and on-screen controls (0.5–2).</summary>
     public float SteeringSensitivity { get; set; } = 1f;
+
+    /// <summary>
+    /// Called once per car controller, inside its Awake: synchronously, the first time the car's
+    /// object becomes active in the scene, before the code that activated it goes on. The
+    /// controller's top speed is already set from its tuning, so the hook may scale it.
+    /// </summary>
+    public Action<CarController>? InitializationHook { get; set; }
+
+    /// <summary>The on-screen controls' requests, written by the controls of the current mode.</summary>
+    public OnScreenInput OnScreen { get; } = new();
 }

@@ -1,3 +1,5 @@
+using CityParking.City.Menus;
+
 namespace CityParking.City;
 
 /// <summary>Builds canvases, menu screens, the driving interface and the cameras.</summary>
@@ -5,5 +7,25 @@ public static class MenuBuilder
 {
     public static void Build(CityContext ctx)
     {
+        var go = ctx.Go;
+        var chase = MenuCameras.Build(ctx);
+
+        // Later children draw on top and take touches first: the modal panel goes last.
+        var gameCanvas = UiKit.Canvas(ctx.Scene, "gameCanvas", 0);
+        go.gameCanvas = ctx.Register(gameCanvas);
+        BalanceLabel.Build(ctx, gameCanvas);
+        MainMenuScreen.Build(ctx, gameCanvas);
+        GarageControls.Build(ctx, gameCanvas);
+        ModeSelectScreen.Build(ctx, gameCanvas);
+        CareerScreen.Build(ctx, gameCanvas);
+        LevelScreens.Build(ctx, gameCanvas);
+        ControlsPanel.Build(ctx, gameCanvas);
+
+        var driveCanvas = UiKit.Canvas(ctx.Scene, "driveCanvas", 1);
+        DriveInterface.Build(ctx, driveCanvas, chase);
+        driveCanvas.SetActive(false);
+        go.driveCanvas = ctx.Register(driveCanvas);
+
+        LoadingScreen.Build(ctx);
     }
 }

@@ -1,0 +1,94 @@
+using System.Numerics;
+using CityParking.Engine.Core;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace CityParking.Engine.Physics;
+
+public sealed partial class PhysicsWorld
+{
+    private readonly List<Collider> _triggers = new();
+    private readonly HashSet<Collider> _triggerSet = new(ReferenceEqualityComparer.Instance);
+
+    // Overlaps keyed by trigger and the other side's owner (a Rigidbody or a static collider).
+    private readonly Dictionary<(Collider Trigger, Component Other), Collider> _inside = new();
+    private readonly HashSet<(Collider, Component)> _seen = new();
+    private readonly List<IDynamicTreeProxy> _queryResult = new();
+    private readonly List<(Collider, Component)> _gone = new();
+
+    private void AddTrigger(Collider c)
+    {
+        if (_triggerSet.Add(c)) _triggers.Add(c);
+    }
+
+    private void RemoveTrigger(Collider c)
+    {
+        if (!_triggerSet.Remove(c)) return;
+        _triggers.Remove(c);
+        foreach (var key in _inside.Keys.Where(k => k.Trigger == c).ToList()) Exit(key);
+    }
+
+    /// <summary>A removed body leaves every trigger it was in.</summary>
+    private void ForgetOverlaps(Component owner)
+    {
+        foreach (var key in _inside.Keys.Where(k => k.Other == owner).ToList()) Exit(key);
+    }
+
+    private void Enter((Collider Trigger, Component Other) key, Collider otherCollider)
+    {
+        _inside[key] = otherCollider;
+        _events.Add(new PhysicsEvent(PhysicsEventKind.TriggerEnter, key.Trigger.GameObject, otherCollider));
+        _events.Add(new PhysicsEvent(PhysicsEventKind.TriggerEnter, key.Other.GameObject, key.Trigger));
+    }
+
+    private void Exit((Collider Trigger, Component Other) key)
+    {
+        if (!_inside.Remove(key, out var otherCollider)) return;
+        _events.Add(new PhysicsEvent(PhysicsEventKind.TriggerExit, key.Trigger.GameObject, otherCollider));
+        _events.Add(new PhysicsEvent(PhysicsEventKind.TriggerExit, key.Other.GameObject, key.Trigger));
+    }
+
+    private void UpdateTriggers()
+    {
+        if (_triggers.Count == 0 && _inside.Count == 0) return;
+        _seen.Clear();
+        foreach (var trigger in _triggers)
+        {
+            if (!trigger.IsActiveAndEnabled) continue;
+            var ownRb = trigger.AttachedRigidbody;
+            bool triggerMoves = ownRb is { MotionType: not MotionType.Static };
+            var bounds = trigger.WorldBounds;
+            var box = new JBoundingBox(bounds.Min.ToJ(), bounds.Max.ToJ());
+            _queryResult.Clear();
+            _world.DynamicTree.Query(_queryResult, box);
+            var volume = trigger.TriggerVolume();
+            foreach (var proxy in _queryResult)
+            {
+                if (proxy is not RigidBodyShape shape || shape.RigidBody?.Tag is not BodyRecord rec) continue;
+                if (rec.Owner == ownRb) continue;
+                if (!triggerMoves && rec.IsStatic) continue;
+                if (!LayersCollide(trigger.GameObject.Layer, LayerOf(shape))) continue;
+                var key = (trigger, rec.Owner);
+                if (_seen.Contains(key)) continue;
+                if (volume is { } v && !ShapesOverlap(v.Shape, v.Position, v.Rotation, shape)) continue;
+                _seen.Add(key);
+                if (!_inside.ContainsKey(key) && rec.PrimaryCollider is { } other) Enter(key, other);
+            }
+        }
+        _gone.Clear();
+        foreach (var key in _inside.Keys)
+            if (!_seen.Contains(key)) _gone.Add(key);
+        foreach (var key in _gone) Exit(key);
+    }
+
+    private static bool ShapesOverlap(RigidBodyShape a, Vector3 posA, Quaternion rotA, RigidBodyShape b)
+    {
+        var body = b.RigidBody;
+        var oa = rotA.ToJ();
+        var ob = body.Orientation;
+        var pa = posA.ToJ();
+        var pb = body.Position;
+        return NarrowPhase.Overlap(a, b, oa, ob, pa, pb);
+    }
+}

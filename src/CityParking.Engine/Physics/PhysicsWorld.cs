@@ -1,0 +1,284 @@
+using System.Numerics;
+using CityParking.Engine.Core;
+using Jitter2;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+
+namespace CityParking.Engine.Physics;
+
+/// <summary>
+/// The scene's physics over Jitter2. Bodies are created when their objects become active and
+/// removed when they go inactive; each engine fixed step runs one Jitter step of
+/// <see cref="Substeps"/> substeps, then reports contact-begin once per touching body pair
+/// (until they separate) and trigger enter/exit from its own overlap pass, which sees
+/// kinematic and sleeping bodies too. Removing a body raises no contact event; a trigger
+/// overlap that ends because either side was removed reports an exit to the side that is still
+/// active. Continuous collision on cars and four substeps of a 60 Hz step keep a car at
+/// 200 km/h from passing through a 0.3 m kerb or a parked car.
+/// </summary>
+public sealed partial class PhysicsWorld : IPhysicsWorld
+{
+    public const int Substeps = 4;
+
+    private readonly World _world;
+    private readonly Dictionary<Component, BodyRecord> _records = new(ReferenceEqualityComparer.Instance);
+    private readonly HashSet<Component> _pending = new(ReferenceEqualityComparer.Instance);
+    private readonly List<BodyRecord> _moving = new();
+    private readonly List<BodyRecord> _statics = new();
+    private readonly Dictionary<RigidBodyShape, Collider> _shapeColliders = new(ReferenceEqualityComparer.Instance);
+    private readonly List<PhysicsEvent> _events = new();
+    private readonly uint[] _layerCollides = new uint[32];
+    private bool _listsDirty;
+
+    public PhysicsWorld(Scene scene)
+    {
+        Scene = scene;
+        _world = new World
+        {
+            SubstepCount = Substeps,
+            SolverIterations = (8, 4),
+        };
+        Array.Fill(_layerCollides, uint.MaxValue);
+        _world.BroadPhaseFilter = new LayerFilter(this);
+        _world.PreSubStep += ts => SubStep?.Invoke(ts.SubstepDt);
+    }
+
+    public Scene Scene { get; }
+
+    /// <summary>Raised at the start of every substep with its length; vehicles apply wheel forces here.</summary>
+    public event Action<float>? SubStep;
+
+    /// <summary>Raised in every step after bodies were created and teleported, before simulating.</summary>
+    public event Action<float>? BeforeStep;
+
+    /// <summary>Raised after every step, once transforms follow the bodies.</summary>
+    public event Action<float>? AfterStep;
+
+    public Vector3 Gravity
+    {
+        get => _world.Gravity.ToV();
+        set => _world.Gravity = value.ToJ();
+    }
+
+    public int BodyCount => _records.Count;
+
+    // ---- layers ----------------------------------------------------------------------
+
+    /// <summary>Makes bodies on layers <paramref name="a"/> and <paramref name="b"/> pass through each other (or collide again).</summary>
+    public void IgnoreLayerCollision(int a, int b, bool ignore = true)
+    {
+        if ((uint)a > 31 || (uint)b > 31) throw new ArgumentOutOfRangeException(nameof(a), "Layers are 0–31.");
+        if (ignore)
+        {
+            _layerCollides[a] &= ~(1u << b);
+            _layerCollides[b] &= ~(1u << a);
+        }
+        else
+        {
+            _layerCollides[a] |= 1u << b;
+            _layerCollides[b] |= 1u << a;
+        }
+    }
+
+    public bool LayersCollide(int a, int b) => (_layerCollides[a & 31] & (1u << (b & 31))) != 0;
+
+    internal int LayerOf(RigidBodyShape s) => _shapeColliders.TryGetValue(s, out var c) ? c.GameObject.Layer : 0;
+
+    // ---- registration ----------------------------------------------------------------
+
+    internal void OnColliderEnabled(Collider c)
+    {
+        if (c.IsTrigger) AddTrigger(c);
+        else _pending.Add(OwnerOf(c));
+    }
+
+    internal void OnColliderDisabled(Collider c)
+    {
+        if (c.IsTrigger) RemoveTrigger(c);
+        else _pending.Add(OwnerOf(c));
+    }
+
+    internal void OnBodyEnabled(Rigidbody rb) => _pending.Add(rb);
+
+    internal void OnBodyDisabled(Rigidbody rb)
+    {
+        _pending.Remove(rb);
+        RemoveRecord(rb, removed: true);
+    }
+
+    private static Component OwnerOf(Collider c) => (Component?)c.AttachedRigidbody ?? c;
+
+    /// <summary>Creates, rebuilds and removes bodies for everything that changed since the last step.</summary>
+    public void Sync()
+    {
+        if (_pending.Count == 0) return;
+        var owners = _pending.ToArray();
+        _pending.Clear();
+        foreach (var owner in owners) Rebuild(owner);
+    }
+
+    private void Rebuild(Component owner)
+    {
+        bool wanted = owner switch
+        {
+            Rigidbody rb => rb.GameObjectOrNull is { ActiveInHierarchy: true } && rb.Enabled && !rb.Destroyed,
+            Collider c => c.IsActiveAndEnabled && !c.IsTrigger && c.AttachedRigidbody is null && !c.Destroyed,
+            _ => false,
+        };
+        RemoveRecord(owner, removed: !wanted);
+        if (wanted) CreateRecord(owner);
+    }
+
+    private void CreateRecord(Component owner)
+    {
+        var obj = owner.GameObject;
+        var rb = owner as Rigidbody;
+        var colliders = new List<Collider>();
+        if (rb is not null)
+        {
+            foreach (var c in obj.GetComponentsInChildren<Collider>())
+            {
+                if (!c.IsActiveAndEnabled || c.IsTrigger || c.AttachedRigidbody != rb) continue;
+                colliders.Add(c);
+                // A collider that was static before its body appeared now belongs to the body.
+                if (_records.ContainsKey(c)) RemoveRecord(c, removed: false);
+            }
+        }
+        else colliders.Add((Collider)owner);
+
+        var pos = obj.Transform.Position;
+        var rot = obj.Transform.Rotation;
+        var body = _world.CreateRigidBody();
+        if (rb is null || rb.MotionType == MotionType.Static) body.MotionType = Jitter2.Dynamics.MotionType.Static;
+        body.Position = pos.ToJ();
+        body.Orientation = rot.ToJ();
+        var record = new BodyRecord(owner, body);
+        body.Tag = record;
+
+        var toBodyFromWorld = Matrix4x4.CreateFromQuaternion(rot) * Matrix4x4.CreateTranslation(pos);
+        Matrix4x4.Invert(toBodyFromWorld, out var worldToBody);
+        var shapes = new List<RigidBodyShape>();
+        float friction = 0f;
+        foreach (var c in colliders)
+        {
+            var toBody = c.Transform.LocalToWorld * worldToBody;
+            foreach (var s in c.CreateShapes(toBody))
+            {
+                shapes.Add(s);
+                record.Shapes.Add((s, c));
+                _shapeColliders[s] = c;
+            }
+            friction = MathF.Max(friction, c.Friction);
+            if (record.PrimaryCollider is null || c.GameObject == obj && record.PrimaryCollider.GameObject != obj)
+                record.PrimaryCollider = c;
+        }
+        if (shapes.Count > 0) body.AddShapes(shapes, MassInertiaUpdateMode.Preserve);
+        body.Friction = colliders.Count > 0 ? friction : 0.5f;
+        body.Restitution = 0f;
+        if (rb is not null)
+        {
+            rb.Body = body;
+            rb.ApplyAll(body);
+        }
+        record.SeenRevision = TransformRevision.Of(obj);
+        _records[owner] = record;
+        _listsDirty = true;
+    }
+
+    private void RemoveRecord(Component owner, bool removed)
+    {
+        if (!_records.Remove(owner, out var record)) return;
+        if (owner is Rigidbody rb)
+        {
+            rb.CaptureState();
+            rb.Body = null;
+        }
+        foreach (var (s, _) in record.Shapes) _shapeColliders.Remove(s);
+        _world.Remove(record.Body);
+        _listsDirty = true;
+        if (!removed) return;
+        ForgetPairsOf(record);
+        ForgetOverlaps(owner);
+    }
+
+    private void RefreshLists()
+    {
+        if (!_listsDirty) return;
+        _moving.Clear();
+        _statics.Clear();
+        foreach (var r in _records.Values)
+            (r.Rigidbody is null ? _statics : _moving).Add(r);
+        _listsDirty = false;
+    }
+
+    internal bool TryGetRecord(Component owner, out BodyRecord record) => _records.TryGetValue(owner, out record!);
+
+    // ---- stepping --------------------------------------------------------------------
+
+    public void Step(float dt)
+    {
+        Sync();
+        RefreshLists();
+        FollowTransforms();
+        BeforeStep?.Invoke(dt);
+        _world.Step(dt, multiThread: false);
+        WriteTransforms();
+        AfterStep?.Invoke(dt);
+        CollectContacts();
+        UpdateTriggers();
+    }
+
+    public void DrainEvents(List<PhysicsEvent> into)
+    {
+        into.AddRange(_events);
+        _events.Clear();
+    }
+
+    /// <summary>Game code moved an object: its body jumps there (a dynamic body with its velocity zeroed).</summary>
+    private void FollowTransforms()
+    {
+        foreach (var r in _moving)
+        {
+            long rev = TransformRevision.Of(r.Target);
+            if (rev == r.SeenRevision) continue;
+            r.SeenRevision = rev;
+            var t = r.Target.Transform;
+            r.Body.Position = t.Position.ToJ();
+            r.Body.Orientation = t.Rotation.ToJ();
+            if (r.Rigidbody!.MotionType == MotionType.Dynamic) r.Rigidbody.ResetVelocities();
+            r.Body.SetActivationState(true);
+        }
+        foreach (var r in _statics)
+        {
+            long rev = TransformRevision.Of(r.Target);
+            if (rev == r.SeenRevision) continue;
+            r.SeenRevision = rev;
+            var t = r.Target.Transform;
+            r.Body.Position = t.Position.ToJ();
+            r.Body.Orientation = t.Rotation.ToJ();
+        }
+    }
+
+    private void WriteTransforms()
+    {
+        foreach (var r in _moving)
+        {
+            if (r.Rigidbody!.MotionType == MotionType.Static || !r.Body.IsActive) continue;
+            var t = r.Target.Transform;
+            t.Position = r.Body.Position.ToV();
+            t.Rotation = r.Body.Orientation.ToQ();
+            r.SeenRevision = TransformRevision.Of(r.Target);
+        }
+    }
+
+    public void Dispose() => _world.Dispose();
+
+    private sealed class LayerFilter(PhysicsWorld owner) : Jitter2.Collision.IBroadPhaseFilter
+    {
+        public bool Filter(Jitter2.Collision.IDynamicTreeProxy proxyA, Jitter2.Collision.IDynamicTreeProxy proxyB)
+        {
+            if (proxyA is not RigidBodyShape a || proxyB is not RigidBodyShape b) return true;
+            return owner.LayersCollide(owner.LayerOf(a), owner.LayerOf(b));
+        }
+    }
+}

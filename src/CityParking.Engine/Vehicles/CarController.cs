@@ -1,0 +1,160 @@
+using System.Numerics;
+using CityParking.Engine.Core;
+using CityParking.Engine.Physics;
+
+namespace CityParking.Engine.Vehicles;
+
+/// <summary>
+/// A car on four ray-cast wheels: spring and damper per wheel, tyres whose grip depends on slip
+/// angle and slip ratio, an engine with a torque curve and an automatic gearbox with reverse,
+/// brakes, handbrake, speed-sensitive steering and anti-roll bars. Disabled, it takes no
+/// driver input and holds its brakes; its wheels keep carrying it. Driver input comes from
+/// the keyboard, the gamepad and the on-screen controls unless <see cref="ExternalInput"/> is
+/// set (autopilot, traffic).
+/// </summary>
+public sealed partial class CarController : Component
+{
+    /// <summary>Rear-axle slip angle (degrees) above which the car counts as drifting…</summary>
+    public const float DriftSlipAngle = 12f;
+
+    /// <summary>…at more than this speed (km/h)…</summary>
+    public const float DriftMinSpeed = 20f;
+
+    /// <summary>…for at least this long (seconds); the flag clears after the same time below 8°.</summary>
+    public const float DriftHoldOff = 0.15f;
+
+    private CarTuning _tuning = CarTuning.Traffic;
+    private readonly WheelState[] _wheels = [new(0), new(1), new(2), new(3)];
+    private readonly PlayerDriverInput _player = new();
+
+    /// <summary>Top speed in km/h; set from the tuning at initialisation (the hook may scale it).</summary>
+    public float topSpeed;
+
+    /// <summary>True while the rear axle slides sideways past <see cref="DriftSlipAngle"/> at speed.</summary>
+    public bool drifting;
+
+    /// <summary>Drawn wheels (front left, front right, rear left, rear right), children of the car; moved every step.</summary>
+    public Transform?[] Wheels = Array.Empty<Transform?>();
+
+    public CarTuning Tuning
+    {
+        get => _tuning;
+        set
+        {
+            float factor = Awoken && _tuning.TopSpeed > 0 ? topSpeed / _tuning.TopSpeed : 1f;
+            _tuning = value;
+            if (Awoken)
+            {
+                topSpeed = value.TopSpeed * factor;
+                Configure();
+            }
+        }
+    }
+
+    /// <summary>Input that replaces the driver's (autopilot, traffic); null drives from the player's devices.</summary>
+    public CarInput? ExternalInput { get; set; }
+
+    /// <summary>The input applied in the last step.</summary>
+    public CarInput Input { get; private set; }
+
+    public Rigidbody? Body { get; private set; }
+
+    /// <summary>Speed in km/h (velocity magnitude × 3.6).</summary>
+    public float Speed => Body is { } b ? b.Velocity.Length() * 3.6f : 0f;
+
+    /// <summary>Signed speed along the car's nose in km/h (negative backwards).</summary>
+    public float ForwardSpeed => Body is { } b ? Vector3.Dot(b.Velocity, Transform.Forward) * 3.6f : 0f;
+
+    /// <summary>−1 reverse, 0 neutral, 1…n forward.</summary>
+    public int Gear { get; private set; } = 1;
+
+    /// <summary>Current angle of the front wheels in degrees (positive right).</summary>
+    public float SteerAngle { get; private set; }
+
+    public float Rpm { get; private set; }
+
+    /// <summary>Engine load applied, 0…1.</summary>
+    public float Throttle { get; private set; }
+
+    /// <summary>Rear-axle slip angle in degrees (what <see cref="drifting"/> is decided on).</summary>
+    public float RearSlipAngle { get; private set; }
+
+    public IReadOnlyList<WheelState> WheelStates => _wheels;
+
+    public bool Grounded => _wheels.Any(w => w.Grounded);
+
+    protected internal override void Awake()
+    {
+        Body = GetComponent<Rigidbody>() ?? GameObject.AddComponent(new Rigidbody());
+        topSpeed = _tuning.TopSpeed;
+        Configure();
+        if (Scene.Physics is PhysicsWorld world)
+        {
+            world.BeforeStep += OnBeforeStep;
+            world.SubStep += OnSubStep;
+            world.AfterStep += OnAfterStep;
+        }
+        Host.Vehicles.InitializationHook?.Invoke(this);
+    }
+
+    protected internal override void OnDestroy()
+    {
+        if (GameObjectOrNull?.Scene?.Physics is PhysicsWorld world)
+        {
+            world.BeforeStep -= OnBeforeStep;
+            world.SubStep -= OnSubStep;
+            world.AfterStep -= OnAfterStep;
+        }
+    }
+
+    /// <summary>Local position and rotation of a drawn wheel: suspension travel, steering and spin.</summary>
+    public (Vector3 LocalPosition, Quaternion LocalRotation) WheelPose(int index)
+    {
+        var w = _wheels[index];
+        float down = _tuning.SuspensionTravel - w.Compression;
+        var pos = w.Mount - Vector3.UnitY * down;
+        float steer = w.IsFront ? SteerAngle * MathF.PI / 180f : 0f;
+        var rot = Quaternion.CreateFromAxisAngle(Vector3.UnitY, steer) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, w.SpinAngle);
+        return (pos, rot);
+    }
+
+    private void Configure()
+    {
+        var t = _tuning;
+        if (Body is not { } rb) return;
+        rb.Mass = t.Mass;
+        var s = t.BodySize;
+        rb.Inertia = new Vector3(
+            t.Mass / 12f * (s.Y * s.Y + s.Z * s.Z),
+            t.Mass / 12f * (s.X * s.X + s.Z * s.Z),
+            t.Mass / 12f * (s.X * s.X + s.Y * s.Y));
+        rb.ContinuousCollision = true;
+        rb.LinearDamping = 0f;
+        rb.AngularDamping = 0.05f;
+        var box = GameObject.GetComponents<Collider>().OfType<BoxCollider>().FirstOrDefault(c => !c.IsTrigger);
+        if (box is null && !GameObject.GetComponentsInChildren<Collider>().Any(c => !c.IsTrigger && c.AttachedRigidbody == rb))
+        {
+            box = GameObject.AddComponent(new BoxCollider());
+            box.Friction = 0.3f;
+        }
+        if (box is not null)
+        {
+            box.Center = t.BodyCenter;
+            box.Size = t.BodySize;
+        }
+        float a = t.Wheelbase * (1f - t.FrontWeight);
+        float b = t.Wheelbase * t.FrontWeight;
+        float restY = -(t.CgHeight - t.WheelRadius);
+        for (int i = 0; i < 4; i++)
+        {
+            var w = _wheels[i];
+            float omega = 2f * MathF.PI * t.SuspensionFrequency;
+            float staticCompression = 9.81f / (omega * omega);
+            float x = (w.IsLeft ? -1f : 1f) * t.Track * 0.5f;
+            float z = w.IsFront ? a : -b;
+            w.Mount = new Vector3(x, restY + t.SuspensionTravel - staticCompression, z);
+            w.Compression = staticCompression;
+            w.PreviousCompression = staticCompression;
+        }
+    }
+}

@@ -1,0 +1,65 @@
+namespace CityParking.Common;
+
+/// <summary>
+/// Every key of the preference store. Integer keys are flags: stored as 1 and tested for
+/// presence. "money", "WidthScreen" and "HeightScreen" are floats.
+/// </summary>
+public static class Keys
+{
+    // Requests carried across a reload of the scene.
+    public const string Freeride = "freeride";
+    public const string Drifting = "drifting";
+    public const string TheEnd = "theEnd";
+
+    // Money.
+    public const string Money = "money";
+    public const string NoStartMoney = "noStartMoney";
+
+    /// <summary>The car about to be driven has its speed upgrade; read by the car controller as it first wakes.</summary>
+    public const string UpSpeed = "UpSpeed++";
+
+    // Settings.
+    public const string AutoQ = "autoq";
+    public const string LowQ = "lowq";
+    public const string NormalQ = "normalq";
+    public const string UltraQ = "ultraq";
+    public const string WidthScreen = "WidthScreen";
+    public const string HeightScreen = "HeightScreen";
+    public const string NoEffects = "noEffects";
+    public const string YesEffects = "yesEffects";
+    public const string ControlsNotSelected = "controlsNotSelected";
+    public const string ReviewGame = "reviewGame";
+
+    /// <summary>The four graphics presets; at most one is present.</summary>
+    public static readonly IReadOnlyList<string> QualityKeys = new[] { AutoQ, LowQ, NormalQ, UltraQ };
+
+    /// <summary>"nextstarter1" … "nexthardcore12": launch this level once the scene has started.</summary>
+    public static string Relaunch(LevelId level) => "next" + level.Tier.Name() + level.Number;
+
+    /// <summary>
+    /// The key stored on completing a level. It names the level it opens: "hard_7s" opens hard 8;
+    /// the last level of a tier writes the next tier's "_0s" key, and hardcore 12 "hardcore_finish".
+    /// </summary>
+    public static string Completion(LevelId level)
+    {
+        if (level.Number < LevelId.PerTier) return level.Tier.Name() + "_" + level.Number + "s";
+        return level.Tier switch
+        {
+            Tier.Starter => "hard_0s",
+            Tier.Hard => "hardcore_0s",
+            _ => "hardcore_finish",
+        };
+    }
+
+    /// <summary>The key whose presence unlocks a level: the completion key of the level before it; null for starter 1, which is always open.</summary>
+    public static string? Unlock(LevelId level) => level.Previous is { } prev ? Completion(prev) : null;
+
+    /// <summary>The key that unlocks a tier (with its first level); null for the starter tier.</summary>
+    public static string? TierUnlock(Tier tier) => Unlock(new LevelId(tier, 1));
+
+    public static string Purchase(CarId car) => "purch" + car.Info().Name;
+
+    public static string Selection(CarId car) => "main" + car.Info().Name;
+
+    public static string Upgrade(CarId car) => car.Info().Stem + "UpSpeed";
+}

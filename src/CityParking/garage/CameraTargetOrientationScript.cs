@@ -1,0 +1,71 @@
+using System.Numerics;
+using CityParking.Engine.Core;
+using CityParking.Engine.Graphics;
+using CityParking.Engine.Mathematics;
+
+namespace CityParking.Garage;
+
+/// <summary>
+/// The garage camera: one finger (or the mouse) orbits the shown car, two fingers pinch the
+/// field of view, and on the desktop the mouse wheel zooms as the pinch does.
+/// </summary>
+public sealed class CameraTargetOrientationScript : Component
+{
+    public const float MinFieldOfView = 35f;
+    public const float MaxFieldOfView = 85f;
+
+    /// <summary>Where <see cref="targetCam"/> is parked while the player handles the camera.</summary>
+    public static readonly Vector3 TargetCamPoint = new(240.96f, 0.94f, 62.19f);
+
+    public bool enableRotation = true;
+    public GameObject? targetCam;
+    public Transform? target;
+    public float _smoothness = 0.5f;
+    public Vector3 _cameraOffset;
+    public float rotationSpeedTouch = 5f;
+    public float zoomSpeedTouch = 0.5f;
+
+    /// <summary>Degrees of field of view per notch of the mouse wheel.</summary>
+    public float zoomSpeedWheel = 4f;
+
+    private bool _firstRunDone;
+
+    protected override void OnEnable()
+    {
+        if (_firstRunDone || target is null) return;
+        _firstRunDone = true;
+        _cameraOffset = Transform.Position - target.Position;
+        Transform.LookAt(target.Position);
+    }
+
+    protected override void LateUpdate()
+    {
+        if (target is null) return;
+        if (!_firstRunDone) OnEnable();
+        // Fingers that pressed a garage control are not camera gestures.
+        var touches = Host.Input.GameTouches.ToArray();
+        var camera = GetComponent<Camera>();
+        if (enableRotation && touches.Length == 1)
+        {
+            targetCam?.Transform.SetPositionAndRotation(TargetCamPoint, targetCam.Transform.Rotation);
+            float angle = Math.Clamp(touches[0].DeltaPosition.X, -1f, 1f) * rotationSpeedTouch;
+            var goal = target.Position + _cameraOffset;
+            _cameraOffset = Vector3.Transform(_cameraOffset, Euler.AngleAxis(angle, Vector3.UnitY));
+            Transform.Position = MathUtil.Slerp(Transform.Position, goal, _smoothness);
+            Transform.LookAt(target.Position);
+        }
+        else if (touches.Length == 2)
+        {
+            targetCam?.Transform.SetPositionAndRotation(TargetCamPoint, targetCam.Transform.Rotation);
+            var a = touches[0];
+            var b = touches[1];
+            float before = Vector2.Distance(a.Position - a.DeltaPosition, b.Position - b.DeltaPosition);
+            float now = Vector2.Distance(a.Position, b.Position);
+            if (camera is not null) camera.fieldOfView = ClampFov(camera.fieldOfView + (before - now) * zoomSpeedTouch);
+        }
+        float wheel = Host.Input.ScrollDelta;
+        if (wheel != 0f && camera is not null) camera.fieldOfView = ClampFov(camera.fieldOfView - wheel * zoomSpeedWheel);
+    }
+
+    private static float ClampFov(float fov) => Math.Clamp(fov, MinFieldOfView, MaxFieldOfView);
+}

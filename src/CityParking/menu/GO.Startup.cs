@@ -1,0 +1,87 @@
+using CityParking.Common;
+using CityParking.Engine.Graphics;
+
+namespace CityParking.Menu;
+
+public sealed partial class GO
+{
+    // Runs first of all start-ups after every load of "City": restore what the store holds,
+    // then act on every request that a control left before the reload.
+    protected override void Start()
+    {
+        var prefs = Host.Prefs;
+        if (language is not null) language.text = Host.Services.SystemLanguage;
+
+        RestoreResolution();
+        RestoreCar();
+
+        if (prefs.HasKey(Keys.LowQ)) Host.Quality.SetQualityLevel(0, true);
+        else if (prefs.HasKey(Keys.NormalQ)) Host.Quality.SetQualityLevel(2, true);
+        else if (prefs.HasKey(Keys.UltraQ)) Host.Quality.SetQualityLevel(5, true);
+
+        bool effects = !prefs.HasKey(Keys.NoEffects);
+        setEffects?.SetActive(effects);
+        if (mainCams?.GetComponent<PostEffect>() is { } post) post.Enabled = effects;
+
+        foreach (var wall in walls) wall.SetActive(false);
+
+        DispatchRequests();
+    }
+
+    /// <summary>
+    /// Restores the full-screen resolution recorded by the in-level graphics controls. Only the
+    /// height is tested; a missing width (screens narrower than 1280) reads 0, and then the
+    /// current width is kept rather than asking for a zero-wide screen.
+    /// </summary>
+    private void RestoreResolution()
+    {
+        var prefs = Host.Prefs;
+        if (!prefs.HasKey(Keys.HeightScreen)) return;
+        screenWeightI = (int)prefs.GetFloat(Keys.WidthScreen);
+        screenHeightI = (int)prefs.GetFloat(Keys.HeightScreen);
+        int width = screenWeightI > 0 ? screenWeightI : Host.Screen.Width;
+        int height = screenHeightI > 0 ? screenHeightI : Host.Screen.Height;
+        Host.Screen.SetResolution(width, height, true);
+    }
+
+    private void RestoreCar()
+    {
+        var prefs = Host.Prefs;
+        var car = CarId.Lada;
+        foreach (var candidate in CarRoster.RestoreOrder)
+        {
+            if (!prefs.HasKey(Keys.Selection(candidate))) continue;
+            car = candidate;
+            break;
+        }
+
+        // The car wakes (and reads "UpSpeed++") before the key is rewritten for this car.
+        CarObject(car)?.SetActive(true);
+        DisplayProp(car)?.SetActive(true);
+        if (prefs.HasKey(Keys.Upgrade(car)))
+        {
+            prefs.SetInt(Keys.UpSpeed, 1);
+            UpgradeMarker(car)?.SetActive(true);
+            UpgradeButton(car)?.SetActive(false);
+        }
+        else
+        {
+            prefs.DeleteKey(Keys.UpSpeed);
+        }
+    }
+
+    // Every request present is acted on, in this order; a relaunch key goes before its level starts.
+    private void DispatchRequests()
+    {
+        var prefs = Host.Prefs;
+        if (prefs.HasKey(Keys.Drifting)) DriftMode();
+        if (prefs.HasKey(Keys.Freeride)) freerideMode();
+        foreach (var level in LevelId.All)
+        {
+            var key = Keys.Relaunch(level);
+            if (!prefs.HasKey(key)) continue;
+            prefs.DeleteKey(key);
+            Launch(level);
+        }
+    }
+}

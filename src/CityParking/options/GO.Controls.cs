@@ -1,0 +1,45 @@
+using CityParking.Common;
+using CityParking.Engine.Vehicles;
+
+namespace CityParking.Menu;
+
+public sealed partial class GO
+{
+    public const string FreepikAddress = "https://www.freepik.com";
+    public const string FlaticonAddress = "https://www.flaticon.com";
+
+    public void TouchScreen() => ChooseControls(VehicleSettings.TouchScreen);
+
+    public void Gyro() => ChooseControls(VehicleSettings.Gyro);
+
+    public void SteeringWheel() => ChooseControls(VehicleSettings.SteeringWheel);
+
+    public void Joystick() => ChooseControls(VehicleSettings.Joystick);
+
+    public void credits1()
+    {
+        optionsBtn?.SetActive(false);
+        startBtn?.SetActive(false);
+        credits?.SetActive(false);
+        creditsObj?.SetActive(true);
+    }
+
+    public void backFromcredits()
+    {
+        optionsBtn?.SetActive(true);
+        startBtn?.SetActive(true);
+        credits?.SetActive(true);
+        creditsObj?.SetActive(false);
+    }
+
+    public void freepik() => Host.Services.OpenUrl(FreepikAddress);
+
+    public void flaticon() => Host.Services.OpenUrl(FlaticonAddress);
+
+    private void ChooseControls(int mode)
+    {
+        Host.Vehicles.ControlMode = mode;
+        Host.Prefs.SetInt(Keys.ControlsNotSelected, 1);
+        controlsBtns?.SetActive(false);
+    }
+}
