@@ -16,14 +16,31 @@ public static class Program
     public static int Main(string[] args)
     {
         var mode = args.Length > 0 ? args[0] : "bench";
-        string scene = Arg(args, "--scene") ?? FixtureScene.City;
+        string scene = Arg(args, "--scene") ?? "City";
         int frames = int.Parse(Arg(args, "--frames") ?? "300");
         return mode switch
         {
             "bench" => Bench(scene, frames),
+            "stats" => Stats(scene),
             "demo" => Demo(scene, frames, Arg(args, "--shot"), Arg(args, "--quality") is { } q ? int.Parse(q) : null, Arg(args, "--size")),
             _ => Usage(),
         };
+    }
+
+    /// <summary>Where a scene's triangles are: renderers grouped by name, static or moving (no window needed).</summary>
+    private static int Stats(string scene)
+    {
+        var host = NewHost(scene);
+        LoadForDriving(host, scene);
+        for (int i = 0; i < 30; i++) host.Frame(1f / 60f);
+        var rows = host.ActiveScene!.FindObjectsOfType<CityParking.Engine.Graphics.MeshRenderer>()
+            .Where(r => r.Mesh is not null)
+            .GroupBy(r => (r.GameObject.Name, r.IsStatic))
+            .Select(g => (g.Key.Name, g.Key.IsStatic, Count: g.Count(), Tris: g.Sum(r => r.Mesh!.TriangleIndexCount / 3)))
+            .OrderByDescending(x => x.Tris).ToList();
+        Console.WriteLine($"{rows.Sum(r => r.Count)} active renderers, {rows.Sum(r => r.Tris)} triangles ({rows.Where(r => r.IsStatic).Sum(r => r.Tris)} static)");
+        foreach (var r in rows.Take(25)) Console.WriteLine($"{r.Name,-28} {(r.IsStatic ? "static" : "moving"),-7} x{r.Count,-5} {r.Tris,8} tris");
+        return 0;
     }
 
     private static int Usage()
@@ -46,6 +63,27 @@ public static class Program
         return host;
     }
 
+    /// <summary>The game's city is measured while driving in free ride (traffic on); the fixture drives itself.</summary>
+    private static void LoadForDriving(GameHost host, string scene)
+    {
+        host.LoadSceneNow(scene);
+        if (host.ActiveScene?.FindObjectOfType<CityParking.Menu.GO>() is { } go)
+        {
+            host.Frame(1f / 60f);
+            go.goLvl();
+            go.freerideMode();
+        }
+    }
+
+    /// <summary>Holds the throttle in the game's city so the view moves through the streets.</summary>
+    private static void Drive(GameHost host, int frame)
+    {
+        if (host.ActiveScene?.Name != "City") return;
+        var keys = host.Input.Device.KeysDown;
+        keys.Add(CityParking.Engine.Input.Key.Up);
+        if (frame / 90 % 3 == 2) keys.Add(CityParking.Engine.Input.Key.Right);
+    }
+
     private static int Demo(string scene, int frames, string? shot, int? quality, string? size)
     {
         int w = 1280, h = 720;
@@ -56,11 +94,12 @@ public static class Program
         using (var front = new FrontEnd(host))
         {
             host.Screen.SetWindowSize(w, h, followResolution: true);
-            host.LoadSceneNow(scene);
+            LoadForDriving(host, scene);
             for (int f = 0; f < frames && !Raylib.WindowShouldClose() && !front.QuitRequested; f++)
             {
                 float dt = shot is null ? Raylib.GetFrameTime() : 1f / 60f;
                 front.BeforeFrame(dt);
+                Drive(host, f);
                 host.Frame(dt);
                 front.RenderScene();
                 Raylib.BeginDrawing();
@@ -128,9 +167,9 @@ public static class Program
     private static void Run(GameHost host, FrontEnd front, Case c, int frames, int round)
     {
         host.Quality.SetQualityLevel(c.Level);
-        host.LoadSceneNow(c.Scene);
+        LoadForDriving(host, c.Scene);
         // Each round starts further into the drive, so the rounds see different streets.
-        for (int i = 0; i < 60 * round; i++) host.Frame(1f / 60f);
+        for (int i = 0; i < 60 * round; i++) { Drive(host, i); host.Frame(1f / 60f); }
         var proc = Process.GetCurrentProcess();
         long last = 0;
         TimeSpan cpu0 = default;
@@ -138,6 +177,7 @@ public static class Program
         {
             if (f == 0) { proc.Refresh(); cpu0 = proc.TotalProcessorTime; }
             front.BeforeFrame(1f / 60f);
+            Drive(host, 60 * round + f);
             host.Frame(1f / 60f);
             front.RenderScene();
             Raylib.BeginDrawing();

@@ -30,7 +30,15 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly Dictionary<ShadingClass, List<DynamicBatch>> _batches = new();
     private Dictionary<MeshRenderer, LodLadder> _ladders = new();
     private readonly Dictionary<Camera, RenderTexture2D> _insets = new();
+    /// <summary>Non-static meshes above this size are drawn on their own rather than rewritten every frame.</summary>
+    private const int StandaloneVertices = 1500;
+
     private readonly List<DrawItem> _opaque = new();
+    private readonly List<Standalone> _standalone = new();
+    private readonly Dictionary<EngineMesh, GpuMesh?> _uploaded = new();
+    private int _standaloneSignature;
+    private int _insetTurn;
+    private readonly Dictionary<Camera, int> _insetSizes = new();
     private readonly List<DrawItem> _transparent = new();
     private readonly Frustum _frustum = new(Matrix4x4.Identity);
     private ShadowMap? _shadow;
@@ -59,6 +67,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         _groups.Clear();
         _merged.Clear();
         _localBounds.Clear();
+        foreach (var g in _uploaded.Values) g?.Dispose();
+        _uploaded.Clear();
+        _standalone.Clear();
         _ladders.Clear();
         _index.Reset();
     }
@@ -96,12 +107,19 @@ public sealed unsafe class SceneRenderer : IDisposable
         bool shadows = quality.ShadowMapSize > 0 && sun is { Shadows: true };
         if (shadows) RenderShadow(main, air, quality);
 
-        foreach (var cam in _index.Cameras)
+        // Mirrors: on the cheaper levels one of them is redrawn per frame, in turn; the others keep their last picture.
+        var insets = _index.Cameras.Where(c => c != main && !c.IsFullScreen && c.IsActiveAndEnabled).ToList();
+        bool allInsets = quality.ShadowMapSize >= 2048 || insets.Count <= 1;
+        _insetTurn = insets.Count == 0 ? 0 : (_insetTurn + 1) % insets.Count;
+        for (int i = 0; i < insets.Count; i++)
         {
-            if (cam == main || cam.IsFullScreen || !cam.IsActiveAndEnabled) continue;
+            var cam = insets[i];
+            bool fresh = !_insets.ContainsKey(cam);
             var rt = InsetTarget(cam, w, h);
+            if (!allInsets && !fresh && i != _insetTurn && _insets.ContainsKey(cam) && rt.Texture.Width == _insetSizes.GetValueOrDefault(cam)) continue;
+            _insetSizes[cam] = rt.Texture.Width;
             Raylib.BeginTextureMode(rt);
-            DrawView(cam, rt.Texture.Width, rt.Texture.Height, air, quality, shadows);
+            DrawView(cam, rt.Texture.Width, rt.Texture.Height, air, quality, shadows, Math.Min(FarClip(cam, quality), quality.DrawDistance * 0.5f));
             Raylib.EndTextureMode();
         }
 
@@ -152,11 +170,22 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
+    private GpuMesh? Upload(EngineMesh mesh)
+    {
+        if (_uploaded.TryGetValue(mesh, out var gpu)) return gpu;
+        var data = MeshChunker.Merge(new[] { (mesh, Matrix4x4.Identity, Engine.Graphics.Color.White) });
+        gpu = data is [{ Indices.Length: > 0 } only] ? new GpuMesh(only) : null;
+        _uploaded[mesh] = gpu;
+        return gpu;
+    }
+
     /// <summary>Writes this frame's moving renderers near the camera into the streaming batches.</summary>
     private void FillBatches(Vector3 eye, QualityLevel q, float far)
     {
         foreach (var list in _batches.Values)
             foreach (var b in list) b.Clear();
+        _standalone.Clear();
+        _standaloneSignature = 0;
         var used = new Dictionary<ShadingClass, int>();
         int limit = q.MaximumLodLevel;
         foreach (var r in _index.Renderers)
@@ -171,6 +200,16 @@ public sealed unsafe class SceneRenderer : IDisposable
                 : (r.LodMaxDistance > 0 && d > r.LodMaxDistance * q.LodBias)) continue;
             var mat = MaterialOf(r);
             var shading = ShadingClass.Of(mat, r.CastShadows);
+            if (mesh.VertexCount > StandaloneVertices)
+            {
+                if (Upload(mesh) is { } gpu)
+                {
+                    var gl = Handedness.Matrix(world);
+                    _standalone.Add(new Standalone(gpu, gl, mat, shading, box));
+                    _standaloneSignature = HashCode.Combine(_standaloneSignature, gl, mat.Version);
+                }
+                continue;
+            }
             if (!_batches.TryGetValue(shading, out var list)) _batches[shading] = list = new List<DynamicBatch>();
             int at = used.GetValueOrDefault(shading);
             if (at == list.Count) list.Add(new DynamicBatch(shading));
@@ -224,10 +263,10 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     private static float FarClip(Camera cam, QualityLevel q) => Math.Max(cam.nearClipPlane + 1f, Math.Min(cam.farClipPlane, q.DrawDistance));
 
-    private void DrawView(Camera cam, int w, int h, Atmosphere air, QualityLevel q, bool shadows)
+    private void DrawView(Camera cam, int w, int h, Atmosphere air, QualityLevel q, bool shadows, float? farLimit = null)
     {
         var c3 = GlCamera(cam);
-        float far = FarClip(cam, q);
+        float far = farLimit ?? FarClip(cam, q);
         float near = Math.Max(0.01f, cam.nearClipPlane);
         DrawSky(c3, h, w, air);
 
@@ -286,6 +325,14 @@ public sealed unsafe class SceneRenderer : IDisposable
                 list.Add(new DrawItem(m.Mesh, m.TriangleCount, g.Shading, m.Bounds.DistanceTo(eye)));
             }
         }
+        if (parts != DrawParts.Moving)
+            foreach (var st in _standalone)
+            {
+                if (shadowPass && !st.Shading.CastShadows) continue;
+                if (!_frustum.Intersects(st.Bounds)) continue;
+                var item = new DrawItem(st.Mesh.Mesh, st.Mesh.TriangleCount, st.Shading, st.Bounds.DistanceTo(eye), st.Gl, ColorConvert.ToRaylib(st.Material.color));
+                (!shadowPass && st.Shading.Transparent ? _transparent : _opaque).Add(item);
+            }
         foreach (var (shading, batches) in _batches)
         {
             if (parts == DrawParts.Static) break;
@@ -313,18 +360,25 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    private readonly record struct DrawItem(Raylib_cs.Mesh Mesh, int Triangles, ShadingClass Shading, float Distance);
+    private readonly record struct DrawItem(Raylib_cs.Mesh Mesh, int Triangles, ShadingClass Shading, float Distance, Matrix4x4 Model, Raylib_cs.Color Tint)
+    {
+        public DrawItem(Raylib_cs.Mesh mesh, int triangles, ShadingClass shading, float distance)
+            : this(mesh, triangles, shading, distance, Matrix4x4.Identity, Raylib_cs.Color.White) { }
+    }
+
+    /// <summary>A big mesh that is not static: drawn on its own with its matrix, never rewritten on the CPU.</summary>
+    private readonly record struct Standalone(GpuMesh Mesh, Matrix4x4 Gl, EngineMaterial Material, ShadingClass Shading, Aabb Bounds);
 
     private void Draw(DrawItem item, RlMaterial material, bool shadowPass)
     {
-        Raylib.DrawMesh(item.Mesh, material, Matrix4x4.Identity);
+        if (!shadowPass) _litMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = item.Tint;
+        Raylib.DrawMesh(item.Mesh, shadowPass ? material : _litMaterial, Handedness.ForRaylib(item.Model));
         if (shadowPass) Stats.ShadowDrawCalls++;
         else { Stats.DrawCalls++; Stats.Triangles += item.Triangles; }
     }
 
     private void Apply(ShadingClass c)
     {
-        _litMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = Raylib_cs.Color.White;
         _lit.Set(_lit.Gloss, c.Gloss);
         _lit.Set(_lit.Emissive, c.Emissive ? 1f : 0f);
     }
@@ -346,8 +400,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
         if (!_shadow.Valid || _shadowMoving is not { Valid: true }) return;
         // The shadowed area follows the view: a square ahead of the camera, wider on bigger maps.
-        float extent = q.ShadowMapSize >= 2048 ? 160f : 110f;
         var t = main.Transform;
+        // Close views (garage, menus) get a small, sharp shadowed area; driving views a wide one.
+        float extent = Math.Clamp(t.Position.Y * 28f, 45f, 110f) * (q.ShadowMapSize >= 2048 ? 1.4f : 1f);
         var flatForward = Handedness.Direction(new Vector3(t.Forward.X, 0, t.Forward.Z));
         if (flatForward.LengthSquared() < 1e-4f) flatForward = -Vector3.UnitZ;
         var focus = Handedness.Point(t.Position) + Vector3.Normalize(flatForward) * (extent * 0.3f);
@@ -356,6 +411,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         var dir = air.SunDirection.Y > -0.2f ? Vector3.Normalize(air.SunDirection with { Y = -0.2f }) : air.SunDirection;
         int staticRevision = _groups.Count;
         foreach (var g in _groups) staticRevision = staticRevision * 31 + g.Merges;
+        staticRevision = HashCode.Combine(staticRevision, _standaloneSignature);
         bool redraw = _shadowKey is not { } k || k.Revision != staticRevision || k.Dir != dir
                       || Vector3.Distance(k.Focus, focus) > extent * 0.12f;
         if (redraw) _shadowKey = (focus, dir, staticRevision);
@@ -383,7 +439,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
         Rlgl.SetClipPlanes(0.01, 1000);
         _lit.Set(_lit.ShadowTexel, 1f / q.ShadowMapSize);
-        _lit.Set(_lit.ShadowBias, 1.5f * (extent / q.ShadowMapSize) / (height * 2));
+        _lit.Set(_lit.ShadowBias, 3f * (extent / q.ShadowMapSize) / (height * 2));
     }
 
     private static void DrawSky(Camera3D cam, int h, int w, Atmosphere air)

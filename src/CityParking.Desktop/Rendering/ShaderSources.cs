@@ -63,13 +63,16 @@ public static class ShaderSources
             vec3 lp = fragLight.xyz / fragLight.w * 0.5 + 0.5;
             if (lp.x <= 0.0 || lp.x >= 1.0 || lp.y <= 0.0 || lp.y >= 1.0 || lp.z >= 1.0) return 1.0;
             float bias = shadowBias * (1.0 + 2.0 * (1.0 - ndl));
-            if (shadowTaps <= 1) return lit(lp, bias);
+            // Shadows fade out towards the edge of the shadowed area instead of ending in a line.
+            vec2 e = abs(lp.xy - 0.5) * 2.0;
+            float fade = smoothstep(0.8, 1.0, max(e.x, e.y));
+            if (shadowTaps <= 1) return mix(lit(lp, bias), 1.0, fade);
             float s = 0.0;
             s += lit(lp + vec3(-0.5, -0.5, 0.0) * shadowTexel, bias);
             s += lit(lp + vec3( 0.5, -0.5, 0.0) * shadowTexel, bias);
             s += lit(lp + vec3(-0.5,  0.5, 0.0) * shadowTexel, bias);
             s += lit(lp + vec3( 0.5,  0.5, 0.0) * shadowTexel, bias);
-            return s * 0.25;
+            return mix(s * 0.25, 1.0, fade);
         }
 
         void main()
