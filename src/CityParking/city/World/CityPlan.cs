@@ -12,8 +12,8 @@ namespace CityParking.City.World;
 public static class CityPlan
 {
     public const float Storey = 3.2f;
-    public const float TreeSpacing = 14f;
-    public const float LampSpacing = 28f;
+    public const float TreeSpacing = 16f;
+    
 
     /// <summary>Trees fall into four groups by quarter of the city (south-west, south-east, north-west, north-east).</summary>
     public const int TreeGroups = 4;
