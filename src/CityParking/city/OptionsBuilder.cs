@@ -32,7 +32,8 @@ public static class OptionsBuilder
 
         var changeQ = ctx.TryGet("changeQ") ?? ctx.Register(ctx.Scene.Create("changeQ"));
         var quality = changeQ.GetComponent<changeQuality>() ?? changeQ.AddComponent<changeQuality>();
-        quality.materials1 = ctx.TryMaterial(SurfaceMaterials[0]) ?? ctx.Material(SurfaceMaterials[0], new Color(0.22f, 0.22f, 0.24f));
+        // Until the streets have a surface material of their own, the city's shared paint carries the wet look.
+        quality.materials1 = ctx.TryMaterial(SurfaceMaterials[0]) ?? ctx.TryMaterial("City") ?? ctx.Material(SurfaceMaterials[0], new Color(0.22f, 0.22f, 0.24f));
         quality.materials2 = ctx.TryMaterial(SurfaceMaterials[1]) ?? ctx.Material(SurfaceMaterials[1], new Color(0.55f, 0.55f, 0.56f));
         quality.materials3 = ctx.TryMaterial(SurfaceMaterials[2]) ?? ctx.Material(SurfaceMaterials[2], new Color(0.33f, 0.42f, 0.28f));
         quality.sun = sun;

@@ -84,7 +84,7 @@ public class PaintTests
         {
             var car = scene.Create("honda");
             body = Part(car, "honda body");
-            wheel = Part(car, "honda wheel");
+            wheel = Part(car, "honda wheels");
             var picker = scene.Create("colorHonda").AddComponent<ColorPicker>();
             CarPaint.Attach(picker, car, scene.Host.Prefs, CarId.Honda, PaintPart.Body);
             CarPaint.Restore(scene.Host.Prefs, CarId.Honda, car);
@@ -102,6 +102,25 @@ public class PaintTests
         _ = new Fixture(BuildCar, seed: p => p.SetInt(PaintKeys.Key("honda", "body"), stored));
         Assert.Equal(CarPaint.Unpack(stored), body.color);
         Assert.Equal(Color.White, wheel.color);
+    }
+
+    [Theory]
+    [InlineData(PaintPart.Body, "lada body")]
+    [InlineData(PaintPart.Wheels, "lada wheels")]
+    [InlineData(PaintPart.Steering, "lada steering wheel")]
+    public void Each_part_finds_only_its_own_materials(PaintPart part, string expected)
+    {
+        var f = new Fixture(scene =>
+        {
+            var car = scene.Create("lada");
+            foreach (var name in new[] { "lada body", "lada steering wheel", "lada glass" }) Part(car, name);
+            // The wheels share one material; it is painted once.
+            var wheels = Part(scene.Create("WheelFL", car), "lada wheels");
+            var rr = scene.Create("WheelRR", car).AddComponent<MeshRenderer>();
+            rr.SharedMaterial = wheels;
+        });
+        var found = CarPaint.Materials(f.Scene.Find("lada")!, part);
+        Assert.Equal(new[] { expected }, found.Select(m => m.Name));
     }
 
     private static Material Part(GameObject car, string materialName)

@@ -25,6 +25,8 @@ public class InLevelGraphicsTests
             q.materials3 = new Material("ground", Color.Gray);
             q.sun = scene.Create("sun");
             q.Auto_quality = scene.Create("Auto_quality");
+            q.Auto_quality.AddComponent<QualityGovernor>();
+            q.Auto_quality.SetActive(false);
             q.myCam = scene.Create("driveCam").AddComponent<Camera>();
             q.myCam.farClipPlane = 500f;
             q.fpsDisplay = scene.Create("fpsDisplay").AddComponent<Text>();
@@ -86,6 +88,22 @@ public class InLevelGraphicsTests
         Assert.Equal(governor, q.Auto_quality!.ActiveSelf);
         Assert.Equal(view, q.myCam!.farClipPlane);
         Assert.Equal((rw, rh), (f.Host.Screen.Width, f.Host.Screen.Height));
+    }
+
+    [Fact]
+    public void The_automatic_preset_lets_the_governor_step_quality_down_on_slow_frames_and_up_again()
+    {
+        var (f, q) = Play(p => p.SetInt(Keys.AutoQ, 1), frameTime: 1f / 20f, start: false);
+        f.Host.Quality.SetQualityLevel(4);
+        q.GameObject.SetActive(true);
+        f.Advance(12.0);
+        Assert.True(q.Auto_quality!.ActiveSelf);
+        int slow = f.Host.Quality.CurrentIndex;
+        Assert.True(slow < 4, $"still at {slow}");
+
+        f.Clock.FrameTime = 1f / 120f;
+        f.Advance(20.0);
+        Assert.True(f.Host.Quality.CurrentIndex > slow);
     }
 
     [Fact]
