@@ -47,8 +47,6 @@ public static class GarageMeshes
                 Shapes.Flat(b, new Area(x, z, MathF.Min(x + tile, inner.MaxX), MathF.Min(z + tile, inner.MaxZ)), g + 0.006f);
             }
         }
-        // Forecourt apron from the door to the street.
-        b.CurrentColor = Color.FromHex("#8e8b85");
         // Girders across the open roof.
         b.CurrentColor = Color.FromHex("#4a4f57");
         for (float z = a.MinZ + 4; z < a.MaxZ - 2; z += 6)
