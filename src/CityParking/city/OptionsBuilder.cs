@@ -74,7 +74,7 @@ public static class OptionsBuilder
 
     private static Text BuildFpsLabel(CityContext ctx, GameObject drive)
     {
-        var label = UiFactory.Label(ctx, drive, "fpsDisplay", "", new Vector2(0f, 1f), new Vector2(70, -20), new Vector2(120, 32), 22, TextAnchor.MiddleLeft);
+        var label = UiFactory.Label(ctx, drive, "fpsDisplay", "", new Vector2(1f, 1f), new Vector2(-24, -16), new Vector2(110, 28), 20, TextAnchor.MiddleRight);
         label.color = new Color(1f, 1f, 1f, 0.75f);
         ctx.Register(label.GameObject);
         return label;
