@@ -38,6 +38,7 @@ public sealed class ScriptRunner : IFrameScript
     private bool _touchEnding;
     private Vector2 _touchAt;
     private string? _shotPath;
+    private AutoPark? _autoPark;
 
     public ScriptRunner(GameHost host, IReadOnlyList<ScriptLine> lines, TextWriter? errors = null)
     {
@@ -146,7 +147,9 @@ public sealed class ScriptRunner : IFrameScript
                 Dump(line, a[0]);
                 return false;
             case "autopark":
-                throw new ScriptError(line, "autopilot not available");
+                _autoPark = AutoPark.Start(_host, out var problem);
+                if (problem is not null) throw new ScriptError(line, problem);
+                return true;
             case "quit":
                 End(0);
                 return false;
@@ -166,6 +169,13 @@ public sealed class ScriptRunner : IFrameScript
                 return _framesDone < _framesWanted;
             case "shot":
                 return _framesDone < 1;
+            case "autopark":
+                switch (_autoPark!.Step(_framesDone == 0 ? 0 : _host.Time.UnscaledDeltaTime))
+                {
+                    case null: return true;
+                    case "": return false;
+                    case var problem: throw new ScriptError(line, problem);
+                }
             case "hold":
                 if (_elapsed + TimeTolerance < _secondsWanted)
                 {

@@ -55,7 +55,9 @@ public class DispatchTests
         Assert.False(f.Shown(go.gameCanvas) || f.Shown(go.mainCam));
         Assert.All(go.walls, w => Assert.False(w.ActiveSelf));
         Assert.True(go.lamps!.ActiveSelf && !go.driftText1!.ActiveSelf);
-        Assert.True(f.Prefs.HasKey(Keys.Freeride));
+        // The car's accident counter starts after the controller, takes the key and stops counting.
+        Assert.False(f.Prefs.HasKey(Keys.Freeride));
+        Assert.Equal(detectCollision.NoLimitStart, f.Car(CarId.Lada).GetComponent<detectCollision>()!.dtp);
         Assert.DoesNotContain(f.Log, l => l.StartsWith("start", StringComparison.Ordinal));
     }
 
@@ -69,7 +71,8 @@ public class DispatchTests
         Assert.False(go.lamps!.ActiveSelf);
         Assert.All(go.trees, t => Assert.False(t.ActiveSelf));
         Assert.True(go.driftText1!.ActiveSelf && go.driftText2!.ActiveSelf && go.spawnerCars!.ActiveSelf);
-        Assert.True(f.Prefs.HasKey(Keys.Drifting));
+        Assert.False(f.Prefs.HasKey(Keys.Drifting));
+        Assert.Equal(detectCollision.NoLimitStart, f.Car(CarId.Bmw).GetComponent<detectCollision>()!.dtp);
         // The bmw has no in-play object: none is shown.
         Assert.False(go.islada!.ActiveSelf || go.ishonda!.ActiveSelf || go.istoyota!.ActiveSelf || go.issupra!.ActiveSelf || go.ismustang!.ActiveSelf);
     }

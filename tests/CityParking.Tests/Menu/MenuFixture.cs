@@ -83,7 +83,11 @@ public sealed class MenuFixture
 
         foreach (var entry in LevelCatalog.All)
         {
-            if (go.TargetSet(entry.Id.TargetSetNumber) is null)
+            if (go.TargetSet(entry.Id.TargetSetNumber) is { } built)
+            {
+                built.AddComponent<LevelProbe>().log = Log;
+            }
+            else
             {
                 var targets = Make(entry.TargetSet);
                 targets.AddComponent<LevelProbe>().log = Log;
@@ -93,7 +97,11 @@ public sealed class MenuFixture
             }
             foreach (var name in entry.SpawnObjects)
             {
-                if (go.SpawnObject(name) is not null) continue;
+                if (go.SpawnObject(name) is { } piece)
+                {
+                    piece.AddComponent<LevelProbe>().log = Log;
+                    continue;
+                }
                 var spawned = Make(name, true);
                 spawned.AddComponent<LevelProbe>().log = Log;
                 go.SetLevelObject(name, spawned);
