@@ -44,7 +44,7 @@ public static class OptionsBuilder
         quality.sun = sun;
         quality.Auto_quality = governor;
         quality.mainCams = ctx.TryGet("mainCams");
-        quality.target4 = ctx.TryGet("targets4");
+        quality.target4 = ctx.TryGet("targets4") ?? go.targets4;
         (quality.car2107, quality.honda, quality.toyota, quality.bmw, quality.supra, quality.mustang) = (cars[0], cars[1], cars[2], cars[3], cars[4], cars[5]);
         quality.myCam = ctx.TryGet("driveCam")?.GetComponent<Camera>();
         quality.fpsDisplay = ctx.TryGet("fpsDisplay")?.GetComponent<Text>() ?? BuildFpsLabel(ctx, drive);
