@@ -70,7 +70,6 @@ public static class SpawnerBuilder
         controller.Enabled = false;
         var driver = car.AddComponent<TrafficDriver>();
         driver.Enabled = false;
-        car.AddComponent<ParkedCarRest>();
 
         var zone = new GameObject("QueueZone", car) { Tag = "BrakeZone" };
         zone.Transform.LocalPosition = new Vector3(0, 0.4f, -(shape.Length / 2 + QueueZoneGap + QueueZoneLength / 2));
