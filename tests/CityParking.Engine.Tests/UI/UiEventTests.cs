@@ -9,7 +9,7 @@ public class UiEventTests
 {
     private sealed class World
     {
-        public readonly TestWorld W;
+        public readonly SceneFixture W;
         public Button Play = null!;
         public Slider Volume = null!;
         public int Clicks;
@@ -17,7 +17,7 @@ public class UiEventTests
 
         public World()
         {
-            W = new TestWorld(s =>
+            W = new SceneFixture(s =>
             {
                 var canvas = s.Create("Canvas");
                 canvas.AddComponent<Canvas>();
