@@ -50,23 +50,28 @@ public static class Program
             return UsageError;
         }
 
+        // The script is read first: a typo in it should not even touch the preferences.
+        List<ScriptLine>? lines = null;
+        if (options.ScriptPath is { } scriptPath)
+        {
+            try
+            {
+                lines = ScriptParser.Parse(ReadScript(scriptPath));
+            }
+            catch (ScriptError e)
+            {
+                errors.WriteLine("city-parking: " + e.Message);
+                return 1;
+            }
+        }
+
         var prefs = new PreferenceStore(new FilePreferenceBackend(options.PrefsPath ?? FilePreferenceBackend.DefaultPath(), errors));
         var host = new GameHost(prefs);
         host.Screen.SetWindowSize(options.Width, options.Height, followResolution: true);
         if (options.FullScreen) host.Screen.SetResolution(options.Width, options.Height, fullScreen: true);
         CityParking.Game.Configure(host);
         if (options.Seed is { } seed) host.Random.Init(seed);
-
-        ScriptRunner? script;
-        try
-        {
-            script = options.ScriptPath is { } path ? ScriptRunner.FromFile(host, path, errors) : null;
-        }
-        catch (ScriptError e)
-        {
-            errors.WriteLine("city-parking: " + e.Message);
-            return 1;
-        }
+        var script = lines is null ? null : new ScriptRunner(host, lines, errors);
 
         try
         {
@@ -83,6 +88,18 @@ public static class Program
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static int RunWindow(GameHost host, LaunchOptions options, IFrameScript? script) =>
         Window.WindowApp.Run(host, options, script);
+
+    private static string ReadScript(string path)
+    {
+        try
+        {
+            return File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new ScriptError(null, $"the script '{path}' could not be read: {e.Message}");
+        }
+    }
 
     private static string OneLine(string s) => s.Replace('\r', ' ').Replace('\n', ' ');
 }

@@ -9,5 +9,6 @@ public static class GameSetup
     public static void Apply(GameHost host)
     {
         JitterPhysics.Install(host);
+        Garage.UpSpeedHook.Register(host);
     }
 }

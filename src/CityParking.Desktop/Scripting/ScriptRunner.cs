@@ -36,27 +36,15 @@ public sealed class ScriptRunner : IFrameScript
     private Vector2 _from, _to;
     private bool _touchStarted;
     private bool _touchEnding;
+    private Vector2 _touchAt;
     private string? _shotPath;
+    private AutoPark? _autoPark;
 
     public ScriptRunner(GameHost host, IReadOnlyList<ScriptLine> lines, TextWriter? errors = null)
     {
         _host = host;
         _lines = lines;
         _errors = errors ?? Console.Error;
-    }
-
-    public static ScriptRunner FromFile(GameHost host, string path, TextWriter? errors = null)
-    {
-        string text;
-        try
-        {
-            text = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new ScriptError(null, $"the script '{path}' could not be read: {e.Message}");
-        }
-        return new ScriptRunner(host, ScriptParser.Parse(text), errors);
     }
 
     public int ExitCode { get; private set; }
@@ -82,8 +70,8 @@ public sealed class ScriptRunner : IFrameScript
                     return false;
                 }
                 var line = _lines[_next++];
-                if (!Begin(line)) return !_ended;
-                _active = line;
+                if (Begin(line)) _active = line;
+                else if (_ended) return false;
             }
         }
         catch (ScriptError e)
@@ -159,7 +147,9 @@ public sealed class ScriptRunner : IFrameScript
                 Dump(line, a[0]);
                 return false;
             case "autopark":
-                throw new ScriptError(line, "autopilot not available");
+                _autoPark = AutoPark.Start(_host, out var problem);
+                if (problem is not null) throw new ScriptError(line, problem);
+                return true;
             case "quit":
                 End(0);
                 return false;
@@ -179,31 +169,47 @@ public sealed class ScriptRunner : IFrameScript
                 return _framesDone < _framesWanted;
             case "shot":
                 return _framesDone < 1;
+            case "autopark":
+                switch (_autoPark!.Step(_framesDone == 0 ? 0 : _host.Time.UnscaledDeltaTime))
+                {
+                    case null: return true;
+                    case "": return false;
+                    case var problem: throw new ScriptError(line, problem);
+                }
             case "hold":
-                if (_elapsed + TimeTolerance < _secondsWanted) return true;
+                if (_elapsed + TimeTolerance < _secondsWanted)
+                {
+                    // The front-end rewrites the held keys every frame from the keyboard.
+                    _host.Input.Device.KeysDown.Add(_heldKey);
+                    return true;
+                }
                 _host.Input.Device.ReleaseKey(_heldKey);
                 return false;
             case "touch":
             {
+                // The front-end rewrites the device's touches every frame, so the script's finger is put back each time.
                 var device = _host.Input.Device;
+                device.Touches.RemoveAll(t => t.FingerId == ScriptFinger);
+                if (_touchEnding) return false;
+                Vector2 p;
+                TouchPhase phase;
                 if (!_touchStarted)
                 {
                     _touchStarted = true;
-                    device.SetFinger(ScriptFinger, true, _from);
-                    device.PointerPosition = _from;
-                    return true;
+                    p = _from;
+                    phase = TouchPhase.Began;
                 }
-                if (_touchEnding)
+                else
                 {
-                    device.Touches.RemoveAll(t => t.FingerId == ScriptFinger);
-                    return false;
+                    bool last = _elapsed + TimeTolerance >= _secondsWanted;
+                    float f = last || _secondsWanted <= 0 ? 1f : (float)(_elapsed / _secondsWanted);
+                    p = Vector2.Lerp(_from, _to, f);
+                    phase = last ? TouchPhase.Ended : p == _touchAt ? TouchPhase.Stationary : TouchPhase.Moved;
+                    _touchEnding = last;
                 }
-                bool last = _elapsed + TimeTolerance >= _secondsWanted;
-                float f = last || _secondsWanted <= 0 ? 1f : (float)(_elapsed / _secondsWanted);
-                var p = Vector2.Lerp(_from, _to, f);
-                device.SetFinger(ScriptFinger, !last, p);
+                device.Touches.Add(new Touch(ScriptFinger, p, phase == TouchPhase.Began ? Vector2.Zero : p - _touchAt, phase));
                 device.PointerPosition = p;
-                _touchEnding = last;
+                _touchAt = p;
                 return true;
             }
         }
@@ -217,8 +223,8 @@ public sealed class ScriptRunner : IFrameScript
         device.Touches.RemoveAll(t => t.FingerId == ScriptFinger);
     }
 
-    /// <summary>Script points are window pixels from the top-left, as on a screenshot; the engine's are y up.</summary>
-    private Vector2 WindowToEngine(float x, float y) => new(x, _host.Screen.WindowHeight - y);
+    /// <summary>Script points are window pixels from the top-left, as on a screenshot; the engine's are picture pixels, y up.</summary>
+    private Vector2 WindowToEngine(float x, float y) => StateDump.Box(_host).WindowToPicture(new Vector2(x, y));
 
     private Scene Scene(ScriptLine line) =>
         _host.ActiveScene ?? throw new ScriptError(line, "no scene is loaded");
@@ -254,11 +260,16 @@ public sealed class ScriptRunner : IFrameScript
             ?? throw new ScriptError(line, $"{target.GetType().Name} has no public operation {methodName}()");
         try
         {
-            method.Invoke(target, null);
+            // An operation written as a timed routine is started as one, as the scene's controls do.
+            if (method.Invoke(target, null) is System.Collections.IEnumerator routine) target.StartCoroutine(routine);
         }
         catch (TargetInvocationException e) when (e.InnerException is { } inner)
         {
             throw new ScriptError(line, $"{typeName}.{methodName} failed: {inner.GetType().Name}: {inner.Message}");
+        }
+        catch (Exception e) when (e is not ScriptError)
+        {
+            throw new ScriptError(line, $"{typeName}.{methodName} failed: {e.GetType().Name}: {e.Message}");
         }
     }
 
@@ -278,8 +289,8 @@ public sealed class ScriptRunner : IFrameScript
         if (button.GetComponent<RectTransform>() is { Canvas: not null } rt)
         {
             // A player's finger lands on whatever is drawn on top at the button's centre.
-            var centre = rt.ScreenRect(_host.Screen.WindowWidth, _host.Screen.WindowHeight).Center;
-            var hit = UiEventSystem.HitTest(Scene(line), centre, _host.Screen.WindowWidth, _host.Screen.WindowHeight);
+            var centre = rt.ScreenRect(_host.Screen.Width, _host.Screen.Height).Center;
+            var hit = UiEventSystem.HitTest(Scene(line), centre, _host.Screen.Width, _host.Screen.Height);
             if (UiEventSystem.HandlerOf<Button>(hit) != button)
                 throw new ScriptError(line, hit is null
                     ? $"the button '{obj.Path}' is not under a finger at its centre"

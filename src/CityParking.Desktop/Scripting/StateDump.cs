@@ -130,12 +130,17 @@ public static class StateDump
         w.WriteEndObject();
     }
 
+    /// <summary>Where the game's picture sits in the window (the window's own letterbox, also headless).</summary>
+    public static Window.Letterbox Box(GameHost host) =>
+        Window.Letterbox.Fit(host.Screen.WindowWidth, host.Screen.WindowHeight, host.Screen.Width, host.Screen.Height);
+
     /// <summary>A layout rectangle's place on the window in pixels, from the top-left corner.</summary>
     public static UiRect WindowRect(GameHost host, RectTransform rt)
     {
-        float ww = host.Screen.WindowWidth, wh = host.Screen.WindowHeight;
-        var r = rt.ScreenRect(ww, wh);
-        return new UiRect(r.X, wh - r.YMax, r.Width, r.Height);
+        var r = rt.ScreenRect(host.Screen.Width, host.Screen.Height);
+        var box = Box(host);
+        var topLeft = box.PictureToWindow(new System.Numerics.Vector2(r.X, r.YMax));
+        return new UiRect(topLeft.X, topLeft.Y, r.Width * box.Scale, r.Height * box.Scale);
     }
 
     private static void Value(Utf8JsonWriter w, object? value)

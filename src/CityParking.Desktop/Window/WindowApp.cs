@@ -1,5 +1,6 @@
 using CityParking.Desktop.Scripting;
 using CityParking.Engine.Core;
+using Raylib_cs;
 
 namespace CityParking.Desktop.Window;
 
@@ -8,7 +9,69 @@ public static class WindowApp
 {
     public static int Run(GameHost host, LaunchOptions options, IFrameScript? script)
     {
-        Console.Error.WriteLine("city-parking: the window front-end is not built yet.");
-        return 1;
+        OpenWindow(options.Width, options.Height, host.Services.ProductName, vsync: true);
+        if (options.FullScreen) ToggleFullScreen(host);
+        int exitCode = 0;
+        using (var front = new FrontEnd(host))
+        {
+            while (!Raylib.WindowShouldClose() && !front.QuitRequested)
+            {
+                if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullScreen(host);
+                float dt = Raylib.GetFrameTime();
+                front.BeforeFrame(dt);
+                // The script's input goes on top of the devices'.
+                if (script is not null && !script.BeforeFrame()) { exitCode = script.ExitCode; break; }
+                host.Frame(dt);
+                front.RenderScene();
+                Raylib.BeginDrawing();
+                front.DrawWindow();
+                script?.AfterFrame(FrontEnd.Screenshot);
+                Raylib.EndDrawing();
+                FollowGameFullScreen(host);
+            }
+            if (script is not null && exitCode == 0) exitCode = script.ExitCode;
+        }
+        host.Prefs.Flush();
+        Raylib.CloseWindow();
+        return exitCode;
+    }
+
+    /// <summary>Opens the resizable window; vsync paces the loop (and a frame cap where vsync is not honoured, as under Xvfb).</summary>
+    public static void OpenWindow(int width, int height, string? title, bool vsync)
+    {
+        var flags = ConfigFlags.ResizableWindow;
+        if (vsync) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(Math.Max(320, width), Math.Max(200, height), string.IsNullOrEmpty(title) ? "City Parking" : title);
+        Raylib.SetWindowMinSize(320, 200);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        int monitor = Raylib.GetCurrentMonitor();
+        if (vsync)
+        {
+            int hz = Raylib.GetMonitorRefreshRate(monitor);
+            Raylib.SetTargetFPS(hz is >= 30 and <= 360 ? hz : 60);
+        }
+    }
+
+    private static bool _windowFull;
+    private static bool _lastGameFull;
+
+    private static void ToggleFullScreen(GameHost host)
+    {
+        int m = Raylib.GetCurrentMonitor();
+        host.Screen.DisplayWidth = Raylib.GetMonitorWidth(m);
+        host.Screen.DisplayHeight = Raylib.GetMonitorHeight(m);
+        Raylib.ToggleBorderlessWindowed();
+        _windowFull = !_windowFull;
+    }
+
+    /// <summary>The game asks for full screen through its resolution setting; the window follows when that request changes.</summary>
+    private static void FollowGameFullScreen(GameHost host)
+    {
+        bool wanted = host.Screen.FullScreen;
+        if (wanted == _lastGameFull) return;
+        _lastGameFull = wanted;
+        if (wanted != _windowFull) ToggleFullScreen(host);
     }
 }

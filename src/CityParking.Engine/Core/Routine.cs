@@ -20,6 +20,9 @@ public sealed class Routine
 
     internal double ResumeAtReal { get; set; } = double.NegativeInfinity;
 
+    /// <summary>The frame of its last step: a routine steps at most once a frame.</summary>
+    internal long SteppedFrame { get; set; } = -1;
+
     public bool IsRunning { get; internal set; } = true;
 
     public void Stop() => IsRunning = false;

@@ -40,7 +40,9 @@ public sealed class RoutineRunner
             var r = _running[i];
             if (!r.IsRunning) continue;
             if (!Alive(r)) { r.IsRunning = false; continue; }
-            if (time.Time < r.ResumeAt || time.RealtimeSinceStartup < r.ResumeAtReal) continue;
+            // Started (and run to its first wait) earlier in this frame: "yield null" means the next frame.
+            if (r.SteppedFrame == time.FrameCount) continue;
+            if (time.Time + TimerQueue.Tolerance < r.ResumeAt || time.RealtimeSinceStartup + TimerQueue.Tolerance < r.ResumeAtReal) continue;
             Advance(r);
         }
         _running.RemoveAll(r => !r.IsRunning);
@@ -53,6 +55,7 @@ public sealed class RoutineRunner
     {
         r.ResumeAt = double.NegativeInfinity;
         r.ResumeAtReal = double.NegativeInfinity;
+        r.SteppedFrame = _scene.Host.Time.FrameCount;
         if (!r.Body.MoveNext())
         {
             r.IsRunning = false;

@@ -142,8 +142,24 @@ public sealed class Scene
     /// <summary>First active object with this tag in scene order.</summary>
     public GameObject? FindWithTag(string tag)
     {
-        foreach (var o in AllObjects())
-            if (o.Tag == tag && o.ActiveInHierarchy) return o;
+        foreach (var r in _roots)
+        {
+            var found = FindActiveWithTag(r, tag);
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    private static GameObject? FindActiveWithTag(GameObject o, string tag)
+    {
+        if (!o.ActiveSelf) return null;
+        if (o.Tag == tag) return o;
+        var children = o.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var f = FindActiveWithTag(children[i], tag);
+            if (f is not null) return f;
+        }
         return null;
     }
 
@@ -159,23 +175,18 @@ public sealed class Scene
     public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
-        foreach (var o in AllObjects())
-        {
-            if (!includeInactive && !o.ActiveInHierarchy) continue;
-            foreach (var c in o.Components)
-                if (c is T t) list.Add(t);
-        }
+        var all = OrderedComponents;
+        for (int i = 0; i < all.Count; i++)
+            if (all[i] is T t && (includeInactive || all[i].GameObject.ActiveInHierarchy)) list.Add(t);
         return list;
     }
 
+    /// <summary>The first component of a type in scene order; allocates nothing.</summary>
     public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
     {
-        foreach (var o in AllObjects())
-        {
-            if (!includeInactive && !o.ActiveInHierarchy) continue;
-            foreach (var c in o.Components)
-                if (c is T t) return t;
-        }
+        var all = OrderedComponents;
+        for (int i = 0; i < all.Count; i++)
+            if (all[i] is T t && (includeInactive || all[i].GameObject.ActiveInHierarchy)) return t;
         return null;
     }
 

@@ -10,6 +10,12 @@ public sealed class TimerQueue
     /// <summary>Catch-up limit per timer and frame after a long stall.</summary>
     private const int MaxFiresPerFrame = 8;
 
+    /// <summary>
+    /// Float frame times and periods (0.05f, 0.3f) sum to a hair off their decimal values; a
+    /// timer due within this much fires now rather than a whole frame late.
+    /// </summary>
+    internal const double Tolerance = 1e-5;
+
     private readonly Scene _scene;
     private readonly List<RepeatingTimer> _timers = new();
     private long _order;
@@ -34,7 +40,7 @@ public sealed class TimerQueue
             var t = _timers[i];
             for (int fired = 0; fired < MaxFiresPerFrame; fired++)
             {
-                if (t.IsCancelled || t.Owner.Destroyed || now + 1e-9 < t.Due) break;
+                if (t.IsCancelled || t.Owner.Destroyed || now + Tolerance < t.Due) break;
                 if (t.Period < 0f) t.IsCancelled = true;
                 else t.Due += Math.Max(t.Period, 1e-4f);
                 t.Action();

@@ -14,7 +14,24 @@ public sealed class SystemServices
     /// <summary>The wall clock; tests replace it.</summary>
     public Func<DateTime> Now { get; set; } = () => DateTime.Now;
 
-    public void OpenUrl(string address) => UrlOpener.Open(address);
+    /// <summary>
+    /// Hands an absolute address of a known kind to the opener, as one argument; anything else
+    /// (empty, relative, a leading '-' that a launcher could read as an option, another scheme)
+    /// is refused, and false is returned.
+    /// </summary>
+    public bool OpenUrl(string address)
+    {
+        if (!IsOpenable(address)) return false;
+        UrlOpener.Open(address);
+        return true;
+    }
+
+    private static readonly string[] Schemes = { "http", "https", "market", "mailto" };
+
+    public static bool IsOpenable(string? address) =>
+        !string.IsNullOrWhiteSpace(address) && address == address.Trim() && !address.StartsWith('-')
+        && !address.Any(char.IsControl)
+        && Uri.TryCreate(address, UriKind.Absolute, out var uri) && Schemes.Contains(uri.Scheme);
 
     private static readonly Dictionary<string, string> Languages = new(StringComparer.OrdinalIgnoreCase)
     {

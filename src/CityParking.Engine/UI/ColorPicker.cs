@@ -91,7 +91,7 @@ public sealed class ColorPicker : Component
     {
         var input = Host.Input;
         var touches = input.Touches;
-        float w = Host.Screen.WindowWidth, h = Host.Screen.WindowHeight;
+        float w = Host.Screen.Width, h = Host.Screen.Height;
         for (int i = 0; i < touches.Count; i++)
         {
             var t = touches[i];

@@ -36,8 +36,7 @@ public static class UiEventSystem
         var state = Refresh(scene);
         if (state.Canvases.Length == 0 && state.Presses.Count == 0) return;
         var screen = scene.Host.Screen;
-        // Touches are window pixels, so the layout is measured on the window (the picture is scaled to it).
-        float w = screen.WindowWidth, h = screen.WindowHeight;
+        float w = screen.Width, h = screen.Height;
 
         foreach (var b in state.Buttons) { b.IsHovered = false; b.IsPressed = false; }
         if (HandlerOf<Button>(HitTest(state, input.PointerPosition, w, h)) is { Interactable: true } hovered && hovered.IsActiveAndEnabled)

@@ -1,9 +1,94 @@
+using System.Numerics;
+using CityParking.City.Cars;
+using CityParking.City.World;
+using CityParking.Common;
+using CityParking.Engine.Core;
+using CityParking.Engine.Graphics;
+using CityParking.Engine.Physics;
+using CityParking.Engine.Vehicles;
+
 namespace CityParking.City;
 
-/// <summary>Builds the six player cars with their props, markers and in-play objects.</summary>
+/// <summary>
+/// Builds the six player cars on the garage podium, with their garage display props, upgrade
+/// signs and in-play objects (a driver at the wheel; the Bmw has none). All start inactive;
+/// start-up shows the selected car. Named objects: "lada" … "mustang", "propLada" …,
+/// "plusSpeedLada" …, "islada", "ishonda", "istoyota", "issupra", "ismustang".
+/// </summary>
 public static class CarsBuilder
 {
+    /// <summary>Where the plinth with the shown car's display prop stands, from the podium's centre.</summary>
+    private static readonly Vector3 PropOffset = new(-1.6f, 0, -5.2f);
+    private static readonly Vector3 PlusOffset = new(1.9f, 0, -4.8f);
+
     public static void Build(CityContext ctx)
     {
+        var scene = ctx.Scene;
+        var root = scene.Create("Cars");
+        var displays = scene.Create("Car displays");
+        var g = CityLayout.Garage;
+        var podium = new Vector3(g.PodiumX, g.PodiumTop, g.PodiumZ);
+        var facing = CarModels.Heading(g.CarHeading);
+        var glow = ctx.Material("Upgrade sign", Color.White);
+        glow.Emissive = true;
+        foreach (var pc in PlayerCars.All)
+        {
+            var info = pc.Id.Info();
+            var car = CarModels.Build(info.Stem, pc.Style, pc.Paint, pc.Wheels, pc.Steering);
+            car.Tag = "Player";
+            car.Transform.LocalPosition = podium + new Vector3(0, CarShapes.Of(pc.Style).CgHeight, 0);
+            car.Transform.LocalRotation = facing;
+            var body = car.AddComponent<Rigidbody>();
+            body.Mass = CarShapes.Of(pc.Style).Mass;
+            CarModels.AddBodyColliders(car, pc.Style);
+            var controller = car.AddComponent<CarController>();
+            controller.Tuning = CarTuning.Roster[(int)pc.Id];
+            controller.Wheels = car.GetChild(CarModels.WheelsChild).Children.Select(w => (Transform?)w.Transform).ToArray();
+            GameObject? inPlay = null;
+            if (pc.Id != CarId.Bmw)
+            {
+                inPlay = CarModels.Driver("is" + info.Stem, pc.Style);
+                inPlay.SetActive(false);
+                car.AddChild(inPlay);
+                ctx.Register(inPlay);
+            }
+            car.SetActive(false);
+            root.AddChild(car);
+            ctx.Register(car);
+
+            var prop = displays.CreateChild("prop" + info.Name);
+            prop.Transform.LocalPosition = new Vector3(g.PodiumX, CityLayout.Ground, g.PodiumZ) + PropOffset;
+            prop.Transform.LocalRotation = CarModels.Heading(20);
+            var pr = prop.AddComponent<MeshRenderer>();
+            pr.Mesh = DisplayMeshes.Prop(pc.Decor);
+            pr.SharedMaterial = new Material(prop.Name, Color.Lerp(pc.Paint, Color.White, 0.15f));
+            prop.SetActive(false);
+            ctx.Register(prop);
+
+            var plus = displays.CreateChild("plusSpeed" + info.Name);
+            plus.Transform.LocalPosition = new Vector3(g.PodiumX, CityLayout.Ground, g.PodiumZ) + PlusOffset;
+            plus.Transform.LocalRotation = CarModels.Heading(30);
+            var plr = plus.AddComponent<MeshRenderer>();
+            plr.Mesh = DisplayMeshes.Plus;
+            plr.SharedMaterial = glow;
+            plus.SetActive(false);
+            ctx.Register(plus);
+
+            Wire(ctx, pc.Id, car, prop, plus, inPlay);
+        }
+    }
+
+    private static void Wire(CityContext ctx, CarId id, GameObject car, GameObject prop, GameObject plus, GameObject? inPlay)
+    {
+        var go = ctx.Go;
+        switch (id)
+        {
+            case CarId.Lada: go.lada = car; go.propLada = prop; go.plusSpeedLada = plus; go.islada = inPlay; break;
+            case CarId.Honda: go.honda = car; go.propHonda = prop; go.plusSpeedHonda = plus; go.ishonda = inPlay; break;
+            case CarId.Toyota: go.toyota = car; go.propToyota = prop; go.plusSpeedToyota = plus; go.istoyota = inPlay; break;
+            case CarId.Bmw: go.bmw = car; go.propBmw = prop; go.plusSpeedBmw = plus; break;
+            case CarId.Supra: go.supra = car; go.propSupra = prop; go.plusSpeedSupra = plus; go.issupra = inPlay; break;
+            default: go.mustang = car; go.propMustang = prop; go.plusSpeedMustang = plus; go.ismustang = inPlay; break;
+        }
     }
 }

@@ -1,9 +1,28 @@
+using CityParking.City.Traffic;
+
 namespace CityParking.City;
 
-/// <summary>Builds traffic spawners, routes, traffic lights, brake zones, pedestrians and props.</summary>
+/// <summary>
+/// Builds the living city: signals, pedestrians and street furniture (always there), the
+/// traffic spawners under the spawner group (inactive until play starts) and the drift
+/// mode's labels. What goes where comes from <see cref="TrafficPlan"/>.
+/// </summary>
 public static class TrafficBuilder
 {
     public static void Build(CityContext ctx)
     {
+        var plan = TrafficPlan.City;
+        var street = ctx.Scene.Create("streetLife");
+        SignalBuilder.Build(ctx, ctx.Scene.Create("signals", street), plan.Junctions);
+        PedestrianBuilder.Build(ctx, ctx.Scene.Create("pedestrians", street), plan.Walks);
+        PropBuilder.Build(ctx, ctx.Scene.Create("props", street), plan.Walks);
+        ctx.Register(street);
+
+        var spawners = ctx.Scene.Create("spawnerCars");
+        SpawnerBuilder.Build(ctx, ctx.Scene.Create("trafficRoutes", street), spawners, plan);
+        spawners.SetActive(false);
+        ctx.Go.spawnerCars = ctx.Register(spawners);
+
+        DriftLabelsBuilder.Build(ctx);
     }
 }

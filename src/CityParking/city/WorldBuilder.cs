@@ -1,9 +1,128 @@
+using System.Numerics;
+using CityParking.City.World;
+using CityParking.Engine.Core;
+using CityParking.Engine.Graphics;
+using CityParking.Engine.Physics;
+
 namespace CityParking.City;
 
-/// <summary>Builds streets, blocks, car parks, ground, ramps and decks, walls, trees, lamps, the garage building.</summary>
+/// <summary>
+/// Builds streets, blocks, car parks, the parking deck and its ramp, the garage building, the
+/// barriers, trees and lamps from the layout tables. The geometry is built once per process
+/// (<see cref="CityMeshes"/>); a build of the scene only makes the objects that show it and
+/// the static colliders.
+///
+/// Named objects: "World", "garage" (the building, with a door gap in its street-side wall),
+/// "carsProp", "lamps", "trees0" … "trees3", "walls West" … "walls North".
+/// </summary>
 public static class WorldBuilder
 {
     public static void Build(CityContext ctx)
     {
+        var scene = ctx.Scene;
+        var world = scene.Create("World");
+        var city = scene.Create("City", world);
+        var paint = ctx.Material("City", Color.White);
+        Show(city, "Ground", CityMeshes.Ground, paint, isStatic: true);
+        Show(city, "Markings", CityMeshes.Markings, paint, isStatic: true, shadows: false);
+        Show(city, "Blocks", CityMeshes.Blocks, paint, isStatic: true);
+        Show(city, "Buildings", CityMeshes.Buildings, paint, isStatic: true);
+        Show(city, "Parking deck", CityMeshes.Deck, paint, isStatic: true);
+        Show(city, "Fence", CityMeshes.Fence, paint, isStatic: true);
+        Solids(scene.Create("Static colliders", world), CityPlan.StaticBoxes);
+
+        BuildGarage(ctx, world, paint);
+
+        var glow = ctx.Material("Lamp glow", Color.White);
+        glow.Emissive = true;
+        var lamps = ctx.Register(scene.Create("lamps", world));
+        Show(lamps, "Poles", PropMeshes.LampPoles, paint, farthest: 220f);
+        Show(lamps, "Heads", PropMeshes.LampHeads, glow, shadows: false, farthest: 260f);
+        var poleSize = CityPlan.LampPoleSize;
+        Solids(lamps.CreateChild("Colliders"), CityPlan.Lamps.Select(l =>
+            StaticBox.Axis("lamp", l.Position - new Vector3(poleSize.X / 2, 0, poleSize.Z / 2), l.Position + new Vector3(poleSize.X / 2, poleSize.Y, poleSize.Z / 2))));
+        ctx.Go.lamps = lamps;
+
+        var treeRoot = scene.Create("Trees", world);
+        var trees = new GameObject[CityPlan.TreeGroups];
+        var trunk = CityPlan.TreeTrunkSize;
+        for (int g = 0; g < trees.Length; g++)
+        {
+            var group = ctx.Register(scene.Create("trees" + g, treeRoot));
+            Show(group, "Crowns", PropMeshes.Trees(g), paint, farthest: 260f);
+            int gi = g;
+            Solids(group.CreateChild("Colliders"), CityPlan.Trees.Where(t => t.Group == gi).Select(t =>
+                StaticBox.Axis("tree", t.Position - new Vector3(trunk.X / 2, 0, trunk.Z / 2), t.Position + new Vector3(trunk.X / 2, trunk.Y, trunk.Z / 2))));
+            trees[g] = group;
+        }
+        ctx.Go.trees = trees;
+
+        var wallRoot = scene.Create("Walls", world);
+        var walls = new GameObject[CityPlan.WallGroups.Length];
+        for (int g = 0; g < walls.Length; g++)
+        {
+            var group = ctx.Register(scene.Create("walls " + CityPlan.WallGroups[g], wallRoot));
+            Show(group, "Barriers", PropMeshes.Walls(g), paint);
+            int gi = g;
+            Solids(group.CreateChild("Colliders"), CityPlan.Barriers.Where(b => b.At.Group == gi).Select(b => PropMeshes.WallBox(b.At, b.Length)));
+            walls[g] = group;
+        }
+        ctx.Go.walls = walls;
+    }
+
+    private static void BuildGarage(CityContext ctx, GameObject world, Material paint)
+    {
+        var scene = ctx.Scene;
+        var garage = ctx.Register(scene.Create("garage", world));
+        Show(garage, "Hall", new[] { GarageMeshes.Hall }, paint, isStatic: true);
+        Show(garage, "Podium", new[] { GarageMeshes.Podium }, paint, isStatic: true);
+        Solids(garage.CreateChild("Colliders"), CityPlan.GarageBoxes(CityLayout.Garage));
+        var carsProp = ctx.Register(scene.Create("carsProp", world));
+        Show(carsProp, "Display", new[] { GarageMeshes.Display }, paint);
+        var lights = ctx.Material("Garage lights", Color.White);
+        lights.Emissive = true;
+        Show(carsProp, "Lights", new[] { GarageMeshes.DisplayLights }, lights, shadows: false);
+        // Shown only while the garage is.
+        carsProp.SetActive(false);
+        ctx.Go.carsProp = carsProp;
+    }
+
+    /// <summary>One child object per mesh, drawn with the shared material; props are left out beyond <paramref name="farthest"/> metres.</summary>
+    private static void Show(GameObject parent, string name, Mesh[] meshes, Material material, bool isStatic = false, bool shadows = true, float farthest = 0f)
+    {
+        for (int i = 0; i < meshes.Length; i++)
+        {
+            var o = parent.CreateChild(meshes.Length == 1 ? name : $"{name} {i + 1}");
+            var r = o.AddComponent<MeshRenderer>();
+            r.Mesh = meshes[i];
+            r.SharedMaterial = material;
+            r.IsStatic = isStatic;
+            r.CastShadows = shadows;
+            r.LodMaxDistance = farthest;
+        }
+    }
+
+    /// <summary>
+    /// Static boxes as colliders on one object: axis-aligned ones as box colliders centred in
+    /// world space, turned ones (the ramp) on child objects of their own.
+    /// </summary>
+    private static void Solids(GameObject holder, IEnumerable<StaticBox> boxes)
+    {
+        foreach (var box in boxes)
+        {
+            if (box.Rotation == Quaternion.Identity)
+            {
+                var c = holder.AddComponent<BoxCollider>();
+                c.Center = box.Center;
+                c.Size = box.Size;
+            }
+            else
+            {
+                var o = holder.CreateChild(box.Kind);
+                o.Transform.LocalPosition = box.Center;
+                o.Transform.LocalRotation = box.Rotation;
+                o.AddComponent<BoxCollider>().Size = box.Size;
+            }
+        }
     }
 }

@@ -1,3 +1,4 @@
+using CityParking.Engine.Animation;
 using CityParking.Engine.Core;
 using CityParking.Engine.Physics;
 
@@ -8,7 +9,7 @@ public sealed class Door : Component
 {
     public const string PlayerTag = "Player";
 
-    public DoorAnimation? anim;
+    public AnimationPlayer? anim;
     public float AnimSpeed = 1f;
     public string _animName = "";
 
@@ -17,27 +18,29 @@ public sealed class Door : Component
 
     protected override void Start()
     {
-        anim = GetComponent<DoorAnimation>();
-        _animName = anim?.clip ?? "";
+        anim = GetComponent<AnimationPlayer>();
+        _animName = anim?.clip?.Name ?? "";
     }
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!IsPlayer(other) || anim is null) return;
+        if (!IsPlayer(other) || Clip() is not { } clip) return;
         if (!_inside.Add(other) || _inside.Count > 1) return;
-        anim.speed = AnimSpeed;
-        anim.normalizedTime = 0f;
-        anim.Play();
+        clip.speed = AnimSpeed;
+        clip.normalizedTime = 0f;
+        anim!.Play(_animName);
     }
 
     protected override void OnTriggerExit(Collider other)
     {
-        if (!IsPlayer(other) || anim is null) return;
+        if (!IsPlayer(other) || Clip() is not { } clip) return;
         if (!_inside.Remove(other) || _inside.Count > 0) return;
-        anim.speed = -AnimSpeed;
-        if (!(anim.normalizedTime > 0f)) anim.normalizedTime = 1f;
-        anim.Play();
+        clip.speed = -AnimSpeed;
+        if (!(clip.normalizedTime > 0f)) clip.normalizedTime = 1f;
+        anim!.Play(_animName);
     }
+
+    private AnimationState? Clip() => anim is not null && _animName.Length > 0 ? anim[_animName] : null;
 
     private static bool IsPlayer(Collider other) =>
         other.GameObject.Tag == PlayerTag || other.AttachedRigidbody?.GameObject.Tag == PlayerTag;

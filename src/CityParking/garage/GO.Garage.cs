@@ -102,4 +102,18 @@ public sealed partial class GO
     {
         if (mainCam?.GetComponent<CameraTargetOrientationScript>() is { } orbit) orbit.Enabled = on;
     }
+
+    /// <summary>Wires a car's upgrade button (scene building).</summary>
+    public void SetGarageButton(CarId car, GameObject button)
+    {
+        switch (car)
+        {
+            case CarId.Lada: btnPlusLada = button; break;
+            case CarId.Honda: btnPlusHonda = button; break;
+            case CarId.Toyota: btnPlusToyota = button; break;
+            case CarId.Bmw: btnPlusBmw = button; break;
+            case CarId.Supra: btnPlusSupra = button; break;
+            default: btnPlusMustang = button; break;
+        }
+    }
 }

@@ -24,10 +24,6 @@ public sealed partial class GO
         foreach (var car in CarRoster.Cars) Host.Prefs.DeleteKey(Keys.Upgrade(car.Id));
     }
 
-    /// <summary>One frame of the balance blink after a refused upgrade; run from the controller's frame.</summary>
-    public void UpdateMoneyBlink() =>
-        MoneyBlink.Step(ref blink, ref _timer, moneyG?.GetComponent<CityParking.Engine.UI.Text>(), Time.DeltaTime);
-
     // Upgrades are paid from the stored balance, never from the shop's figure.
     private void UpgradeCar(CarId car)
     {

@@ -1,6 +1,7 @@
 using CityParking.Engine.Core;
 using CityParking.Engine.Physics;
 using CityParking.Engine.UI;
+using CityParking.Engine.Vehicles;
 
 namespace CityParking.Level;
 
@@ -28,16 +29,22 @@ public sealed class scoreDrift : Component
     public float _timerDrift;
     public float money;
 
-    private Func<bool> _drifting = () => false;
-    private Func<bool> _stopDtp = () => true;
+    private CarController? _controller;
+    private detectCollision? _counter;
 
     protected override void Start()
     {
         money = Host.Prefs.GetFloat("money");
-        car = Scene.FindWithTag("Player")!;
-        rb = car.GetComponent<Rigidbody>()!;
-        _drifting = CarSignals.Flag(car, "CarController", "drifting");
-        _stopDtp = CarSignals.Flag(car, "detectCollision", "stopDtp");
+        car = Scene.FindWithTag("Player");
+        rb = car?.GetComponent<Rigidbody>();
+        if (car is null || rb is null)
+        {
+            // No drivable car in this scene: nothing to score.
+            Enabled = false;
+            return;
+        }
+        _controller = car.GetComponent<CarController>()!;
+        _counter = car.GetComponent<detectCollision>()!;
         driftValueText = driftValueCanvas!.GetComponentInChildren<Text>(true)!;
         driftAngleText = driftAngleCanvas!.GetComponentInChildren<Text>(true)!;
         InvokeRepeating(CirlceDrift, 3f, 10f);
@@ -49,9 +56,9 @@ public sealed class scoreDrift : Component
     protected override void Update()
     {
         float dt = Time.DeltaTime;
-        dtpCar = _stopDtp();
+        dtpCar = _counter!.stopDtp;
         speed = rb!.Velocity.Length() * 3.6f;
-        carDrift = _drifting();
+        carDrift = _controller!.drifting;
         if (carDrift)
         {
             _timer = 0f;

@@ -16,10 +16,10 @@ public sealed class ColliderObstacles : ICameraObstacles
 
     public ColliderObstacles(Scene scene) => _scene = scene;
 
-    public float? Sweep(Vector3 from, Vector3 to, float radius)
+    public float? Sweep(Vector3 from, Vector3 to, float radius, GameObject? ignore = null)
     {
         _static ??= _scene.FindObjectsOfType<Collider>(includeInactive: true)
-            .Where(c => !c.IsTrigger && c.AttachedRigidbody is null)
+            .Where(c => !c.IsTrigger && c.AttachedRigidbody is null or { MotionType: MotionType.Static })
             .Select(c => (c, c.WorldBounds))
             .ToArray();
 

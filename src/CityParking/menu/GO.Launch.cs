@@ -1,5 +1,6 @@
 using CityParking.Common;
 using CityParking.Engine.Core;
+using CityParking.Level;
 
 namespace CityParking.Menu;
 
@@ -27,7 +28,7 @@ public sealed partial class GO
         if (TargetSet(level.TargetSetNumber) is { } targets)
         {
             targets.SetActive(true);
-            SetComponentEnabled(targets, "nextPos", true);
+            if (targets.GetComponent<nextPos>() is { } check) check.Enabled = true;
         }
         spawnerCars?.SetActive(true);
     }
@@ -40,12 +41,4 @@ public sealed partial class GO
         Tier.Hardcore => hardcoreBtns,
         _ => null,
     };
-
-    // Components of other subsystems are switched by type name, so that this controller does
-    // not depend on their assemblies' order of arrival.
-    private static void SetComponentEnabled(GameObject obj, string typeName, bool enabled)
-    {
-        foreach (var c in obj.Components)
-            if (c.GetType().Name == typeName) c.Enabled = enabled;
-    }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using CityParking.Common;
 using CityParking.Engine.Mathematics;
+using CityParking.Garage;
 
 namespace CityParking.Menu;
 
@@ -10,8 +11,6 @@ public sealed partial class GO
     public static readonly Vector3 HomePosition = new(243.17f, 1.832097f, 65.63206f);
 
     public static readonly Vector3 HomeEuler = new(10.486f, 219.685f, 0f);
-
-    private const string OrbitCamera = "CameraTargetOrientationScript";
 
     /// <summary>Garage → mode selection; records the shown car as the one to drive.</summary>
     public void goLvl()
@@ -36,7 +35,7 @@ public sealed partial class GO
         }
 
         SetCameraMotion(lvl: true);
-        if (mainCam is not null) SetComponentEnabled(mainCam, OrbitCamera, false);
+        if (mainCam?.GetComponent<CameraTargetOrientationScript>() is { } orbit) orbit.Enabled = false;
 
         if (CurrentCar() is not { } car) return;
         foreach (var info in CarRoster.Cars)
@@ -69,7 +68,7 @@ public sealed partial class GO
         driftBtn?.SetActive(false);
         careerBtn?.SetActive(false);
         SetCameraMotion(backlvl: true);
-        if (mainCam is not null) SetComponentEnabled(mainCam, OrbitCamera, true);
+        if (mainCam?.GetComponent<CameraTargetOrientationScript>() is { } orbit) orbit.Enabled = true;
 
         if (CurrentCar() is not { } car) return;
         lvlBtn?.SetActive(Host.Prefs.HasKey(Keys.Purchase(car)));

@@ -1,5 +1,6 @@
 using CityParking.City;
 using CityParking.Common;
+using CityParking.Engine.Core;
 using CityParking.Engine.Physics;
 using CityParking.Engine.Vehicles;
 
@@ -13,11 +14,15 @@ public sealed partial class GO
     /// <summary>Where the drift mode starts.</summary>
     public static readonly Pose DriftStart = new(-24.96f, 1.1f, -142.585f, 180);
 
+    /// <summary>The loading image, drawn over everything in the frame that asks for a reload.</summary>
+    public GameObject? loadIMG;
+
     /// <summary>The free-ride control: the request survives the reload in the store.</summary>
     public void Go()
     {
         Host.Vehicles.HandlingPreset = HandlingPreset.Simulator;
         Host.Prefs.SetInt(Keys.Freeride, 1);
+        loadIMG?.SetActive(true);
         Host.LoadScene(CityScene.Name);
     }
 
@@ -26,6 +31,7 @@ public sealed partial class GO
     {
         Host.Vehicles.HandlingPreset = HandlingPreset.Drift;
         Host.Prefs.SetInt(Keys.Drifting, 1);
+        loadIMG?.SetActive(true);
         Host.LoadScene(CityScene.Name);
     }
 

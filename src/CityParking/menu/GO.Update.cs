@@ -1,7 +1,6 @@
 using System.Numerics;
 using CityParking.Engine.Core;
-using CityParking.Engine.Mathematics;
-using CityParking.Engine.UI;
+using CityParking.Engine.Input;
 
 namespace CityParking.Menu;
 
@@ -17,7 +16,22 @@ public sealed partial class GO
     {
         float dt = Time.DeltaTime;
         MoveMenuCamera(dt);
-        if (blink) Blink(dt);
+        // The balance label flashes for 1.25 s when the player cannot afford something.
+        CityParking.Garage.MoneyBlink.Step(ref blink, ref _timer, moneyG?.GetComponent<CityParking.Engine.UI.Text>(), dt);
+        if (Host.Input.GetKeyDown(Key.Escape) || Host.Input.GetKeyDown(Key.PadB)) MenuBack();
+    }
+
+    /// <summary>Esc (or the pad's B) on a menu screen does what its back control does.</summary>
+    private void MenuBack()
+    {
+        if (gameCanvas is not { ActiveInHierarchy: true }) return;
+        if (controlsBtns is { ActiveSelf: true }) controlsBtns.SetActive(false);
+        else if (starterBtns is { ActiveSelf: true }) starterBack();
+        else if (hardBtns is { ActiveSelf: true }) hardBack();
+        else if (hardcoreBtns is { ActiveSelf: true }) hardcoreBack();
+        else if (careerBtns is { ActiveSelf: true }) careerBack();
+        else if (backToGarageBtn is { ActiveSelf: true }) backFromLvl();
+        else if (backToMainBtn is { ActiveSelf: true }) backFromGarage();
     }
 
     // The flags stay set at the limits: the test comes before each step, so the camera may
@@ -45,22 +59,6 @@ public sealed partial class GO
         {
             t.Translate(-Vector3.UnitY * verticalSpeed * 3f * dt, Space.World);
             t.Rotate(new Vector3(-rotateSpeedx, -rotateSpeedy, -rotateSpeedz) * dt, Space.Self);
-        }
-    }
-
-    // The balance label flashes for 1.25 s when the player cannot afford something: the blink
-    // clock counts quarter seconds, the label shows on odd counts, and ends shown.
-    private void Blink(float dt)
-    {
-        var label = moneyG?.GetComponent<Text>();
-        _timer += dt * 4f;
-        bool odd = MathUtil.RoundToInt(_timer) % 2 != 0;
-        if (label is not null) label.Enabled = odd;
-        if (_timer >= 5f)
-        {
-            blink = false;
-            if (label is not null) label.Enabled = true;
-            _timer = 0f;
         }
     }
 }

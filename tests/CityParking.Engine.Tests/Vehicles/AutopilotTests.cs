@@ -13,7 +13,7 @@ public class AutopilotTests(ITestOutputHelper output)
     private sealed class ContactCounter : Component
     {
         public readonly List<string> Hits = new();
-        protected internal override void OnCollisionEnter(Collision collision) => Hits.Add($"{collision.GameObject.Name}@({Transform.Position.X:F2},{Transform.Position.Z:F2},{Mathematics.Euler.FromQuaternion(Transform.Rotation).Y:F0}) p({collision.Point.X:F2},{collision.Point.Z:F2})");
+        protected internal override void OnCollisionEnter(Collision collision) => Hits.Add($"{collision.GameObject.Name}@({Transform.Position.X:F2},{Transform.Position.Z:F2},{CityParking.Engine.Mathematics.Euler.FromQuaternion(Transform.Rotation).Y:F0}) p({collision.Point.X:F2},{collision.Point.Z:F2})");
     }
 
     /// <summary>

@@ -1,5 +1,7 @@
 using System.Numerics;
+using CityParking.City.Cars;
 using CityParking.City.World;
+using CityParking.Common;
 
 namespace CityParking.Tests.City;
 
@@ -8,11 +10,11 @@ public class CityLayoutTests
     public static TheoryData<string> CarPoseNames()
     {
         var data = new TheoryData<string>();
-        foreach (var p in FixedPoses.CarPoses) data.Add(p.Name);
+        foreach (var (name, _) in FixedPoses.CarPoses) data.Add(name);
         return data;
     }
 
-    private static Pose PoseNamed(string name) => FixedPoses.CarPoses.Single(p => p.Name == name);
+    internal static Pose PoseNamed(string name) => FixedPoses.CarPoses.First(p => p.Name == name).Pose;
 
     /// <summary>The four corners of a 4.6 × 2 m footprint, and points 3 m and 6 m ahead of its nose.</summary>
     private static IEnumerable<(string What, Vector2 Point)> Footprint(Pose p)
@@ -34,8 +36,21 @@ public class CityLayoutTests
         var pose = PoseNamed(name);
         foreach (var (what, pt) in Footprint(pose))
             Assert.True(CityLayout.IsDrivable(pt.X, pt.Y), $"{name}: {what} ({pt.X:0.0}, {pt.Y:0.0}) is not drivable");
-        float below = pose.Position.Y - CityLayout.GroundHeight(pose.Position.X, pose.Position.Z);
-        Assert.InRange(below, 0f, 0.3f);
+        AssertCarsSettle(name, pose.Position.Y - CityLayout.GroundHeight(pose.Position.X, pose.Position.Z));
+    }
+
+    /// <summary>
+    /// Every car, whose origin is its centre of mass, placed with its origin <paramref name="above"/>
+    /// metres over the ground drops at most 30 cm onto its wheels, and never starts more than
+    /// 12 cm into its springs.
+    /// </summary>
+    internal static void AssertCarsSettle(string pose, float above)
+    {
+        foreach (CarStyle style in Enum.GetValues<CarStyle>())
+        {
+            float drop = above - CarShapes.Of(style).CgHeight;
+            Assert.True(drop is >= -0.12f and <= 0.3f, $"{pose}: a {style} placed there drops {drop:0.00} m");
+        }
     }
 
     [Fact]
@@ -66,8 +81,9 @@ public class CityLayoutTests
         Assert.True(inner.Contains(cam.X, cam.Z));
         Assert.True(inner.Contains(orbit.X, orbit.Z));
         Assert.True(g.WallHeight > FixedPoses.MenuCameraTop + 1);
-        // The orbit point lies just above the podium the car stands on.
-        Assert.InRange(orbit.Y - CityLayout.GroundHeight(orbit.X, orbit.Z), 0f, 0.3f);
+        // The orbit point is at the height of the shown car's centre on its podium.
+        var centres = Enum.GetValues<CarStyle>().Select(s => CityLayout.GroundHeight(orbit.X, orbit.Z) + CarShapes.Of(s).CgHeight).ToList();
+        Assert.InRange(orbit.Y, centres.Min() - 0.1f, centres.Max() + 0.1f);
     }
 
     [Fact]
@@ -82,5 +98,27 @@ public class CityLayoutTests
         Assert.Equal(CityLayout.Ground, CityLayout.GroundHeight(ramp.Area.MaxX - 0.01f, midZ), 2);
         Assert.True(CityLayout.IsCarPark(ramp.Area.MaxX + 1, midZ));
         Assert.Equal(deck.Area.MaxX, ramp.Area.MinX);
+    }
+
+    [Fact]
+    public void No_level_route_runs_into_a_career_barrier()
+    {
+        var walls = CityPlan.Barriers.Select(b => PropMeshes.WallBox(b.At, b.Length)).ToList();
+        foreach (var plan in CityParking.City.Levels.LevelPlans.All)
+            foreach (var car in Enum.GetValues<CarId>())
+            {
+                var start = CityParking.Menu.LevelCatalog.Get(plan.Level).PoseFor(car).Position;
+                var at = new Vector2(start.X, start.Z);
+                foreach (var (to, _, _) in plan.Route(car))
+                {
+                    for (float t = 0; t <= 1; t += 0.02f)
+                    {
+                        var p = Vector2.Lerp(at, to, t);
+                        // Within a barrier's length of it, in either direction, with room for a car.
+                        Assert.DoesNotContain(walls, w => MathF.Abs(p.X - w.Center.X) < w.Size.X / 2 + 2.5f && MathF.Abs(p.Y - w.Center.Z) < w.Size.X / 2 + 2.5f);
+                    }
+                    at = to;
+                }
+            }
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using CityParking.Common;
+using CityParking.Level;
 using CityParking.Menu;
 
 namespace CityParking.Tests.Menu;
@@ -25,11 +26,11 @@ public class LaunchTests
         go.starterBtns!.SetActive(true);
 
         go.starter1();
-        f.Frame();
-
         Assert.Equal(1, enables); // switched off and on again
         var t = f.Car(CarId.Bmw).Transform;
         Assert.True(Vector3.Distance(new Vector3(63.95f, 0.85f, -37.82f), t.Position) < 1e-4f);
+        f.Frame();
+
         Assert.False(go.islada!.ActiveSelf || go.istoyota!.ActiveSelf);
         Assert.True(go.targets1!.ActiveSelf && go.targets1.GetComponent<nextPos>()!.Enabled);
         Assert.True(go.spawnObj1!.IsDestroyed && go.spawnObj1d!.IsDestroyed);
@@ -38,7 +39,8 @@ public class LaunchTests
         Assert.False(go.optionsBtn!.ActiveSelf || go.startBtn!.ActiveSelf || go.backToGarageBtn!.ActiveSelf || go.careerBtns!.ActiveSelf || go.starterBtns.ActiveSelf);
         Assert.True(go.spawnerCars!.ActiveSelf && go.changeQ!.ActiveSelf);
         Assert.True(f.Shown(go.driveCanvas) && f.Shown(go.driveCam) && !f.Shown(go.gameCanvas) && !f.Shown(go.mainCam));
-        Assert.Equal(before, f.Prefs.Values.ToDictionary(kv => kv.Key, kv => kv.Value));
+        // Play records the full screen size once (in-level graphics); the launch itself stores nothing.
+        Assert.Equal(before, f.Prefs.Values.Where(kv => kv.Key is not (Keys.WidthScreen or Keys.HeightScreen)).ToDictionary(kv => kv.Key, kv => kv.Value));
     }
 
     [Theory]

@@ -2,6 +2,7 @@ using CityParking.City;
 using CityParking.Common;
 using CityParking.Engine.Core;
 using CityParking.Engine.Preferences;
+using CityParking.Level;
 using CityParking.Menu;
 
 namespace CityParking.Tests.Menu;
@@ -82,16 +83,25 @@ public sealed class MenuFixture
 
         foreach (var entry in LevelCatalog.All)
         {
-            if (go.TargetSet(entry.Id.TargetSetNumber) is null)
+            if (go.TargetSet(entry.Id.TargetSetNumber) is { } built)
+            {
+                built.AddComponent<LevelProbe>().log = Log;
+            }
+            else
             {
                 var targets = Make(entry.TargetSet);
                 targets.AddComponent<LevelProbe>().log = Log;
+                for (int i = 0; i < 6; i++) targets.CreateChild("marker" + i); // the parking check reads children 0–5
                 targets.AddComponent<nextPos>().Enabled = false;
                 go.SetLevelObject(entry.TargetSet, targets);
             }
             foreach (var name in entry.SpawnObjects)
             {
-                if (go.SpawnObject(name) is not null) continue;
+                if (go.SpawnObject(name) is { } piece)
+                {
+                    piece.AddComponent<LevelProbe>().log = Log;
+                    continue;
+                }
                 var spawned = Make(name, true);
                 spawned.AddComponent<LevelProbe>().log = Log;
                 go.SetLevelObject(name, spawned);

@@ -3,27 +3,17 @@ using CityParking.Engine.Core;
 using CityParking.Engine.Physics;
 using CityParking.Engine.UI;
 using CityParking.Level;
+using CityParking.Engine.Vehicles;
 
 namespace CityParking.Tests.PlayWorld;
 
 /// <summary>
 /// A drift-mode scene reduced to what the drift score reads: a "Player" car with a rigid body
-/// whose velocity the test sets, a drifting flag and the accident counter's pause flag.
+/// whose velocity the test sets (no physics world moves it), its controller's drifting flag
+/// and its accident counter's pause flag, both set by the test.
 /// </summary>
 internal sealed class DriftCarFixture
 {
-    /// <summary>Stands in for the vehicle controller's drifting flag.</summary>
-    public sealed class CarController : Component
-    {
-        public bool drifting;
-    }
-
-    /// <summary>Stands in for the accident counter's pause flag (false for 2.3 s after a counted contact).</summary>
-    public sealed class detectCollision : Component
-    {
-        public bool stopDtp = true;
-    }
-
     public DriftCarFixture(float startMoney = -1)
     {
         Fixture = new Fixture(s =>
@@ -34,6 +24,9 @@ internal sealed class DriftCarFixture
             Body.MotionType = MotionType.Kinematic;
             Controller = Car.AddComponent<CarController>();
             Counter = Car.AddComponent<detectCollision>();
+            // The accident display; the counter counts only while it is shown.
+            AccidentDisplay = s.Create("dtp");
+            AccidentDisplay.AddComponent<Text>().text = "0/3";
             var canvas = s.Create("driveCanvas");
             canvas.AddComponent<Canvas>();
             var t1 = s.Create("driftText1", canvas);
@@ -54,6 +47,7 @@ internal sealed class DriftCarFixture
     public Rigidbody Body { get; private set; } = null!;
     public CarController Controller { get; private set; } = null!;
     public detectCollision Counter { get; private set; } = null!;
+    public GameObject AccidentDisplay { get; private set; } = null!;
     public Text Running { get; private set; } = null!;
     public Text Total { get; private set; } = null!;
     public scoreDrift Score { get; private set; } = null!;

@@ -80,20 +80,36 @@ public class DriftScoreTests
         d.Drift(true);
         d.Fixture.Advance(2);
         Assert.NotEqual("0", d.Running.text);
-        d.Counter.stopDtp = false;
-        for (int i = 0; i < (int)(2.3f * 60); i++)
+        d.Counter.CountContact();
+        int paused = 0;
+        while (!d.Counter.stopDtp)
         {
             d.Fixture.Frames();
+            if (d.Counter.stopDtp) break;
+            paused++;
             Assert.Equal(0f, d.Score.driftValue);
             Assert.Equal("0", d.Running.text);
         }
-        d.Counter.stopDtp = true;
-        d.Fixture.Frames();
-        // The drift starts again from nothing: one frame's worth.
+        Assert.InRange(paused, (int)(2.3f * 60) - 2, (int)(2.3f * 60) + 1);
+        // The frame the pause ends, the drift starts again from nothing: one frame's worth.
         Assert.Equal(1f / 60f + 36f, d.Score.driftValue, 3);
         d.Drift(false);
         d.Fixture.Advance(1.6);
         Assert.Equal(10f, d.Money);
+    }
+
+    [Fact]
+    public void ContactThatTheCounterDoesNotCountLeavesTheDriftAlone()
+    {
+        // In free ride the accident display is hidden and the counter never pauses.
+        var d = new DriftCarFixture();
+        d.AccidentDisplay.SetActive(false);
+        d.Drift(true);
+        d.Fixture.Advance(1);
+        float before = d.Score.driftValue;
+        d.Counter.CountContact();
+        d.Fixture.Frames();
+        Assert.True(d.Score.driftValue > before);
     }
 
     [Theory]

@@ -20,15 +20,19 @@ public static class CareerScreen
         var starter = ModeSelectScreen.Card(screen, "starterTierBtn", new Vector2(-340, -20), size, "STARTER", "car", "Learn the city's\ncar parks", () => go.starter());
         var hard = ModeSelectScreen.Card(screen, "hardTierBtn", new Vector2(0, -20), size, "HARD", "star", "Tight bays,\nbusy streets", () => go.hard());
         var hardcore = ModeSelectScreen.Card(screen, "hardcoreTierBtn", new Vector2(340, -20), size, "HARDCORE", "star", "Ramps, decks and\nno room to spare", () => go.hardcore());
-        ctx.Register(starter.GameObject);
-        ctx.Register(hard.GameObject);
-        ctx.Register(hardcore.GameObject);
+        foreach (var (tier, card) in new[] { (Tier.Starter, starter), (Tier.Hard, hard), (Tier.Hardcore, hardcore) })
+        {
+            ctx.Register(card.GameObject);
+            int done = LevelId.OfTier(tier).Count(l => ctx.Host.Prefs.HasKey(Keys.Completion(l)));
+            Label(card.GameObject, "progress", $"{done}/12", 24, Top, new Vector2(0, -22), new Vector2(200, 30), MenuPalette.Accent, bold: true);
+        }
 
         var tierButtons = new Dictionary<Tier, GameObject> { [Tier.Hard] = hard.GameObject, [Tier.Hardcore] = hardcore.GameObject };
         foreach (var (tier, name, _) in LevelLocks.TierLocks)
         {
             var previous = (Tier)((int)tier - 1);
             var lockObj = LockOver(tierButtons[tier], name, $"Finish {previous.Title()} 12");
+            Label(lockObj, "title", tier.Title().ToUpperInvariant(), 38, Top, new Vector2(0, -40), new Vector2(size.X, 50), MenuPalette.TextDim, bold: true);
             ctx.Register(lockObj);
             if (tier == Tier.Hard) go.hardlockBtns = lockObj;
             else go.hardcorelockBtns = lockObj;

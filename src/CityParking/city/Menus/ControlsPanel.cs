@@ -6,16 +6,16 @@ namespace CityParking.City.Menus;
 
 /// <summary>
 /// The control-scheme panel offered once on the way to play: a modal card with the four
-/// schemes. The options builder binds the four choices to their operations.
+/// schemes.
 /// </summary>
 public static class ControlsPanel
 {
-    public static readonly (string Name, string Caption, string Icon)[] Choices =
+    private static readonly (string Name, string Caption, string Icon, Action<Menu.GO> Choose)[] Choices =
     {
-        ("touchScreenBtn", "Touch", "finger"),
-        ("gyroBtn", "Tilt", "restart"),
-        ("steeringWheelBtn", "Wheel", "car"),
-        ("joystickBtn", "Joystick", "arrow-up"),
+        ("touchScreenBtn", "Touch", "finger", go => go.TouchScreen()),
+        ("gyroBtn", "Tilt", "restart", go => go.Gyro()),
+        ("steeringWheelBtn", "Wheel", "car", go => go.SteeringWheel()),
+        ("joystickBtn", "Joystick", "arrow-up", go => go.Joystick()),
     };
 
     public static void Build(CityContext ctx, GameObject canvas)
@@ -28,8 +28,9 @@ public static class ControlsPanel
         Label(card, "hint", "Keyboard and gamepad always work. You can change this later in Options.", 22, Bottom, new Vector2(0, 34), new Vector2(860, 34), MenuPalette.TextDim);
         for (int i = 0; i < Choices.Length; i++)
         {
-            var (name, caption, icon) = Choices[i];
-            var b = Button(card, name, Center, new Vector2((i - 1.5f) * 200, -10), new Vector2(180, 180), caption, icon, accent: i == 0);
+            var (name, caption, icon, choose) = Choices[i];
+            var go = ctx.Go;
+            var b = Button(card, name, Center, new Vector2((i - 1.5f) * 200, -10), new Vector2(180, 180), caption, icon, accent: i == 0, onClick: () => choose(go));
             ctx.Register(b.GameObject);
         }
         panel.SetActive(false);

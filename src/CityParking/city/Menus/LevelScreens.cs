@@ -10,6 +10,7 @@ namespace CityParking.City.Menus;
 /// <summary>
 /// The three level screens: twelve numbered buttons in a 6×2 grid, each but starter 1 with its
 /// lock drawn over it, and a back control. Buttons launch their level; the locks take the touch.
+/// Completed levels carry a check mark.
 /// </summary>
 public static class LevelScreens
 {
@@ -34,6 +35,9 @@ public static class LevelScreens
                 var button = Button(grid, level.Name + "Btn", Center, pos, new Vector2(ButtonSize, ButtonSize),
                     level.Number.ToString(System.Globalization.CultureInfo.InvariantCulture), null, onClick: () => go.Launch(id), fontSize: 60);
                 ctx.Register(button.GameObject);
+                // Progress only changes across a reload, so the build can mark completed levels.
+                if (ctx.Host.Prefs.HasKey(Keys.Completion(level)))
+                    Icon(button.GameObject, "done", "check", TopRight, new Vector2(-26, -26), 32, MenuPalette.Accent);
                 if (LevelLocks.For(level) is { } l)
                 {
                     var lockObj = LockOver(button.GameObject, l.ObjectName);

@@ -1,0 +1,55 @@
+using System.Numerics;
+using CityParking.Desktop.Window;
+using CityParking.Engine.Input;
+using Raylib_cs;
+
+namespace CityParking.Desktop.DeviceInput;
+
+/// <summary>
+/// Reads mouse, keyboard and gamepad once a frame into the engine's device frame. Positions
+/// are mapped through the letterbox into the game's screen (y up).
+/// </summary>
+public sealed class DeviceInputReader
+{
+    private const float StickDeadZone = 0.12f;
+    private readonly PointerEmulator _pointer = new();
+
+    /// <summary>The mouse in the game's screen pixels (y up), as last read.</summary>
+    public Vector2 Pointer { get; private set; }
+
+    /// <param name="touchesAllowed">False while the front-end's own screen (pause) has the mouse.</param>
+    public void Read(InputFrame device, Letterbox box, float dt, bool touchesAllowed)
+    {
+        Pointer = box.WindowToPicture(Raylib.GetMousePosition());
+        float wheel = Raylib.GetMouseWheelMove();
+        bool left = touchesAllowed && Raylib.IsMouseButtonDown(MouseButton.Left);
+        bool ctrl = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
+        var touches = _pointer.Update(Pointer, left, ctrl, touchesAllowed ? wheel : 0, dt);
+        device.Touches.Clear();
+        device.Touches.AddRange(touches);
+        device.PointerPosition = Pointer;
+        device.ScrollDelta = touchesAllowed ? wheel : 0;
+
+        device.KeysDown.Clear();
+        foreach (var (key, keys) in KeyMap.Keyboard)
+            foreach (var k in keys)
+                // A press that came and went between two frames still counts for one frame.
+                if (Raylib.IsKeyDown(k) || Raylib.IsKeyPressed(k)) { device.KeysDown.Add(key); break; }
+
+        device.SteerAxis = 0;
+        device.ThrottleAxis = 0;
+        device.BrakeAxis = 0;
+        if (Raylib.IsGamepadAvailable(0))
+        {
+            foreach (var (key, button) in KeyMap.Pad)
+                if (Raylib.IsGamepadButtonDown(0, button) || Raylib.IsGamepadButtonPressed(0, button)) device.KeysDown.Add(key);
+            float x = Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX);
+            device.SteerAxis = MathF.Abs(x) < StickDeadZone ? 0 : Math.Clamp(x, -1, 1);
+            device.ThrottleAxis = Trigger(Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightTrigger));
+            device.BrakeAxis = Trigger(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftTrigger));
+        }
+    }
+
+    /// <summary>Triggers rest at −1 and are fully pressed at 1.</summary>
+    private static float Trigger(float raw) => Math.Clamp((raw + 1f) * 0.5f, 0f, 1f) is var t && t < 0.05f ? 0 : t;
+}

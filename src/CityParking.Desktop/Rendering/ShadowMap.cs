@@ -1,0 +1,37 @@
+using Raylib_cs;
+
+namespace CityParking.Desktop.Rendering;
+
+/// <summary>A depth-only framebuffer for the sun's shadow (the approach of raylib's shadow-map example).</summary>
+public sealed class ShadowMap : IDisposable
+{
+    public ShadowMap(int size)
+    {
+        Size = size;
+        var target = new RenderTexture2D { Id = Rlgl.LoadFramebuffer() };
+        target.Texture.Width = size;
+        target.Texture.Height = size;
+        Rlgl.EnableFramebuffer(target.Id);
+        target.Depth.Id = Rlgl.LoadTextureDepth(size, size, false);
+        target.Depth.Width = size;
+        target.Depth.Height = size;
+        target.Depth.Format = (PixelFormat)19;
+        target.Depth.Mipmaps = 1;
+        Rlgl.FramebufferAttach(target.Id, target.Depth.Id, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
+        Valid = Rlgl.FramebufferComplete(target.Id);
+        Rlgl.DisableFramebuffer();
+        Target = target;
+    }
+
+    public int Size { get; }
+
+    public bool Valid { get; }
+
+    public RenderTexture2D Target { get; }
+
+    public void Dispose()
+    {
+        Rlgl.UnloadTexture(Target.Depth.Id);
+        Rlgl.UnloadFramebuffer(Target.Id);
+    }
+}

@@ -1,0 +1,194 @@
+using System.Numerics;
+using CityParking.Desktop.Rendering;
+using CityParking.Desktop.Window;
+using CityParking.Engine.Core;
+using CityParking.Engine.UI;
+using Raylib_cs;
+using EngineColor = CityParking.Engine.Graphics.Color;
+using Image = CityParking.Engine.UI.Image;
+
+namespace CityParking.Desktop.UiDrawing;
+
+/// <summary>
+/// Draws the engine's interface model on the window, at window resolution for crisp edges:
+/// every shown canvas by sort order, its elements in scene order (later on top), then the
+/// immediate-mode labels.
+/// </summary>
+public sealed class UiRenderer
+{
+    private readonly FontSet _fonts;
+    private readonly List<Canvas> _order = new();
+    private Letterbox _box;
+    private float _screenW, _screenH;
+
+    public UiRenderer(FontSet fonts) => _fonts = fonts;
+
+    public FontSet Fonts => _fonts;
+
+    public void Draw(IReadOnlyList<Canvas> canvases, ImmediateGui gui, float screenWidth, float screenHeight, Letterbox box)
+    {
+        _box = box;
+        _screenW = screenWidth;
+        _screenH = screenHeight;
+        _order.Clear();
+        foreach (var c in canvases) if (c.IsActiveAndEnabled) _order.Add(c);
+        // Stable: equal sort orders keep scene order.
+        var sorted = _order.Select((c, i) => (c, i)).OrderBy(x => x.c.SortOrder).ThenBy(x => x.i).Select(x => x.c).ToList();
+        foreach (var canvas in sorted)
+        {
+            float ppu = canvas.PixelsPerUnit(screenWidth, screenHeight);
+            DrawNode(canvas.GameObject, Matrix3x2.Identity, 0f, ppu, isRoot: true);
+        }
+        DrawLabels(gui);
+    }
+
+    private void DrawNode(GameObject go, Matrix3x2 parent, float parentAngle, float ppu, bool isRoot)
+    {
+        if (!go.ActiveSelf) return;
+        // A canvas nested in another draws with its own sort order.
+        if (!isRoot && go.GetComponent<Canvas>() is { }) return;
+        var xform = parent;
+        float angle = parentAngle;
+        var rt = go.GetComponent<RectTransform>();
+        if (rt is not null)
+        {
+            var r = rt.ScreenRect(_screenW, _screenH);
+            var tl = _box.PictureToWindow(new Vector2(r.X, r.YMax));
+            var size = new Vector2(r.Width, r.Height) * _box.Scale;
+            if (rt.Rotation != 0)
+            {
+                var pivot = tl + new Vector2(size.X * rt.Pivot.X, size.Y * (1 - rt.Pivot.Y));
+                xform = Matrix3x2.CreateRotation(rt.Rotation * MathF.PI / 180f, pivot) * parent;
+                angle += rt.Rotation;
+            }
+            var center = Vector2.Transform(tl + size * 0.5f, xform);
+            foreach (var comp in go.Components)
+            {
+                if (!comp.Enabled) continue;
+                switch (comp)
+                {
+                    case Image img: DrawImage(img, go, center, size, angle, ppu); break;
+                    case Slider s: DrawSlider(s, center, size, angle); break;
+                    case Text t: DrawText(t, center, size, angle, ppu); break;
+                }
+            }
+        }
+        foreach (var child in go.Children) DrawNode(child, xform, angle, ppu, isRoot: false);
+    }
+
+    private static EngineColor Look(Image img, GameObject go)
+    {
+        var c = img.color;
+        if (go.GetComponent<Button>() is not { } b) return c;
+        if (!b.Interactable) return new EngineColor(c.R * 0.55f + 0.2f, c.G * 0.55f + 0.2f, c.B * 0.55f + 0.2f, c.A * 0.7f);
+        if (b.IsPressed) return new EngineColor(c.R * 0.78f, c.G * 0.78f, c.B * 0.78f, c.A);
+        if (b.IsHovered) return EngineColor.Lerp(c, EngineColor.White.WithAlpha(c.A), 0.16f);
+        return c;
+    }
+
+    private void DrawImage(Image img, GameObject go, Vector2 center, Vector2 size, float angle, float ppu)
+    {
+        var col = ColorConvert.ToRaylib(Look(img, go));
+        if (col.A == 0 && img.Outline is null) return;
+        bool pressed = go.GetComponent<Button>() is { IsPressed: true };
+        Begin(center + (pressed ? new Vector2(0, 1.5f * _box.Scale) : Vector2.Zero), angle);
+        var rect = new Rectangle(-size.X / 2, -size.Y / 2, size.X, size.Y);
+        float minSide = MathF.Max(1, MathF.Min(size.X, size.Y));
+        float radius = img.CornerRadius * ppu * _box.Scale;
+        float roundness = Math.Clamp(2 * radius / minSide, 0, 1);
+        switch (img.Shape)
+        {
+            case ImageShape.Rectangle:
+                Raylib.DrawRectangleRec(rect, col);
+                if (img.Outline is { } o1) Raylib.DrawRectangleLinesEx(rect, Math.Max(1.5f, 2 * _box.Scale), ColorConvert.ToRaylib(o1));
+                break;
+            case ImageShape.RoundedRectangle:
+                if (go.GetComponent<Button>() is not null && col.A > 200 && !pressed)
+                    Raylib.DrawRectangleRounded(new Rectangle(rect.X, rect.Y + 3 * _box.Scale, rect.Width, rect.Height), roundness, 10, UiPalette.DropShadow);
+                Raylib.DrawRectangleRounded(rect, roundness, 10, col);
+                if (img.Outline is { } o2) Raylib.DrawRectangleRoundedLinesEx(rect, roundness, 10, Math.Max(1.5f, 2 * _box.Scale), ColorConvert.ToRaylib(o2));
+                break;
+            case ImageShape.Circle:
+                Raylib.DrawEllipse(0, 0, size.X / 2, size.Y / 2, col);
+                if (img.Outline is { } o3) Raylib.DrawRing(Vector2.Zero, minSide / 2 - Math.Max(1.5f, 2 * _box.Scale), minSide / 2, 0, 360, 48, ColorConvert.ToRaylib(o3));
+                break;
+            case ImageShape.Ring:
+                Raylib.DrawRing(Vector2.Zero, minSide / 2 * 0.8f, minSide / 2, 0, 360, 48, col);
+                break;
+            case ImageShape.Icon:
+                IconPainter.Draw(img.Icon, Vector2.Zero, minSide, col);
+                break;
+        }
+        End();
+    }
+
+    private void DrawSlider(Slider s, Vector2 center, Vector2 size, float angle)
+    {
+        Begin(center, angle);
+        float h = MathF.Max(4, size.Y * 0.28f);
+        float knob = MathF.Max(6, size.Y * 0.45f);
+        float x0 = -size.X / 2 + knob, x1 = size.X / 2 - knob;
+        var track = new Rectangle(x0 - h / 2, -h / 2, x1 - x0 + h, h);
+        Raylib.DrawRectangleRounded(track, 1f, 8, UiPalette.Track);
+        float kx = x0 + (x1 - x0) * Math.Clamp(s.NormalizedValue, 0, 1);
+        Raylib.DrawRectangleRounded(new Rectangle(x0 - h / 2, -h / 2, kx - x0 + h, h), 1f, 8, UiPalette.Accent);
+        Raylib.DrawCircleV(new Vector2(kx, 1.5f), knob, UiPalette.DropShadow);
+        Raylib.DrawCircleV(new Vector2(kx, 0), knob, UiPalette.Knob);
+        End();
+    }
+
+    private void DrawText(Text t, Vector2 center, Vector2 size, float angle, float ppu)
+    {
+        if (string.IsNullOrEmpty(t.text)) return;
+        float px = t.fontSize * ppu * _box.Scale;
+        if (px < 2) return;
+        var font = _fonts.Pick(px, t.Bold);
+        var col = ColorConvert.ToRaylib(t.color);
+        if (col.A == 0) return;
+        float spacing = px * 0.02f;
+        var lines = TextLayout.Wrap(t.text, size.X, s => Raylib.MeasureTextEx(font, s, px, spacing).X);
+        float lineH = px * 1.18f;
+        float blockH = lines.Count * lineH;
+        int a = (int)t.alignment;
+        int col3 = a % 3, row = a / 3;
+        float top = row switch { 0 => -size.Y / 2, 1 => -blockH / 2, _ => size.Y / 2 - blockH };
+        Begin(center, angle);
+        for (int i = 0; i < lines.Count; i++)
+        {
+            float lw = Raylib.MeasureTextEx(font, lines[i], px, spacing).X;
+            float x = col3 switch { 0 => -size.X / 2, 1 => -lw / 2, _ => size.X / 2 - lw };
+            var pos = new Vector2(MathF.Round(x), MathF.Round(top + i * lineH + (lineH - px) * 0.5f));
+            Raylib.DrawTextEx(font, lines[i], pos, px, spacing, col);
+        }
+        End();
+    }
+
+    private void DrawLabels(ImmediateGui gui)
+    {
+        if (gui.Labels.Count == 0) return;
+        float px = 15f * Math.Max(0.75f, _box.Scale);
+        var font = _fonts.Pick(px, false);
+        foreach (var l in gui.Labels)
+        {
+            var p = _box.PictureTopLeftToWindow(new Vector2(l.X, l.Y)) + new Vector2(4, 2);
+            Raylib.DrawTextEx(font, l.Text, p + new Vector2(1, 1), px, 0, UiPalette.TextShadow);
+            Raylib.DrawTextEx(font, l.Text, p, px, 0, UiPalette.Text);
+        }
+    }
+
+    private static bool _pushed;
+
+    private static void Begin(Vector2 center, float angle)
+    {
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(center.X, center.Y, 0);
+        if (angle != 0) Rlgl.Rotatef(angle, 0, 0, 1);
+        _pushed = true;
+    }
+
+    private static void End()
+    {
+        if (_pushed) Rlgl.PopMatrix();
+        _pushed = false;
+    }
+}

@@ -1,0 +1,149 @@
+using System.Numerics;
+using CityParking.Desktop.DeviceInput;
+using CityParking.Desktop.Rendering;
+using CityParking.Desktop.UiDrawing;
+using CityParking.Engine.Core;
+using CityParking.Engine.Input;
+using Raylib_cs;
+
+namespace CityParking.Desktop.Window;
+
+/// <summary>
+/// Everything the window does for one frame of the engine: devices in, the scene drawn at
+/// the render resolution and scaled to the window through the post pass, the interface on
+/// top, and the pause screen. Needs an open window; a headless run never makes one.
+/// </summary>
+public sealed class FrontEnd : IDisposable
+{
+    private readonly GameHost _host;
+    private readonly SceneRenderer _scene;
+    private readonly FontSet _fonts;
+    private readonly UiRenderer _ui;
+    private readonly PostPass _post;
+    private readonly FrameTarget _target = new();
+    private readonly DeviceInputReader _input = new();
+    private readonly PauseScreen _pause = new();
+    private bool _gameSetResolution;
+    private float _savedTimeScale = 1f;
+    private bool _stats;
+
+    public FrontEnd(GameHost host)
+    {
+        _host = host;
+        _scene = new SceneRenderer();
+        _fonts = new FontSet(FontSet.DefaultFolder);
+        _ui = new UiRenderer(_fonts);
+        _post = new PostPass();
+        host.SceneLoaded += _ => _scene.Reset();
+        host.Screen.ResolutionChanged += () => _gameSetResolution = true;
+    }
+
+    /// <summary>Decides whether Esc pauses: only while driving; in menus Esc belongs to the game.</summary>
+    public Func<Scene, bool> IsPlaying { get; set; } = DefaultIsPlaying;
+
+    public bool Paused { get; private set; }
+
+    public bool QuitRequested { get; private set; }
+
+    public FrameStats Stats => _scene.Stats;
+
+    public Letterbox Box => Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), _host.Screen.Width, _host.Screen.Height);
+
+    /// <summary>The driving interface is up: the game is being played.</summary>
+    public static bool DefaultIsPlaying(Scene scene) => scene.Find("driveCanvas") is { ActiveInHierarchy: true };
+
+    /// <summary>Window size into the engine, devices into its input frame, Esc to the pause screen.</summary>
+    public void BeforeFrame(float dt)
+    {
+        // The window is the user's: its size is reported, and the game's screen follows it until the game picks a resolution.
+        _host.Screen.SetWindowSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), followResolution: !_gameSetResolution);
+        var scene = _host.ActiveScene;
+        bool playing = scene is not null && IsPlaying(scene);
+        if (Raylib.IsKeyPressed(KeyboardKey.Escape) && (Paused || playing)) SetPaused(!Paused);
+        if (Paused && !playing) SetPaused(false);
+        if (Raylib.IsKeyPressed(KeyboardKey.F3)) _stats = !_stats;
+        _input.Read(_host.Input.Device, Box, dt, touchesAllowed: !Paused);
+        // Esc that pauses or resumes is the front-end's, not the game's.
+        if (playing || Paused) _host.Input.Device.KeysDown.Remove(Key.Escape);
+    }
+
+    private void SetPaused(bool paused)
+    {
+        if (paused == Paused) return;
+        Paused = paused;
+        if (paused)
+        {
+            _savedTimeScale = _host.Time.TimeScale;
+            _host.Time.TimeScale = 0;
+        }
+        else _host.Time.TimeScale = _savedTimeScale;
+    }
+
+    private RenderTexture2D? _frame;
+
+    /// <summary>Draws the scene into the frame texture; call before BeginDrawing.</summary>
+    public void RenderScene()
+    {
+        var scene = _host.ActiveScene;
+        _frame = null;
+        if (scene is null) return;
+        var q = _host.Quality.Current;
+        float rs = Math.Clamp(q.RenderScale, 0.25f, 2f);
+        var target = _target.Ensure((int)MathF.Round(_host.Screen.Width * rs), (int)MathF.Round(_host.Screen.Height * rs));
+        _scene.Render(scene, target, q);
+        _frame = target;
+    }
+
+    /// <summary>Draws the frame, the interface and the pause screen on the window; call between BeginDrawing and EndDrawing.</summary>
+    public void DrawWindow()
+    {
+        int ww = Raylib.GetScreenWidth(), wh = Raylib.GetScreenHeight();
+        Raylib.ClearBackground(Color.Black);
+        if (_frame is not { } target) return;
+        var q = _host.Quality.Current;
+        var screen = _host.Screen;
+        var box = Box;
+        _post.Draw(target.Texture, new Rectangle(box.OffsetX, box.OffsetY, box.Width, box.Height), _scene.ActivePostEffect, q.AntiAliasing > 0);
+        _ui.Draw(_scene.Canvases, _host.Gui, screen.Width, screen.Height, box);
+        if (_stats) DrawStats(q.Name);
+        if (Paused)
+        {
+            switch (_pause.Draw(_fonts, ww, wh))
+            {
+                case PauseScreen.Choice.Resume: SetPaused(false); break;
+                case PauseScreen.Choice.Quit: QuitRequested = true; break;
+            }
+        }
+    }
+
+    private void DrawStats(string level)
+    {
+        var f = _fonts.Pick(15, false);
+        var s = _scene.Stats;
+        var text = $"{Raylib.GetFPS()} fps  {level}  {s.DrawCalls} draws  {s.Triangles / 1000}k tris  {s.ShadowDrawCalls} shadow draws";
+        Raylib.DrawRectangle(6, 6, (int)Raylib.MeasureTextEx(f, text, 15, 0).X + 12, 24, UiPalette.Dim);
+        Raylib.DrawTextEx(f, text, new Vector2(12, 10), 15, 0, UiPalette.Text);
+    }
+
+    /// <summary>Writes a PNG of what the window shows now (before EndDrawing).</summary>
+    public static bool Screenshot(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var img = Raylib.LoadImageFromScreen();
+        try
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (dir is not null) Directory.CreateDirectory(dir);
+            return Raylib.ExportImage(img, path);
+        }
+        finally { Raylib.UnloadImage(img); }
+    }
+
+    public void Dispose()
+    {
+        _scene.Dispose();
+        _post.Dispose();
+        _target.Dispose();
+        _fonts.Dispose();
+    }
+}

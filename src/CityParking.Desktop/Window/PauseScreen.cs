@@ -1,0 +1,50 @@
+using System.Numerics;
+using CityParking.Desktop.UiDrawing;
+using Raylib_cs;
+
+namespace CityParking.Desktop.Window;
+
+/// <summary>The front-end's own pause screen: a dimmed picture, "Paused", and Resume / Quit.</summary>
+public sealed class PauseScreen
+{
+    public enum Choice { None, Resume, Quit }
+
+    private static readonly string[] Labels = { "Resume", "Quit" };
+
+    /// <summary>Draws the screen and returns the button the mouse released on this frame.</summary>
+    public Choice Draw(FontSet fonts, int windowWidth, int windowHeight)
+    {
+        float s = Math.Clamp(MathF.Min(windowWidth / 1280f, windowHeight / 720f), 0.5f, 3f);
+        Raylib.DrawRectangle(0, 0, windowWidth, windowHeight, UiPalette.Dim);
+        var panel = new Rectangle(windowWidth / 2f - 220 * s, windowHeight / 2f - 170 * s, 440 * s, 340 * s);
+        Raylib.DrawRectangleRounded(panel with { Y = panel.Y + 6 * s }, 0.12f, 12, UiPalette.DropShadow);
+        Raylib.DrawRectangleRounded(panel, 0.12f, 12, UiPalette.Panel);
+        Raylib.DrawRectangleRoundedLinesEx(panel, 0.12f, 12, 2 * s, UiPalette.PanelEdge);
+        float title = 48 * s;
+        var titleFont = fonts.Pick(title, true);
+        var size = Raylib.MeasureTextEx(titleFont, "Paused", title, 1);
+        Raylib.DrawTextEx(titleFont, "Paused", new Vector2(windowWidth / 2f - size.X / 2, panel.Y + 34 * s), title, 1, UiPalette.Text);
+
+        var mouse = Raylib.GetMousePosition();
+        var choice = Choice.None;
+        for (int i = 0; i < Labels.Length; i++)
+        {
+            var r = new Rectangle(windowWidth / 2f - 150 * s, panel.Y + (130 + i * 92) * s, 300 * s, 70 * s);
+            bool over = Raylib.CheckCollisionPointRec(mouse, r);
+            bool down = over && Raylib.IsMouseButtonDown(MouseButton.Left);
+            var baseCol = i == 0 ? UiPalette.Button : UiPalette.ButtonQuiet;
+            var col = down ? Scale(baseCol, 0.8f) : over ? Scale(baseCol, 1.15f) : baseCol;
+            if (!down) Raylib.DrawRectangleRounded(r with { Y = r.Y + 3 * s }, 0.35f, 10, UiPalette.DropShadow);
+            Raylib.DrawRectangleRounded(down ? r with { Y = r.Y + 2 * s } : r, 0.35f, 10, col);
+            float px = 30 * s;
+            var f = fonts.Pick(px, true);
+            var ts = Raylib.MeasureTextEx(f, Labels[i], px, 1);
+            Raylib.DrawTextEx(f, Labels[i], new Vector2(r.X + r.Width / 2 - ts.X / 2, r.Y + r.Height / 2 - ts.Y / 2 + (down ? 2 * s : 0)), px, 1, UiPalette.Text);
+            if (over && Raylib.IsMouseButtonReleased(MouseButton.Left)) choice = i == 0 ? Choice.Resume : Choice.Quit;
+        }
+        return choice;
+    }
+
+    private static Color Scale(Color c, float f) =>
+        new((byte)Math.Min(255, c.R * f), (byte)Math.Min(255, c.G * f), (byte)Math.Min(255, c.B * f), c.A);
+}

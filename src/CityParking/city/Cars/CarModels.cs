@@ -1,0 +1,109 @@
+using System.Numerics;
+using CityParking.Engine.Core;
+using CityParking.Engine.Graphics;
+using CityParking.Engine.Mathematics;
+using CityParking.Engine.Physics;
+
+namespace CityParking.City.Cars;
+
+/// <summary>
+/// Builds a car's visible model, the same for the player's cars and for traffic. The child
+/// layout is fixed so that other parts can find what they drive or paint:
+/// <list type="number">
+/// <item>child 0 "Body": the painted shell (its own material instance per car);</item>
+/// <item>child 1 "Glass": the glasshouse;</item>
+/// <item>child 2 "Trim": bumpers, lamps, plates, mirrors, wing, stripes;</item>
+/// <item>child 3 "Wheels": four wheels "WheelFL", "WheelFR", "WheelRL", "WheelRR" (in that
+/// order), each centred on its hub so it can spin about its x axis and steer about y; the four
+/// share one painted rim material per car;</item>
+/// <item>child 4 "Interior": seats and dashboard, with the child "SteeringWheel" (its own
+/// painted material per car), centred on its hub.</item>
+/// </list>
+/// The car's origin is its centre of mass (<see cref="CarShape.CgHeight"/> above the ground at
+/// rest); every part is placed relative to it.
+/// </summary>
+public static class CarModels
+{
+    public const int WheelsChild = 3;
+
+    public static readonly string[] WheelNames = { "WheelFL", "WheelFR", "WheelRL", "WheelRR" };
+
+    private static readonly Material GlassMaterial = new("Car glass", new Color(0.16f, 0.2f, 0.25f, 0.6f));
+    private static readonly Material TrimMaterial = new("Car trim", Color.White);
+    private static readonly Material InteriorMaterial = new("Car interior", Color.White);
+
+    /// <summary>A new, detached car model painted <paramref name="paint"/>; its wheels and steering wheel are light grey.</summary>
+    public static GameObject Build(string name, CarStyle style, Color paint) =>
+        Build(name, style, paint, new Color(0.82f, 0.83f, 0.85f), new Color(0.16f, 0.16f, 0.17f));
+
+    public static GameObject Build(string name, CarStyle style, Color paint, Color wheels, Color steering)
+    {
+        var m = CarMeshes.Of(style);
+        var s = m.Shape;
+        var car = new GameObject(name);
+        var down = new Vector3(0, -s.CgHeight, 0);
+        Part(car, "Body", m.Body, new Material(name + " body", paint)).Transform.LocalPosition = down;
+        Part(car, "Glass", m.Glass, GlassMaterial).Transform.LocalPosition = down;
+        Part(car, "Trim", m.Trim, TrimMaterial).Transform.LocalPosition = down;
+        var wheelRoot = new GameObject("Wheels", car);
+        var wheelPaint = new Material(name + " wheels", wheels);
+        var hubs = WheelHubs(s);
+        for (int i = 0; i < 4; i++)
+        {
+            var w = Part(wheelRoot, WheelNames[i], m.Wheel, wheelPaint);
+            w.Transform.LocalPosition = hubs[i];
+        }
+        var interior = Part(car, "Interior", m.Interior, InteriorMaterial);
+        interior.Transform.LocalPosition = down;
+        var steer = Part(interior, "SteeringWheel", m.SteeringWheel, new Material(name + " steering wheel", steering));
+        var (hub, tilt) = CarMeshes.SteeringPlace(s);
+        steer.Transform.LocalPosition = hub;
+        steer.Transform.LocalRotation = tilt;
+        return car;
+    }
+
+    /// <summary>Hub positions in the car's frame, in the order of <see cref="WheelNames"/>.</summary>
+    public static Vector3[] WheelHubs(CarShape s)
+    {
+        float x = s.Track / 2, y = s.WheelRadius - s.CgHeight;
+        return new Vector3[] { new(-x, y, s.FrontAxle), new(x, y, s.FrontAxle), new(-x, y, s.RearAxle), new(x, y, s.RearAxle) };
+    }
+
+    /// <summary>Two boxes that follow the hull and the glasshouse, for a body's collision.</summary>
+    public static void AddBodyColliders(GameObject car, CarStyle style)
+    {
+        var s = CarShapes.Of(style);
+        float bottom = s.Clearance + 0.06f;
+        var hull = car.AddComponent<BoxCollider>();
+        hull.Center = new Vector3(0, (bottom + s.Belt) / 2 - s.CgHeight, 0);
+        hull.Size = new Vector3(s.Width, s.Belt - bottom, s.Length);
+        var cabin = car.AddComponent<BoxCollider>();
+        float r = s.CabinRear + s.RearRake / 2, f = s.CabinFront - s.ScreenRake / 2;
+        cabin.Center = new Vector3(0, (s.Belt + s.Height) / 2 - s.CgHeight, (r + f) / 2);
+        cabin.Size = new Vector3(s.Width - 2 * s.Tumblehome, s.Height - s.Belt, f - r);
+    }
+
+    /// <summary>A seated driver figure for the car, as a new detached object placed on the driver's seat (a child of the car).</summary>
+    public static GameObject Driver(string name, CarStyle style)
+    {
+        var m = CarMeshes.Of(style);
+        var d = new GameObject(name);
+        var r = d.AddComponent<MeshRenderer>();
+        r.Mesh = m.Driver;
+        r.SharedMaterial = InteriorMaterial;
+        d.Transform.LocalPosition = CarMeshes.Seat(m.Shape) - new Vector3(0, m.Shape.CgHeight, 0);
+        return d;
+    }
+
+    /// <summary>Turns a heading in degrees into the car's rotation.</summary>
+    public static Quaternion Heading(float degrees) => Euler.ToQuaternion(0, degrees, 0);
+
+    private static GameObject Part(GameObject parent, string name, Mesh mesh, Material material)
+    {
+        var o = new GameObject(name, parent);
+        var r = o.AddComponent<MeshRenderer>();
+        r.Mesh = mesh;
+        r.SharedMaterial = material;
+        return o;
+    }
+}

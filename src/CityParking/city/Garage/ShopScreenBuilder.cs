@@ -1,0 +1,140 @@
+using System.Numerics;
+using CityParking.Common;
+using CityParking.Engine.Core;
+using CityParking.Engine.Mathematics;
+using CityParking.Engine.Graphics;
+using CityParking.Engine.UI;
+using CityParking.Garage;
+using CityParking.Menu;
+
+namespace CityParking.City.Garage;
+
+/// <summary>The garage's screen: balance, info plate, and per car its buy button, upgrade offer, paint controls and panels.</summary>
+internal static class ShopScreenBuilder
+{
+    private static readonly Vector2 BottomCenter = new(0.5f, 0f);
+    private static readonly Vector2 BottomLeft = new(0f, 0f);
+    private static readonly Vector2 TopRight = new(1f, 1f);
+    private static readonly Vector2 BottomRight = new(1f, 0f);
+
+    public static void Build(CityContext ctx, GameObject canvas, GameObject camWheels, GameObject camSteering)
+    {
+        var go = ctx.Go;
+        var root = UiFactory.Group(ctx, canvas, "garageShop");
+        var shop = root.AddComponent<purchases>();
+        var view = root.AddComponent<GarageShopView>();
+        view.go = go;
+
+        var common = UiFactory.Group(ctx, root, "garageCommon", active: false);
+        view.common = common;
+        GameObject? balanceBg = null;
+        var moneyG = ctx.TryGet("moneyG");
+        if (moneyG is null)
+        {
+            balanceBg = UiFactory.Panel(ctx, common, "garageBalancePlate", TopRight, new Vector2(-30f, -30f), new Vector2(260f, 72f), UiFactory.PanelColor);
+            var label = UiFactory.Label(ctx, common, "moneyG", "", TopRight, new Vector2(-50f, -40f), new Vector2(220f, 56f), 34, TextAnchor.MiddleRight);
+            label.Bold = true;
+            label.color = new Color(0.55f, 1f, 0.6f);
+            moneyG = ctx.Register(label.GameObject);
+        }
+        shop.moneyG = moneyG;
+        shop.moneyText = moneyG.GetComponent<Text>();
+        go.moneyG ??= moneyG;
+        go.moneyText ??= shop.moneyText;
+        shop.btnNext = ctx.TryGet("lvlBtn");
+
+        var plate = UiFactory.Panel(ctx, common, "garageInfoPlate", BottomCenter, new Vector2(0f, 118f), new Vector2(560f, 124f), UiFactory.PanelColor);
+        view.carName = UiFactory.Label(ctx, plate, "garageCarName", "", new Vector2(0.5f, 1f), new Vector2(0f, -8f), new Vector2(520f, 40f), 34);
+        view.carName.Bold = true;
+        view.carPrice = UiFactory.Label(ctx, plate, "garageCarPrice", "", new Vector2(0.5f, 0.5f), new Vector2(0f, -4f), new Vector2(520f, 30f), 26);
+        view.carFigures = UiFactory.Label(ctx, plate, "garageCarFigures", "", new Vector2(0.5f, 0f), new Vector2(0f, 12f), new Vector2(540f, 28f), 20);
+
+        for (int i = 0; i < CarRoster.Cars.Count; i++)
+            view.carGroups[i] = BuildCar(ctx, root, shop, go, (CarId)i, new[] { balanceBg, plate }, camWheels, camSteering);
+    }
+
+    private static GameObject BuildCar(CityContext ctx, GameObject root, purchases shop, GO go, CarId car, GameObject?[] decorations, GameObject camWheels, GameObject camSteering)
+    {
+        var info = car.Info();
+        var carObject = ctx.TryGet(info.Stem);
+        var group = UiFactory.Group(ctx, root, "shop" + info.Name, active: false);
+        var paint = group.AddComponent<changeColorCar>();
+
+        var buy = UiFactory.Button(ctx, group, "btnBuy" + info.Name, "BUY  " + MoneyText.Format(ShopCatalog.Price(car)), BottomRight,
+            new Vector2(-40f, 40f), new Vector2(300f, 96f), BuyAction(shop, car), UiFactory.BuyColor, 32);
+        ctx.Register(buy);
+
+        var offer = UiFactory.Panel(ctx, group, info.Stem + "UpSpeed", BottomRight, new Vector2(-40f, 152f), new Vector2(300f, 128f), UiFactory.PanelColor);
+        offer.SetActive(false);
+        UiFactory.Label(ctx, offer, info.Stem + "UpSpeedLabel", "Engine tune: top speed ×1.33", new Vector2(0.5f, 1f), new Vector2(0f, -12f), new Vector2(290f, 34f), 20);
+        var plus = UiFactory.Button(ctx, offer, "btnPlus" + info.Name, "UPGRADE  " + MoneyText.Format(ShopCatalog.UpgradePrice), new Vector2(0.5f, 0f),
+            new Vector2(0f, 14f), new Vector2(270f, 64f), UpgradeAction(go, car), new Color(0.9f, 0.45f, 0.12f), 26);
+        ctx.Register(plus);
+        ctx.Register(offer);
+
+        var marker = UiFactory.Panel(ctx, group, info.Stem + "MaxUpSpeed", BottomRight, new Vector2(-40f, 152f), new Vector2(300f, 56f), new Color(0.9f, 0.45f, 0.12f, 0.9f));
+        UiFactory.Label(ctx, marker, info.Stem + "MaxUpSpeedLabel", "SPEED UPGRADE FITTED", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(290f, 50f), 22).Bold = true;
+        marker.SetActive(ctx.Host.Prefs.HasKey(Keys.Upgrade(car)));
+        ctx.Register(marker);
+
+        var c1 = PaintControl(ctx, group, info.Stem + "C1", "Body", 0, paint.setColorCar);
+        var c2 = PaintControl(ctx, group, info.Stem + "C2", "Wheels", 1, paint.setColorWheels);
+        var c3 = PaintControl(ctx, group, info.Stem + "C3", "Steering", 2, paint.setColorSteering);
+
+        var body = ctx.Register(PaintPanelBuilder.Build(ctx, group, "color" + info.Name, car, PaintPart.Body, carObject));
+        var wheels = ctx.Register(PaintPanelBuilder.Build(ctx, group, "color" + info.Name + "1", car, PaintPart.Wheels, carObject));
+        var steering = ctx.Register(PaintPanelBuilder.Build(ctx, group, "color" + info.Name + "2", car, PaintPart.Steering, carObject));
+        var back = UiFactory.Button(ctx, group, info.Stem + "PaintDone", "DONE", BottomRight, new Vector2(-40f, 40f), new Vector2(240f, 96f), paint.backFromColor, fontSize: 32);
+        back.SetActive(false);
+
+        shop.WireCar(car, buy, offer, c1, c2, c3, marker);
+        shop.WirePaintPanels(car, body, wheels, steering);
+        go.SetGarageButton(car, plus);
+
+        paint.colorCar = body;
+        paint.colorWheels = wheels;
+        paint.colorSteering = steering;
+        paint.camMain = ctx.TryGet("mainCam");
+        paint.camWheels = camWheels;
+        paint.camSteeering = camSteering;
+        paint.back = back;
+        paint.next = ctx.TryGet("nextBtn");
+        paint.pref = ctx.TryGet("prevBtn");
+        paint.approve = ctx.TryGet("lvlBtn");
+        paint.backToMenu = ctx.TryGet("backToMainBtn");
+        paint.image = decorations[1];
+        paint.icon1 = decorations[0];
+        paint.btn_color_car = c1;
+        paint.btn_color_wheels = c2;
+        paint.btn_color_steering = c3;
+        paint.btn_set_max = offer;
+        return group;
+    }
+
+    private static GameObject PaintControl(CityContext ctx, GameObject group, string name, string caption, int row, Action open)
+    {
+        var b = UiFactory.Button(ctx, group, name, caption, BottomLeft, new Vector2(40f, 40f + (2 - row) * 88f), new Vector2(190f, 76f), open);
+        b.SetActive(false);
+        return ctx.Register(b);
+    }
+
+    private static Action BuyAction(purchases shop, CarId car) => car switch
+    {
+        CarId.Lada => shop.buyLada,
+        CarId.Honda => shop.buyHonda,
+        CarId.Toyota => shop.buyToyota,
+        CarId.Bmw => shop.buyBmw,
+        CarId.Supra => shop.buySupra,
+        _ => shop.buyMustang,
+    };
+
+    private static Action UpgradeAction(GO go, CarId car) => car switch
+    {
+        CarId.Lada => go.plusSpeedLadaq,
+        CarId.Honda => go.plusSpeedHondaq,
+        CarId.Toyota => go.plusSpeedToyotaq,
+        CarId.Bmw => go.plusSpeedBmwq,
+        CarId.Supra => go.plusSpeedSupraq,
+        _ => go.plusSpeedMustangq,
+    };
+}

@@ -1,0 +1,63 @@
+using System.Numerics;
+using CityParking.Common;
+
+namespace CityParking.City.Levels;
+
+/// <summary>
+/// One career level as the city holds it: its parking places in order with the route to each,
+/// the cars parked round its kerbside gaps while it is played, and what occupies its places in
+/// other levels.
+/// </summary>
+public sealed record LevelPlan(
+    LevelId Level,
+    string Idea,
+    IReadOnlyList<LevelStage> Stages,
+    IReadOnlyList<SpawnPiece> Spawns,
+    IReadOnlyDictionary<CarId, IReadOnlyList<RouteLeg>> StartLegs)
+{
+    public string TargetSet => "targets" + Level.TargetSetNumber;
+
+    /// <summary>
+    /// The stored places list of the parking check: one entry per place (entry 0 is the scene's
+    /// place), or none for a level of a single place.
+    /// </summary>
+    public IReadOnlyList<Vector3> Positions => Stages.Count < 2 ? Array.Empty<Vector3>() : Stages.Select(s => s.Bay.Center).ToList();
+
+    /// <summary>Turn from each place to the next, in degrees (entry 0 unused).</summary>
+    public IReadOnlyList<float> Rotations =>
+        Stages.Count < 2 ? Array.Empty<float>() : Stages.Select((s, i) => i == 0 ? 0f : s.Bay.Heading - Stages[i - 1].Bay.Heading).ToList();
+
+    /// <summary>The route of a car from its start pose: its own first legs where it starts elsewhere, then every stage's legs.</summary>
+    public IEnumerable<(Vector2 To, bool Reverse, int Stage)> Route(CarId car)
+    {
+        if (StartLegs.TryGetValue(car, out var lead))
+            foreach (var leg in lead) yield return (leg.To, leg.Reverse, 0);
+        for (int i = 0; i < Stages.Count; i++)
+            foreach (var leg in Stages[i].Legs) yield return (leg.To, leg.Reverse, i);
+    }
+
+    public float RouteLength(CarId car, Vector2 start)
+    {
+        float total = 0;
+        var at = start;
+        foreach (var (to, _, _) in Route(car))
+        {
+            total += Vector2.Distance(at, to);
+            at = to;
+        }
+        return total;
+    }
+
+    /// <summary>Parked cars standing round the kerbside gaps, as (centre, heading) on the ground.</summary>
+    public IEnumerable<(Vector2 At, float Heading)> Flankers()
+    {
+        foreach (var stage in Stages)
+        {
+            if (stage.Bay.Kind != BayKind.Parallel) continue;
+            var bay = stage.Bay;
+            float reach = bay.Length / 2 + CarEnvelope.Length / 2 + 0.05f;
+            yield return (bay.Ground + bay.Forward * reach, bay.Heading);
+            yield return (bay.Ground - bay.Forward * reach, bay.Heading);
+        }
+    }
+}

@@ -1,0 +1,125 @@
+using System.Numerics;
+using CityParking.City.Garage;
+using CityParking.Engine.Core;
+using CityParking.Engine.Graphics;
+using CityParking.Engine.UI;
+using CityParking.Menu;
+
+namespace CityParking.City.Options;
+
+/// <summary>The options panel, the credits screen and the control-scheme panel of the main menu.</summary>
+internal static class OptionsScreenBuilder
+{
+    private static readonly Vector2 Center = new(0.5f, 0.5f);
+    private static readonly Color MarkColor = new(1f, 0.78f, 0.2f, 0f);
+
+    public static void Build(CityContext ctx, GameObject canvas)
+    {
+        var go = ctx.Go;
+        BuildOptions(ctx, canvas, go);
+        BuildCredits(ctx, canvas, go);
+        if (ctx.TryGet("controlsBtns") is null) BuildControls(ctx, canvas, go);
+        Bind(ctx, "touchScreenBtn", go.TouchScreen);
+        Bind(ctx, "gyroBtn", go.Gyro);
+        Bind(ctx, "steeringWheelBtn", go.SteeringWheel);
+        Bind(ctx, "joystickBtn", go.Joystick);
+        Bind(ctx, "optionsBtn", go.options);
+        Bind(ctx, "credits", go.credits1);
+        go.controlsBtns ??= ctx.TryGet("controlsBtns");
+    }
+
+    private static void Bind(CityContext ctx, string name, Action a) => UiFactory.Bind(ctx, name, a);
+
+    private static void BuildOptions(CityContext ctx, GameObject canvas, GO go)
+    {
+        var panel = ctx.Register(UiFactory.Panel(ctx, canvas, "optionsObj", Center, new Vector2(0, -20), new Vector2(760, 500), UiFactory.PanelColor, raycast: true));
+        UiFactory.Label(ctx, panel, "optionsTitle", "GRAPHICS", new Vector2(0.5f, 1f), new Vector2(0, -14), new Vector2(600, 50), 36).Bold = true;
+        var presets = new (string Name, string Caption, Action Choose)[]
+        {
+            ("autoQbtn", "AUTO", go.SetAutoQ), ("lowQbtn", "LOW", go.SetLowQ),
+            ("normalQbtn", "NORMAL", go.SetNormalQ), ("ultraQbtn", "ULTRA", go.SetUltraQ),
+        };
+        for (int i = 0; i < presets.Length; i++)
+        {
+            var (name, caption, choose) = presets[i];
+            var pos = new Vector2(-255 + i * 170, 130);
+            // The button's own image is its mark: a gold frame shown by alpha; the face is a child.
+            var button = UiFactory.Panel(ctx, panel, name, Center, pos, new Vector2(158, 92), MarkColor, raycast: true);
+            button.AddComponent<Button>().OnClick = choose;
+            UiFactory.Panel(ctx, button, name + "Face", Center, Vector2.Zero, new Vector2(146, 80), UiFactory.ButtonColor);
+            UiFactory.Label(ctx, button, name + "Label", caption, Center, Vector2.Zero, new Vector2(146, 80), 28).Bold = true;
+            ctx.Register(button);
+        }
+        go.autoQbtn = ctx.Get("autoQbtn");
+        go.lowQbtn = ctx.Get("lowQbtn");
+        go.normalQbtn = ctx.Get("normalQbtn");
+        go.ultraQbtn = ctx.Get("ultraQbtn");
+
+        // Steering can be changed here at any time, not only when first offered.
+        UiFactory.Label(ctx, panel, "steeringTitle", "STEERING", Center, new Vector2(0, 50), new Vector2(600, 44), 30).Bold = true;
+        var schemes = new (string Name, string Caption, Action Choose)[]
+        {
+            ("optTouchBtn", "TOUCH", go.TouchScreen), ("optGyroBtn", "TILT", go.Gyro),
+            ("optWheelBtn", "WHEEL", go.SteeringWheel), ("optJoystickBtn", "JOYSTICK", go.Joystick),
+        };
+        var marks = panel.AddComponent<CityParking.Options.ControlSchemeMarks>();
+        marks.buttons = new GameObject?[schemes.Length];
+        for (int i = 0; i < schemes.Length; i++)
+        {
+            var (name, caption, choose) = schemes[i];
+            var button = UiFactory.Panel(ctx, panel, name, Center, new Vector2(-255 + i * 170, -35), new Vector2(158, 80), MarkColor, raycast: true);
+            button.AddComponent<Button>().OnClick = choose;
+            UiFactory.Panel(ctx, button, name + "Face", Center, Vector2.Zero, new Vector2(146, 68), UiFactory.ButtonColor);
+            UiFactory.Label(ctx, button, name + "Label", caption, Center, Vector2.Zero, new Vector2(146, 68), 24).Bold = true;
+            marks.buttons[i] = ctx.Register(button);
+        }
+
+        var effects = UiFactory.Button(ctx, panel, "effectsBtn", "", Center, new Vector2(-120, -160), new Vector2(72, 72), go.Effects, new Color(0.2f, 0.22f, 0.28f));
+        var check = UiFactory.Label(ctx, effects, "setEffects", "✓", Center, Vector2.Zero, new Vector2(72, 72), 52);
+        check.color = new Color(0.4f, 1f, 0.5f);
+        go.setEffects ??= ctx.Register(check.GameObject);
+        UiFactory.Label(ctx, panel, "effectsLabel", "Post effect", Center, new Vector2(50, -160), new Vector2(260, 64), 30, TextAnchor.MiddleLeft);
+
+        var back = ctx.Register(UiFactory.Button(ctx, canvas, "backToOptionsBtn", "BACK", new Vector2(0f, 0f), new Vector2(110, 60), new Vector2(180, 72), go.backFromOptions));
+        go.optionsObj = panel;
+        go.backToOptionsBtn = back;
+        panel.SetActive(false);
+        back.SetActive(false);
+    }
+
+    private static void BuildCredits(CityContext ctx, GameObject canvas, GO go)
+    {
+        var panel = ctx.Register(UiFactory.Panel(ctx, canvas, "creditsObj", Center, new Vector2(0, 10), new Vector2(900, 560), UiFactory.PanelColor, raycast: true));
+        UiFactory.Label(ctx, panel, "creditsTitle", "CREDITS", new Vector2(0.5f, 1f), new Vector2(0, -40), new Vector2(800, 56), 40).Bold = true;
+        var lines = CreditsContent.Lines;
+        for (int i = 0; i < lines.Count; i++)
+        {
+            var (work, licence) = lines[i];
+            UiFactory.Label(ctx, panel, "creditsLine" + i, work + " — " + licence, new Vector2(0.5f, 1f), new Vector2(0, -110 - i * 44), new Vector2(860, 40), 22);
+        }
+        UiFactory.Label(ctx, panel, "creditsArtwork", CreditsContent.Artwork, new Vector2(0.5f, 0f), new Vector2(0, 170), new Vector2(860, 40), 24);
+        ctx.Register(UiFactory.Button(ctx, panel, "freepikBtn", "freepik.com", new Vector2(0.5f, 0f), new Vector2(-150, 100), new Vector2(260, 64), go.freepik));
+        ctx.Register(UiFactory.Button(ctx, panel, "flaticonBtn", "flaticon.com", new Vector2(0.5f, 0f), new Vector2(150, 100), new Vector2(260, 64), go.flaticon));
+        ctx.Register(UiFactory.Button(ctx, panel, "backFromCreditsBtn", "BACK", new Vector2(0.5f, 0f), new Vector2(0, 30), new Vector2(200, 60), go.backFromcredits));
+        go.creditsObj = panel;
+        panel.SetActive(false);
+    }
+
+    private static void BuildControls(CityContext ctx, GameObject canvas, GO go)
+    {
+        var panel = ctx.Register(UiFactory.Panel(ctx, canvas, "controlsBtns", Center, Vector2.Zero, new Vector2(980, 300), UiFactory.PanelColor, raycast: true));
+        UiFactory.Label(ctx, panel, "controlsTitle", "HOW DO YOU WANT TO STEER?", new Vector2(0.5f, 1f), new Vector2(0, -44), new Vector2(900, 56), 34).Bold = true;
+        var choices = new (string Name, string Caption, Action Choose)[]
+        {
+            ("touchScreenBtn", "TOUCH\nBUTTONS", go.TouchScreen), ("gyroBtn", "TILT\n(Q / E)", go.Gyro),
+            ("steeringWheelBtn", "STEERING\nWHEEL", go.SteeringWheel), ("joystickBtn", "JOYSTICK", go.Joystick),
+        };
+        for (int i = 0; i < choices.Length; i++)
+        {
+            var (name, caption, choose) = choices[i];
+            ctx.Register(UiFactory.Button(ctx, panel, name, caption, Center, new Vector2(-345 + i * 230, -30), new Vector2(210, 140), choose, fontSize: 26));
+        }
+        go.controlsBtns = panel;
+        panel.SetActive(false);
+    }
+}

@@ -1,0 +1,55 @@
+using CityParking.Engine.Core;
+using CityParking.Engine.Input;
+using CityParking.Engine.Vehicles;
+
+namespace CityParking.ExitFlow;
+
+// The game's component names are its own; this one is all lower case.
+#pragma warning disable CS8981
+/// <summary>
+/// The drawer of controls during play: it opens and closes, plays the level again or leaves
+/// for the main menu. R restarts at once; Esc opens or closes the drawer.
+/// </summary>
+public sealed partial class exit : Component
+{
+    public GameObject? loadImg;
+    public GameObject? back;
+    public GameObject? restart;
+    public GameObject? up;
+    public GameObject? arrow;
+    // targets1 … targets12, then loadIMG, then targets21 … targets52 (exit.TargetSets.cs holds the sets).
+    public GameObject? loadIMG;
+
+    protected override void Update()
+    {
+        var input = Host.Input;
+        if (input.GetKeyDown(Key.R)) restarts();
+        else if (input.GetKeyDown(Key.Escape) || input.GetKeyDown(Key.PadStart)) openBtns();
+    }
+
+    public void openBtns()
+    {
+        bool open = back is not { ActiveSelf: true };
+        up?.SetActive(open);
+        arrow?.SetActive(!open);
+        back?.SetActive(open);
+        restart?.SetActive(open);
+    }
+
+    public void restarts()
+    {
+        int index = CareerOrder.PlayedIndex(TargetSetsInOrder());
+        if (index < 0) return;
+        loadIMG?.SetActive(true);
+        Host.Vehicles.HandlingPreset = HandlingPreset.Simulator;
+        Host.Prefs.SetInt(CareerOrder.SameKey(index), 1);
+        Host.LoadScene(CareerOrder.SceneName);
+    }
+
+    public void exitToMenu()
+    {
+        loadImg?.SetActive(true);
+        Host.Vehicles.HandlingPreset = HandlingPreset.Simulator;
+        Host.LoadScene(CareerOrder.SceneName);
+    }
+}

@@ -1,0 +1,50 @@
+using CityParking.Common;
+using CityParking.Engine.Core;
+using CityParking.Engine.Vehicles;
+
+namespace CityParking.ExitFlow;
+
+/// <summary>
+/// The menu after a completed level: on to the next level, or back to the main menu; after
+/// five fixed levels it asks for a review until the player accepts once.
+/// </summary>
+public sealed partial class menuAfterFinish : Component
+{
+    public GameObject? menuInTheGame;
+    public GameObject? loadIMG;
+    public GameObject? review;
+
+    protected override void Start()
+    {
+        if (Host.Prefs.HasKey(Keys.ReviewGame)) return;
+        if (targets5 is { ActiveInHierarchy: true } || targets10 is { ActiveInHierarchy: true } ||
+            targets25 is { ActiveInHierarchy: true } || targets30 is { ActiveInHierarchy: true } ||
+            targets45 is { ActiveInHierarchy: true })
+            review?.SetActive(true);
+    }
+
+    public void next()
+    {
+        int index = CareerOrder.PlayedIndex(TargetSetsInOrder());
+        if (index < 0) return;
+        loadIMG?.SetActive(true);
+        Host.Vehicles.HandlingPreset = HandlingPreset.Simulator;
+        Host.Prefs.SetInt(CareerOrder.NextKey(index), 1);
+        Host.LoadScene(CareerOrder.SceneName);
+    }
+
+    public void menu()
+    {
+        Host.LoadScene(CareerOrder.SceneName);
+        loadIMG?.SetActive(true);
+    }
+
+    public void reviewGame()
+    {
+        Host.Prefs.SetInt(Keys.ReviewGame, 1);
+        Host.Services.OpenUrl("market://details?id=" + Host.Services.ProductName);
+        review?.SetActive(false);
+    }
+
+    public void notReviewGame() => review?.SetActive(false);
+}

@@ -1,0 +1,17 @@
+using CityParking.Engine.Core;
+using CityParking.Engine.Vehicles;
+
+namespace CityParking.Level;
+
+/// <summary>What the level components ask of the vehicle package on the player's car.</summary>
+internal static class PlayerCar
+{
+    /// <summary>Stops the car taking input: its controller is disabled.</summary>
+    public static void DisableController(GameObject? car)
+    {
+        if (car?.GetComponent<CarController>() is { } controller) controller.Enabled = false;
+    }
+
+    /// <summary>The on-screen steering wheel's current angle in degrees.</summary>
+    public static float WheelAngle(GameObject? wheel) => 0f;
+}

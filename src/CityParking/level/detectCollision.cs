@@ -1,0 +1,155 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using CityParking.Common;
+using CityParking.Engine.Core;
+using CityParking.Engine.Graphics;
+using CityParking.Engine.Mathematics;
+using CityParking.Engine.Physics;
+using CityParking.Engine.UI;
+
+namespace CityParking.Level;
+
+/// <summary>
+/// The accident counter of a player car. In a career level every contact that begins counts,
+/// with a 2.3 s pause after each counted one, and the third fails the level. Drift mode counts
+/// from a value so low that the limit is never reached; free ride hides the display and counts
+/// nothing. It also keeps the steering indicators of the driving interface up to date.
+/// </summary>
+public sealed class detectCollision : Component
+{
+    public const int Limit = 3;
+    public const float PauseSeconds = 2.3f;
+    /// <summary>Start count in drift mode and free ride: the limit is never reached.</summary>
+    public const int NoLimitStart = -1_000_000;
+
+    public int dtp;
+    public bool stopDtp = true;
+    public float _timer;
+    public GameObject? gDtp;
+    public GameObject? mainCar;
+    public GameObject? ggG;
+    public GameObject? AutoQ;
+    public GameObject? CanvasGame;
+    public GameObject? driveCanvas;
+    public GameObject? creditsWAT;
+    public GameObject? rule;
+    public GameObject? left;
+    public GameObject? joystick;
+    public GameObject? angleIMG;
+    public GameObject? sliderG;
+    public GameObject? sliderGyroG;
+    public Text? dtpText;
+    public int screenWeightI;
+    public int screenHeightI;
+    public float targetAlpha;
+    public float targetAlphaB;
+    public float angle;
+    public Image? imgMenuF;
+    public Image? blackImg;
+    public RectTransform? rectDtp;
+    public Slider? slider;
+    public Slider? sliderGyro;
+
+    protected override void Start()
+    {
+        var prefs = Host.Prefs;
+        if (prefs.HasKey(Keys.Drifting))
+        {
+            prefs.DeleteKey(Keys.Drifting);
+            gDtp = Scene.Find("dtp");
+            rectDtp = gDtp?.GetComponent<RectTransform>();
+            if (rectDtp is not null) rectDtp.AnchoredPosition += new Vector2(0f, 100f);
+            dtp = NoLimitStart;
+        }
+        if (prefs.HasKey(Keys.Freeride))
+        {
+            prefs.DeleteKey(Keys.Freeride);
+            gDtp = Scene.Find("dtp");
+            gDtp?.SetActive(false);
+            dtp = NoLimitStart;
+        }
+    }
+
+    protected override void OnCollisionEnter(Collision collision) => CountContact();
+
+    /// <summary>A contact began: count it unless the display is hidden or a pause runs.</summary>
+    public void CountContact()
+    {
+        gDtp = Scene.Find("dtp");
+        if (gDtp is null) return;
+        dtpText = gDtp.GetComponent<Text>();
+        if (!stopDtp) return;
+        stopDtp = false;
+        dtp += 1;
+        if (dtpText is not null) dtpText.text = dtp.ToString(CultureInfo.InvariantCulture) + "/3";
+        if (dtp >= Limit) GG();
+    }
+
+    protected override void Update()
+    {
+        if (!stopDtp)
+        {
+            _timer += Time.DeltaTime;
+            // A hair of tolerance: a sum of frame times lands a rounding error short of 2.3 s.
+            if (_timer >= PauseSeconds - 1e-4f)
+            {
+                _timer = 0f;
+                stopDtp = true;
+            }
+        }
+
+        if (!Active(rule) && !Active(left) && !Active(joystick))
+        {
+            sliderGyroG?.SetActive(true);
+            angleIMG?.SetActive(true);
+            if (sliderGyro is not null) sliderGyro.value = Host.Input.Acceleration.X;
+        }
+        if (Active(rule))
+        {
+            sliderG?.SetActive(true);
+            angleIMG?.SetActive(true);
+            angle = PlayerCar.WheelAngle(rule);
+            if (slider is not null) slider.value = angle;
+        }
+    }
+
+    private static bool Active(GameObject? obj) => obj is { ActiveInHierarchy: true };
+
+    /// <summary>Fails the level: stops the car and swaps the driving interface for the failure menu.</summary>
+    public void GG()
+    {
+        mainCar = Scene.FindWithTag("Player");
+        if (SavedResolution.Restore(Host, out var w, out var h))
+        {
+            screenWeightI = w;
+            screenHeightI = h;
+        }
+        if (Host.Screen.Height < 720 && ggG?.GetComponentInParent<Canvas>() is { } canvas) canvas.ScaleFactor = 0.6f;
+        PlayerCar.DisableController(mainCar);
+        AutoQ?.SetActive(false);
+        CanvasGame?.SetActive(true);
+        driveCanvas?.SetActive(false);
+        creditsWAT?.SetActive(false);
+        ggG?.SetActive(true);
+        StartCoroutine(ShowMenuRest());
+    }
+
+    /// <summary>Fades the failure menu in.</summary>
+    public IEnumerator ShowMenuRest()
+    {
+        targetAlpha = 1f;
+        targetAlphaB = 0.6f;
+        var menuColor = imgMenuF?.color ?? Color.White;
+        var overlayColor = blackImg?.color ?? Color.Black;
+        while (Math.Abs(menuColor.A - targetAlpha) > 0.0001f)
+        {
+            float dt = Time.DeltaTime;
+            menuColor = menuColor.WithAlpha(MathUtil.Lerp(menuColor.A, targetAlpha, dt));
+            overlayColor = overlayColor.WithAlpha(MathUtil.Lerp(overlayColor.A, targetAlphaB, dt));
+            if (imgMenuF is not null) imgMenuF.color = menuColor;
+            if (blackImg is not null) blackImg.color = overlayColor;
+            yield return null;
+        }
+    }
+}

@@ -1,0 +1,96 @@
+using CityParking.Common;
+using CityParking.Engine.Platform;
+using CityParking.Engine.Vehicles;
+using CityParking.Menu;
+using CityParking.Options;
+using CityParking.Tests.PlayWorld;
+
+namespace CityParking.Tests.Options;
+
+public class ControlsAndCreditsTests
+{
+    private static (CityHarness H, GO Go) Menu(Action<Engine.Preferences.PreferenceStore>? seed = null)
+    {
+        var h = new CityHarness(seed);
+        h.Frames();
+        return (h, h.Scene.FindObjectOfType<GO>()!);
+    }
+
+    [Theory]
+    [InlineData("touchScreenBtn", VehicleSettings.TouchScreen)]
+    [InlineData("gyroBtn", VehicleSettings.Gyro)]
+    [InlineData("steeringWheelBtn", VehicleSettings.SteeringWheel)]
+    [InlineData("joystickBtn", VehicleSettings.Joystick)]
+    public void Each_scheme_button_selects_its_mode_and_closes_the_panel(string button, int mode)
+    {
+        var (h, go) = Menu();
+        h.Host.Vehicles.ControlMode = mode == 0 ? 3 : 0;
+        go.controlsBtns!.SetActive(true);
+        h.Click(button);
+        Assert.Equal(mode, h.Host.Vehicles.ControlMode);
+        Assert.True(h.Prefs.HasKey(Keys.ControlsNotSelected));
+        Assert.False(go.controlsBtns.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_panel_is_offered_on_the_first_way_to_play_only()
+    {
+        var (h, go) = Menu(p => p.SetInt(Keys.Purchase(CarId.Lada), 1));
+        go.goLvl();
+        Assert.True(go.controlsBtns!.ActiveSelf);
+        h.Click("joystickBtn");
+        Assert.Equal(VehicleSettings.Joystick, h.Host.Vehicles.ControlMode);
+        go.backFromLvl();
+        go.goLvl();
+        Assert.False(go.controlsBtns.ActiveSelf);
+    }
+
+    [Fact]
+    public void Credits_open_and_close_over_the_main_menu_and_open_the_two_providers()
+    {
+        var (h, go) = Menu();
+        h.Click("credits");
+        Assert.True(go.creditsObj!.ActiveSelf);
+        Assert.False(go.optionsBtn!.ActiveSelf || go.startBtn!.ActiveSelf || go.credits!.ActiveSelf);
+        h.Click("freepikBtn");
+        h.Click("flaticonBtn");
+        Assert.Equal(new[] { "https://www.freepik.com", "https://www.flaticon.com" }, ((RecordingUrlOpener)h.Host.Services.UrlOpener).Opened);
+        Assert.True(go.creditsObj.ActiveSelf);
+        h.Click("backFromCreditsBtn");
+        Assert.False(go.creditsObj.ActiveSelf);
+        Assert.True(go.optionsBtn.ActiveSelf && go.startBtn.ActiveSelf && go.credits.ActiveSelf);
+    }
+
+    [Fact]
+    public void Changing_the_mirror_twice_restores_its_first_state_and_without_mirrors_nothing_happens()
+    {
+        var f = new Fixture(scene =>
+        {
+            var mirrors = scene.Create(Mirror.MirrorsName);
+            scene.Create("cams", mirrors);
+            scene.Create("switch").AddComponent<Mirror>();
+        });
+        var toggle = f.Scene.FindObjectOfType<Mirror>()!;
+        var cams = f.Scene.Find("cams")!;
+        toggle.ChangeMirror();
+        Assert.False(cams.ActiveSelf);
+        toggle.ChangeMirror();
+        Assert.True(cams.ActiveSelf);
+
+        f.Scene.Find(Mirror.MirrorsName)!.SetActive(false);
+        toggle.ChangeMirror();
+        Assert.True(cams.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_scene_mirrors_follow_the_driven_car_and_draw_only_while_driving()
+    {
+        var (h, _) = Menu();
+        var rig = h.Obj(Mirror.MirrorsName);
+        var cams = rig.GetComponentsInChildren<Engine.Graphics.Camera>(includeInactive: true).ToList();
+        Assert.Equal(3, cams.Count);
+        Assert.All(cams, c => Assert.True(c.FlipHorizontal && !c.IsFullScreen));
+        h.Frames();
+        Assert.All(cams, c => Assert.False(c.Enabled));
+    }
+}
