@@ -75,18 +75,27 @@ public sealed class CareerDriver
         for (int stage = 0; stage < Plan.Stages.Count; stage++)
         {
             var bay = Plan.Stages[stage].Bay;
-            bool parked = DriveTo(bay.Ground, bay.Center.Y, bay.Heading, secondsPerGoal, $"place {stage}");
-            // Where the planner finds no way from here, follow the level's route and try again from each waypoint.
-            foreach (var (leg, i) in legs.Select((l, i) => (l, i)).Where(x => x.l.Stage == stage))
+            // The check may count the place while the driver still creeps to rest: note the count first.
+            int before = Check.currentParking;
+            var stageLegs = legs.Select((l, i) => (l, i)).Where(x => x.l.Stage == stage && x.l.To != bay.Ground).ToList();
+            // Long ways are driven along the level's route; short ones straight to the bay.
+            bool parked = Vector2.Distance(Ground, bay.Ground) < DirectReach
+                && DriveTo(bay.Ground, bay.Center.Y, bay.Heading, secondsPerGoal, $"place {stage}");
+            if (!parked && InBayAtRest()) parked = true;
+            // Where the planner finds no way from here, follow the route from the waypoint after the
+            // nearest one, trying the bay again from each.
+            int from = stageLegs.Count == 0 ? 0 : stageLegs.Select((x, k) => (d: Vector2.Distance(Ground, x.l.To), k)).MinBy(t => t.d).k + 1;
+            if (from == 1 && stageLegs.Count > 0 && Vector2.Distance(Ground, stageLegs[0].l.To) > 3f) from = 0;
+            foreach (var (leg, i) in stageLegs.Skip(from))
             {
                 if (parked) break;
-                if (leg.To == bay.Ground) break;
                 if (!DriveTo(leg.To, bay.Center.Y, LegHeading(legs, i), secondsPerGoal, $"  waypoint {i}")) return false;
-                parked = DriveTo(bay.Ground, bay.Center.Y, bay.Heading, secondsPerGoal, $"  place {stage}");
+                if (Vector2.Distance(Ground, bay.Ground) < DirectReach)
+                    parked = DriveTo(bay.Ground, bay.Center.Y, bay.Heading, secondsPerGoal, $"  place {stage}") || InBayAtRest();
             }
+            if (!parked) parked = DriveTo(bay.Ground, bay.Center.Y, bay.Heading, secondsPerGoal, $"  place {stage}") || InBayAtRest();
             if (!parked) return false;
             // Rest in the bay until the check counts it (and, at the last place, completes).
-            int before = Check.currentParking;
             bool lastStage = stage == Plan.Stages.Count - 1;
             double held = 0;
             while (held < 4.5 && (lastStage ? !Completed : Check.currentParking == before))
@@ -98,6 +107,21 @@ public sealed class CareerDriver
             if (lastStage ? !Completed : Check.currentParking == before) return false;
         }
         return Completed;
+    }
+
+    /// <summary>How far the planner is asked to find its own way.</summary>
+    public const float DirectReach = 70f;
+
+    private Vector2 Ground => new(Car.Transform.Position.X, Car.Transform.Position.Z);
+
+    /// <summary>The driver gave up, but the car stands inside the place: hold it on the brake.</summary>
+    private bool InBayAtRest()
+    {
+        if (!Check.InsideAllMarkers()) return false;
+        Controller.ExternalInput = new CarInput(0f, 0f, 1f, false);
+        Harness.Frames(15);
+        Trace.Add($"  stopped inside the place at {Car.Transform.Position}");
+        return true;
     }
 
     private bool DriveTo(Vector2 to, float groundY, float heading, double limit, string what)
