@@ -13,7 +13,7 @@ public static class TrafficLoops
     {
         new TrafficLoop("ring", "Westring", "Eastring", "Southring", "Northring", 110f),
         new TrafficLoop("west", "Alder Street", "Birch Street", "Quarry Road", "Hill Street", 70f),
-        new TrafficLoop("harbour", "Garden Street", "Harbour Avenue", "Central Avenue", "Park Street", 50f),
+        new TrafficLoop("harbour", "Garden Street", "Harbour Avenue", "Central Avenue", "Park Street", 30f),
         new TrafficLoop("south", "Harbour Avenue", "Ironworks Road", "Quarry Road", "Mill Street", 60f),
     };
 
