@@ -99,4 +99,26 @@ public class CityLayoutTests
         Assert.True(CityLayout.IsCarPark(ramp.Area.MaxX + 1, midZ));
         Assert.Equal(deck.Area.MaxX, ramp.Area.MinX);
     }
+
+    [Fact]
+    public void No_level_route_runs_into_a_career_barrier()
+    {
+        var walls = CityPlan.Barriers.Select(b => PropMeshes.WallBox(b.At, b.Length)).ToList();
+        foreach (var plan in CityParking.City.Levels.LevelPlans.All)
+            foreach (var car in Enum.GetValues<CarId>())
+            {
+                var start = CityParking.Menu.LevelCatalog.Get(plan.Level).PoseFor(car).Position;
+                var at = new Vector2(start.X, start.Z);
+                foreach (var (to, _, _) in plan.Route(car))
+                {
+                    for (float t = 0; t <= 1; t += 0.02f)
+                    {
+                        var p = Vector2.Lerp(at, to, t);
+                        // Within a barrier's length of it, in either direction, with room for a car.
+                        Assert.DoesNotContain(walls, w => MathF.Abs(p.X - w.Center.X) < w.Size.X / 2 + 2.5f && MathF.Abs(p.Y - w.Center.Z) < w.Size.X / 2 + 2.5f);
+                    }
+                    at = to;
+                }
+            }
+    }
 }

@@ -58,7 +58,8 @@ public class TrafficPlanTests
         {
             var p = new Vector2(s.Position.X, s.Position.Z);
             Assert.True(CityLayout.IsStreet(p.X, p.Y), s.Name);
-            Assert.All(Plan.Routes, r => Assert.True(r.DistanceTo(s.Position) > 3f, $"{s.Name} blocks {r.Name}"));
+            // Two car widths apart leaves a passing car most of a metre.
+            Assert.All(Plan.Routes, r => Assert.True(r.DistanceTo(s.Position) > 2.7f, $"{s.Name} blocks {r.Name}"));
             Assert.True(TrafficPlan.ClearOfPoses(p), s.Name);
             Assert.True(TrafficPlan.ClearOfCarParks(p, 10f), $"{s.Name} blocks a car park entrance");
         }

@@ -12,8 +12,7 @@ namespace CityParking.City.World;
 public static class CityPlan
 {
     public const float Storey = 3.2f;
-    public const float TreeSpacing = 14f;
-    public const float LampSpacing = 28f;
+    public const float TreeSpacing = 16f;
 
     /// <summary>Trees fall into four groups by quarter of the city (south-west, south-east, north-west, north-east).</summary>
     public const int TreeGroups = 4;
@@ -26,7 +25,7 @@ public static class CityPlan
     public const float BarrierHeight = 0.9f;
     public const float BarrierThickness = 0.6f;
 
-    private static readonly Color[] Walls =
+    private static readonly Color[] Facades =
     {
         Color.FromHex("#c9b79c"), Color.FromHex("#a4573f"), Color.FromHex("#8d9299"), Color.FromHex("#e3dccb"),
         Color.FromHex("#6f8a8c"), Color.FromHex("#d7c08a"), Color.FromHex("#f0efe9"), Color.FromHex("#7b4a3a"),
@@ -119,7 +118,7 @@ public static class CityPlan
                 float hr = Hash(bi, k * 7 + 3);
                 float height = 7f + (6f + 40f * hr * hr) * central;
                 var pattern = height < 12f ? WindowPattern.Grid : Hash(bi, k * 7 + 4) < 0.5f ? WindowPattern.Ribbons : WindowPattern.Columns;
-                var wall = Walls[(int)(Hash(bi, k * 7 + 5) * Walls.Length)];
+                var wall = Facades[(int)(Hash(bi, k * 7 + 5) * Facades.Length)];
                 var glass = Glass[(int)(Hash(bi, k * 7 + 6) * Glass.Length)];
                 into.Add(new Building(bi, fp, height, wall, glass, pattern, Storey));
                 pos += w;
