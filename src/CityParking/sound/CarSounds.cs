@@ -1,3 +1,4 @@
+using System.Numerics;
 using CityParking.Engine.Audio;
 using CityParking.Engine.Core;
 using CityParking.Engine.Physics;
@@ -28,6 +29,7 @@ public sealed class CarSounds : Component
     private int _dtp;
     private bool _played;
     private double _lastThump = double.NegativeInfinity;
+    private Vector3 _velocityBeforeStep;
 
     protected override void Awake()
     {
@@ -74,10 +76,18 @@ public sealed class CarSounds : Component
         }
     }
 
+    protected override void FixedUpdate()
+    {
+        if (_car?.Body is { } body) _velocityBeforeStep = body.Velocity;
+    }
+
     protected override void OnCollisionEnter(Collision collision)
     {
         if (!IsActiveAndEnabled) return;
-        float impact = collision.RelativeVelocity.Length();
+        // The contact reports velocities after the solver has stopped the car; the change over
+        // the step is how hard it hit.
+        var now = _car?.Body?.Velocity ?? _velocityBeforeStep;
+        float impact = MathF.Max(collision.RelativeVelocity.Length(), (now - _velocityBeforeStep).Length());
         if (impact < QuietImpact) return;
         // Several contact pairs of one crash arrive together; one thump serves them.
         if (Time.Time - _lastThump < 0.12) return;

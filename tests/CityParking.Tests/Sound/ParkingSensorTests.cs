@@ -36,7 +36,7 @@ public class ParkingSensorTests
     [InlineData(0.6f, false, 90f)]
     public void Sensors_measure_the_gap_to_a_wall_ahead_or_behind(float gap, bool behind, float heading)
     {
-        var f = new SensorFixture(gap, behind, heading);
+        var f = new WallFixture(gap, behind, heading);
         f.Clock.Advance(0.5);
         Assert.InRange(f.Sensors.nearest, gap - 0.08f, gap + 0.08f);
         Assert.Equal(!behind, f.Sensors.nearestInFront);
@@ -48,7 +48,7 @@ public class ParkingSensorTests
     [InlineData(2.5f, 0, 0)]   // out of range
     public void Beep_count_over_three_seconds_follows_the_gap(float gap, int min, int max)
     {
-        var f = new SensorFixture(gap);
+        var f = new WallFixture(gap);
         f.Clock.Advance(0.5);
         f.Beeps = 0;
         f.Clock.Advance(3);
@@ -59,7 +59,7 @@ public class ParkingSensorTests
     [Fact]
     public void Almost_touching_gives_a_steady_tone_instead_of_beeps()
     {
-        var f = new SensorFixture(0.15f);
+        var f = new WallFixture(0.15f);
         f.Clock.Advance(0.5);
         f.Beeps = 0;
         f.Clock.Advance(1);
@@ -70,7 +70,7 @@ public class ParkingSensorTests
     [Fact]
     public void Sensors_are_quiet_while_the_car_is_not_driven_or_goes_faster_than_walking_pace()
     {
-        var f = new SensorFixture(0.15f);
+        var f = new WallFixture(0.15f);
         f.Clock.Advance(0.3);
         f.Car.Enabled = false;
         f.Clock.Frames(2);

@@ -8,10 +8,10 @@ using CityParking.Sound;
 
 namespace CityParking.Tests.Sound;
 
-/// <summary>A car with parking sensors on open ground, a wall at a chosen gap ahead of or behind its bumper.</summary>
-internal sealed class SensorFixture
+/// <summary>A car with its sounds and parking sensors on open ground, a wall at a chosen gap ahead of or behind its bumper.</summary>
+internal sealed class WallFixture
 {
-    public SensorFixture(float gap, bool behind = false, float heading = 0f)
+    public WallFixture(float gap, bool behind = false, float heading = 0f)
     {
         Host = new GameHost();
         JitterPhysics.Install(Host);
@@ -26,6 +26,7 @@ internal sealed class SensorFixture
             car.Transform.SetPositionAndRotation(new Vector3(0, tuning.CgHeight, 0), rot);
             car.AddComponent(new Rigidbody());
             Car = car.AddComponent(new CarController { Tuning = tuning });
+            Sounds = car.AddComponent<CarSounds>();
             Sensors = car.AddComponent<ParkingSensors>();
             float half = tuning.BodySize.Z / 2f;
             float along = (half + gap + 0.15f) * (behind ? -1f : 1f);
@@ -35,12 +36,20 @@ internal sealed class SensorFixture
         });
         Host.LoadSceneNow("sensors");
         Clock = new ManualClock(Host, 1f / 60f);
-        Host.Audio.CueQueued += e => { if (e.Cue == SoundCue.Beep) Beeps++; };
+        Host.Audio.CueQueued += e =>
+        {
+            if (e.Cue == SoundCue.Beep) Beeps++;
+            else Cues.Add(e);
+        };
     }
 
     public GameHost Host { get; }
     public ManualClock Clock { get; }
     public CarController Car { get; private set; } = null!;
     public ParkingSensors Sensors { get; private set; } = null!;
+    public CarSounds Sounds { get; private set; } = null!;
+
+    /// <summary>Every cue but the sensor's beeps, in order.</summary>
+    public List<CueEvent> Cues { get; } = new();
     public int Beeps { get; set; }
 }
