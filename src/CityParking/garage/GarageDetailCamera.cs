@@ -18,6 +18,9 @@ public sealed class GarageDetailCamera : Component
     /// <summary>Eye position relative to the part, in the car's frame (x right, y up, z forward).</summary>
     public Vector3 eyeOffset;
 
+    /// <summary>How far below the part the camera aims, which lifts the part into the screen's upper half, clear of the paint panel.</summary>
+    public float lookDrop;
+
     /// <summary>Where the part is expected, in the car's frame, when the car has no part of that name.</summary>
     public Vector3 fallbackFocus;
 
@@ -29,6 +32,6 @@ public sealed class GarageDetailCamera : Component
         var part = car.SelfAndDescendants().FirstOrDefault(o => o.Name == focus);
         var look = part?.Transform.Position ?? car.Transform.TransformPoint(fallbackFocus);
         Transform.Position = look + Vector3.Transform(eyeOffset, car.Transform.Rotation);
-        Transform.LookAt(look);
+        Transform.LookAt(look - new Vector3(0, lookDrop, 0));
     }
 }

@@ -99,4 +99,33 @@ public class CityLayoutTests
         Assert.True(CityLayout.IsCarPark(ramp.Area.MaxX + 1, midZ));
         Assert.Equal(deck.Area.MaxX, ramp.Area.MinX);
     }
+
+    private static float DistanceToFootprint(StaticBox box, Vector2 p)
+    {
+        var local = Vector3.Transform(new Vector3(p.X, box.Center.Y, p.Y) - box.Center, Quaternion.Inverse(box.Rotation));
+        float dx = MathF.Max(0, MathF.Abs(local.X) - box.Size.X / 2), dz = MathF.Max(0, MathF.Abs(local.Z) - box.Size.Z / 2);
+        return MathF.Sqrt(dx * dx + dz * dz);
+    }
+
+    [Fact]
+    public void No_level_route_runs_into_a_career_barrier()
+    {
+        var walls = CityPlan.Barriers.Select(b => PropMeshes.WallBox(b.At, b.Length)).ToList();
+        foreach (var plan in CityParking.City.Levels.LevelPlans.All)
+            foreach (var car in Enum.GetValues<CarId>())
+            {
+                var start = CityParking.Menu.LevelCatalog.Get(plan.Level).PoseFor(car).Position;
+                var at = new Vector2(start.X, start.Z);
+                foreach (var (to, _, _) in plan.Route(car))
+                {
+                    for (float t = 0; t <= 1; t += 0.02f)
+                    {
+                        var p = Vector2.Lerp(at, to, t);
+                        // A car's half length clear of every barrier.
+                        Assert.DoesNotContain(walls, w => DistanceToFootprint(w, p) < 2.5f);
+                    }
+                    at = to;
+                }
+            }
+    }
 }

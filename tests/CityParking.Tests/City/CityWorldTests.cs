@@ -29,6 +29,13 @@ public class CityWorldTests : IClassFixture<CityWorldTests.Built>
 
         public GameObject World { get; }
 
+        public static bool IsSpawnObject(Collider c)
+        {
+            for (var o = c.GameObject; o is not null; o = o.Parent)
+                if (o.Name.StartsWith("spawnObj", StringComparison.Ordinal)) return true;
+            return false;
+        }
+
         public bool IsCity(Collider c)
         {
             for (var o = c.GameObject; o is not null; o = o.Parent)
@@ -55,7 +62,8 @@ public class CityWorldTests : IClassFixture<CityWorldTests.Built>
         // A generous car where it will stand: 4.9 × 2.1 m, from 12 cm above the ground to 1.6 m.
         var half = new Vector3(1.05f, 0.74f, 2.45f);
         var center = hit.Point + new Vector3(0, 0.12f + half.Y, 0);
-        var touching = _city.Physics.OverlapBox(center, half, pose.Rotation).Where(_city.IsCity).ToList();
+        // Anything solid counts, whoever built it, but a level's spawn objects: its launch removes them.
+        var touching = _city.Physics.OverlapBox(center, half, pose.Rotation).Where(c => !Built.IsSpawnObject(c)).ToList();
         Assert.True(touching.Count == 0, $"{name}: the car's box meets {string.Join(", ", touching.Select(c => c.GameObject.Path))}");
     }
 

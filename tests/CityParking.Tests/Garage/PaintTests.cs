@@ -130,4 +130,26 @@ public class PaintTests
         r.SharedMaterial = new Material(materialName, Color.White);
         return r.SharedMaterial;
     }
+
+    [Fact]
+    public void In_the_city_a_stored_paint_job_repaints_the_car_and_its_panel_paints_the_car()
+    {
+        var red = CarPaint.Pack(new Color(1f, 0f, 0f));
+        var h = new CityHarness(p => p.SetInt(PaintKeys.Key("bmw", "wheels"), red));
+        h.Frames();
+        var wheels = CarPaint.Materials(h.Obj("bmw"), PaintPart.Wheels);
+        Assert.NotEmpty(wheels);
+        Assert.All(wheels, m => Assert.Equal(CarPaint.Unpack(red), m.color));
+        Assert.All(CarPaint.Materials(h.Obj("bmw"), PaintPart.Body), m => Assert.NotEqual(CarPaint.Unpack(red), m.color));
+
+        h.Obj("shopBmw").SetActive(true);
+        var panel = h.Obj("colorBmw2");
+        panel.SetActive(true);
+        var picker = panel.GetComponentInChildren<ColorPicker>()!;
+        picker.Pick(2f / 3f, 1f, 1f);
+        var steering = CarPaint.Materials(h.Obj("bmw"), PaintPart.Steering);
+        Assert.NotEmpty(steering);
+        Assert.All(steering, m => Assert.Equal(picker.Picked, m.color));
+        Assert.Equal(CarPaint.Pack(picker.Picked), h.Prefs.GetInt(PaintKeys.Key("bmw", "steering")));
+    }
 }

@@ -199,4 +199,23 @@ public class InLevelGraphicsTests
         Assert.Equal((0, 1, 2), (levels[2].MaximumLodLevel, levels[1].MaximumLodLevel, levels[0].MaximumLodLevel));
         Assert.Equal(0, f.Host.Quality.CurrentIndex);
     }
+
+    [Fact]
+    public void In_the_city_the_hint_belongs_to_the_fourth_starter_level_and_rain_wets_the_streets_only()
+    {
+        var h = new CityHarness();
+        h.Frames();
+        var go = h.Scene.FindObjectOfType<CityParking.Menu.GO>()!;
+        var q = h.Scene.FindObjectOfType<changeQuality>(includeInactive: true)!;
+        Assert.Same(go.targets4, q.target4);
+        Assert.Same(go.changeQ, q.GameObject);
+        Assert.Same(go.driveCam!.GetComponent<Camera>(), q.myCam);
+        Assert.NotNull(q.finger);
+        Assert.NotNull(q.blcscrn);
+        var wet = new[] { q.materials1, q.materials2, q.materials3 };
+        var street = h.Scene.FindByPath("World/City/Ground")!.GetComponentsInChildren<MeshRenderer>().First().SharedMaterial;
+        Assert.Contains(street, wet);
+        var buildings = h.Scene.FindByPath("World/City/Buildings")!.GetComponentsInChildren<MeshRenderer>().First().SharedMaterial;
+        Assert.DoesNotContain(buildings, wet);
+    }
 }
