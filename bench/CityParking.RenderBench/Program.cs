@@ -22,7 +22,7 @@ public static class Program
         {
             "bench" => Bench(scene, frames),
             "stats" => Stats(scene),
-            "demo" => Demo(scene, frames, Arg(args, "--shot"), Arg(args, "--quality") is { } q ? int.Parse(q) : null, Arg(args, "--size")),
+            "demo" => Demo(scene, frames, Arg(args, "--shot"), Arg(args, "--quality") is { } q ? int.Parse(q) : null, Arg(args, "--size"), args.Contains("--paused")),
             _ => Usage(),
         };
     }
@@ -84,7 +84,7 @@ public static class Program
         if (frame / 90 % 3 == 2) keys.Add(CityParking.Engine.Input.Key.Right);
     }
 
-    private static int Demo(string scene, int frames, string? shot, int? quality, string? size)
+    private static int Demo(string scene, int frames, string? shot, int? quality, string? size, bool paused)
     {
         int w = 1280, h = 720;
         if (size?.Split('x') is [var sw, var sh]) { w = int.Parse(sw); h = int.Parse(sh); }
@@ -104,6 +104,7 @@ public static class Program
                 front.RenderScene();
                 Raylib.BeginDrawing();
                 front.DrawWindow();
+                if (paused && f == frames - 2) front.SetPaused(true);
                 if (shot is not null && f == frames - 1)
                 {
                     bool ok = FrontEnd.Screenshot(shot);

@@ -44,3 +44,20 @@ public class MeshChunkerTests
         Assert.Equal(-9.5f, data.Bounds.Max.Z, 4);
     }
 }
+
+public class MeshSplitTests
+{
+    [Fact]
+    public void A_big_mesh_is_cut_by_area_into_pieces_that_hold_every_triangle_once()
+    {
+        var b = new MeshBuilder();
+        for (int x = 0; x < 10; x++)
+            for (int z = 0; z < 10; z++)
+                b.AddBox(new Vector3(x * 12 + 1, 0, z * 12 + 1), Vector3.One);
+        var pieces = MeshChunker.SplitByArea(b.Build("grid"), 40f);
+        Assert.Equal(9, pieces.Count); // 120 m square on a 40 m grid
+        Assert.Equal(100 * 36, pieces.Sum(p => p.Indices.Length));
+        Assert.All(pieces, p => Assert.True(p.Bounds.Max.X - p.Bounds.Min.X <= 41f && p.Bounds.Max.Z - p.Bounds.Min.Z <= 41f));
+        Assert.All(pieces, p => Assert.True(p.Bounds.Max.Z <= 0.5f)); // GL space: engine +z is −z
+    }
+}

@@ -30,12 +30,15 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly Dictionary<ShadingClass, List<DynamicBatch>> _batches = new();
     private Dictionary<MeshRenderer, LodLadder> _ladders = new();
     private readonly Dictionary<Camera, RenderTexture2D> _insets = new();
-    /// <summary>Non-static meshes above this size are drawn on their own rather than rewritten every frame.</summary>
+    /// <summary>
+    /// Meshes above this size are drawn on their own, cut into pieces by area, rather than
+    /// merged (static) or rewritten every frame (moving); they are usually merged already.
+    /// </summary>
     private const int StandaloneVertices = 1500;
 
     private readonly List<DrawItem> _opaque = new();
     private readonly List<Standalone> _standalone = new();
-    private readonly Dictionary<EngineMesh, GpuMesh?> _uploaded = new();
+    private readonly Dictionary<EngineMesh, List<GpuMesh>> _uploaded = new();
     private int _standaloneSignature;
     private int _insetTurn;
     private readonly Dictionary<Camera, int> _insetSizes = new();
@@ -67,7 +70,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         _groups.Clear();
         _merged.Clear();
         _localBounds.Clear();
-        foreach (var g in _uploaded.Values) g?.Dispose();
+        foreach (var list in _uploaded.Values)
+            foreach (var g in list) g.Dispose();
         _uploaded.Clear();
         _standalone.Clear();
         _ladders.Clear();
@@ -119,7 +123,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             if (!allInsets && !fresh && i != _insetTurn && _insets.ContainsKey(cam) && rt.Texture.Width == _insetSizes.GetValueOrDefault(cam)) continue;
             _insetSizes[cam] = rt.Texture.Width;
             Raylib.BeginTextureMode(rt);
-            DrawView(cam, rt.Texture.Width, rt.Texture.Height, air, quality, shadows, Math.Min(FarClip(cam, quality), quality.DrawDistance * 0.5f));
+            DrawView(cam, rt.Texture.Width, rt.Texture.Height, air, quality, shadows, Math.Min(FarClip(cam, quality), quality.DrawDistance * 0.35f));
             Raylib.EndTextureMode();
         }
 
@@ -141,7 +145,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private void IndexChanged()
     {
         _ladders = LodLadder.Build(_index.Renderers);
-        var fresh = _index.Renderers.Where(r => r.IsStatic && r.Mesh is not null && !_merged.Contains(r)).ToList();
+        var fresh = _index.Renderers.Where(r => r.IsStatic && r.Mesh is { VertexCount: <= StandaloneVertices } && !_merged.Contains(r)).ToList();
         if (fresh.Count > 0) AddGroups(fresh);
     }
 
@@ -150,7 +154,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         foreach (var g in _groups) g.Dispose();
         _groups.Clear();
         _merged.Clear();
-        AddGroups(_index.Renderers.Where(r => r.IsStatic && r.Mesh is not null).ToList());
+        AddGroups(_index.Renderers.Where(r => r.IsStatic && r.Mesh is { VertexCount: <= StandaloneVertices }).ToList());
     }
 
     private static EngineMaterial MaterialOf(MeshRenderer r) => r.SharedMaterial ?? DefaultMaterial;
@@ -170,13 +174,13 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    private GpuMesh? Upload(EngineMesh mesh)
+    /// <summary>A big mesh uploaded once, in pieces of about a street block so that the pieces cull on their own.</summary>
+    private List<GpuMesh> Upload(EngineMesh mesh)
     {
-        if (_uploaded.TryGetValue(mesh, out var gpu)) return gpu;
-        var data = MeshChunker.Merge(new[] { (mesh, Matrix4x4.Identity, Engine.Graphics.Color.White) });
-        gpu = data is [{ Indices.Length: > 0 } only] ? new GpuMesh(only) : null;
-        _uploaded[mesh] = gpu;
-        return gpu;
+        if (_uploaded.TryGetValue(mesh, out var pieces)) return pieces;
+        pieces = MeshChunker.SplitByArea(mesh, 40f).Where(d => d.Indices.Length > 0).Select(d => new GpuMesh(d)).ToList();
+        _uploaded[mesh] = pieces;
+        return pieces;
     }
 
     /// <summary>Writes this frame's moving renderers near the camera into the streaming batches.</summary>
@@ -202,12 +206,13 @@ public sealed unsafe class SceneRenderer : IDisposable
             var shading = ShadingClass.Of(mat, r.CastShadows);
             if (mesh.VertexCount > StandaloneVertices)
             {
-                if (Upload(mesh) is { } gpu)
+                var gl = Handedness.Matrix(world);
+                foreach (var piece in Upload(mesh))
                 {
-                    var gl = Handedness.Matrix(world);
-                    _standalone.Add(new Standalone(gpu, gl, mat, shading, box));
-                    _standaloneSignature = HashCode.Combine(_standaloneSignature, gl, mat.Version);
+                    var pieceBox = Aabb.Transform(piece.Bounds.Min, piece.Bounds.Max, gl);
+                    if (pieceBox.DistanceTo(eye) <= far) _standalone.Add(new Standalone(piece, gl, mat, shading, pieceBox));
                 }
+                _standaloneSignature = HashCode.Combine(_standaloneSignature, gl, mat.Version, r.IsActiveAndEnabled);
                 continue;
             }
             if (!_batches.TryGetValue(shading, out var list)) _batches[shading] = list = new List<DynamicBatch>();
