@@ -38,6 +38,7 @@ public sealed class ScriptRunner : IFrameScript
     private bool _touchEnding;
     private Vector2 _touchAt;
     private string? _shotPath;
+    private CityParking.City.Levels.AutoPark? _autoPark;
 
     public ScriptRunner(GameHost host, IReadOnlyList<ScriptLine> lines, TextWriter? errors = null)
     {
@@ -146,7 +147,9 @@ public sealed class ScriptRunner : IFrameScript
                 Dump(line, a[0]);
                 return false;
             case "autopark":
-                throw new ScriptError(line, "autopilot not available");
+                _autoPark = CityParking.City.Levels.AutoPark.Begin(_host.ActiveScene!)
+                    ?? throw new ScriptError(line, "no career level is being played");
+                return true;
             case "quit":
                 End(0);
                 return false;
@@ -164,6 +167,10 @@ public sealed class ScriptRunner : IFrameScript
                 return _elapsed + TimeTolerance < _secondsWanted;
             case "frames":
                 return _framesDone < _framesWanted;
+            case "autopark":
+                if (!_autoPark!.Finished) return true;
+                if (_autoPark.Failed) throw new ScriptError(line, "autopark: " + _autoPark.Status);
+                return false;
             case "shot":
                 return _framesDone < 1;
             case "hold":
