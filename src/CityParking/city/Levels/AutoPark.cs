@@ -111,7 +111,7 @@ public sealed class AutoPark : Component
         _timer += dt;
         if (_holding)
         {
-            _car.ExternalInput = new CarInput(0f, 0f, 1f, false);
+            _car.ExternalInput = new CarInput(0f, 0f, 0f, true);
             if (_check.currentParking != _countBefore && _stage + 1 < _plan.Stages.Count)
             {
                 _holding = false;

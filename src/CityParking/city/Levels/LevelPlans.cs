@@ -80,7 +80,7 @@ public static class LevelPlans
             S(B(45f, -83.5f, -90, BayKind.Medium), F(64.5f, -83.2f), F(58f, -83.8f)),
             S(B(29.35f, -70f, 0, BayKind.Medium), F(36f, -84.5f), F(30.5f, -80f))),
         L(Tier.Hard, 12, "to the end of Foundry Lane (the Mustang comes round from the car park)",
-            new[] { S(B(76.375f, 168f, 0, BayKind.Medium), F(73f, 152f), F(73.5f, 160f)) },
+            new[] { S(B(76.375f, 168f, 0, BayKind.Medium), F(73f, 150f)) },
             startLegs: new() { [CarId.Mustang] = new[]
             {
                 F(66.45f, -83f), F(70f, -92f), F(85f, -96.9f), F(106f, -96.9f), F(112.4f, -88f), F(112.4f, -8f),
