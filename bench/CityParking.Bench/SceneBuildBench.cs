@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using CityParking.City;
 using CityParking.Engine.Core;
+using CityParking.Engine.Graphics;
 using CityParking.Engine.Physics;
 using CityParking.Engine.Preferences;
 
@@ -25,6 +26,10 @@ public sealed class SceneBuildBench : IBenchmark
         clock.Frame();
         output.WriteLine($"first load (builds the shared meshes): {Stopwatch.GetElapsedTime(t0).TotalMilliseconds:0.0} ms");
         output.WriteLine($"objects: {host.ActiveScene!.AllObjects().Count()}");
+        var city = host.ActiveScene.FindIncludingInactive("World")!.GetComponentsInChildren<MeshRenderer>(true).Where(r => r.Mesh is not null).ToList();
+        foreach (var g in city.GroupBy(r => r.GameObject.Parent!.Name))
+            output.WriteLine($"  {g.Key}: {g.Sum(r => r.Mesh!.TriangleIndexCount) / 3} triangles");
+        output.WriteLine($"city renderers: {city.Count}, triangles: {city.Sum(r => r.Mesh!.TriangleIndexCount) / 3}, vertices: {city.Sum(r => r.Mesh!.VertexCount)}");
         var (median, p99) = Measure.Run(() =>
         {
             host.LoadSceneNow(CityScene.Name);

@@ -16,14 +16,31 @@ public static class Program
     public static int Main(string[] args)
     {
         var mode = args.Length > 0 ? args[0] : "bench";
-        string scene = Arg(args, "--scene") ?? FixtureScene.City;
+        string scene = Arg(args, "--scene") ?? "City";
         int frames = int.Parse(Arg(args, "--frames") ?? "300");
         return mode switch
         {
             "bench" => Bench(scene, frames),
-            "demo" => Demo(scene, frames, Arg(args, "--shot"), Arg(args, "--quality") is { } q ? int.Parse(q) : null, Arg(args, "--size")),
+            "stats" => Stats(scene),
+            "demo" => Demo(scene, frames, Arg(args, "--shot"), Arg(args, "--quality") is { } q ? int.Parse(q) : null, Arg(args, "--size"), args.Contains("--paused")),
             _ => Usage(),
         };
+    }
+
+    /// <summary>Where a scene's triangles are: renderers grouped by name, static or moving (no window needed).</summary>
+    private static int Stats(string scene)
+    {
+        var host = NewHost(scene);
+        LoadForDriving(host, scene);
+        for (int i = 0; i < 30; i++) host.Frame(1f / 60f);
+        var rows = host.ActiveScene!.FindObjectsOfType<CityParking.Engine.Graphics.MeshRenderer>()
+            .Where(r => r.Mesh is not null)
+            .GroupBy(r => (r.GameObject.Name, r.IsStatic))
+            .Select(g => (g.Key.Name, g.Key.IsStatic, Count: g.Count(), Tris: g.Sum(r => r.Mesh!.TriangleIndexCount / 3)))
+            .OrderByDescending(x => x.Tris).ToList();
+        Console.WriteLine($"{rows.Sum(r => r.Count)} active renderers, {rows.Sum(r => r.Tris)} triangles ({rows.Where(r => r.IsStatic).Sum(r => r.Tris)} static)");
+        foreach (var r in rows.Take(25)) Console.WriteLine($"{r.Name,-28} {(r.IsStatic ? "static" : "moving"),-7} x{r.Count,-5} {r.Tris,8} tris");
+        return 0;
     }
 
     private static int Usage()
@@ -46,7 +63,28 @@ public static class Program
         return host;
     }
 
-    private static int Demo(string scene, int frames, string? shot, int? quality, string? size)
+    /// <summary>The game's city is measured while driving in free ride (traffic on); the fixture drives itself.</summary>
+    private static void LoadForDriving(GameHost host, string scene)
+    {
+        host.LoadSceneNow(scene);
+        if (host.ActiveScene?.FindObjectOfType<CityParking.Menu.GO>() is { } go)
+        {
+            host.Frame(1f / 60f);
+            go.goLvl();
+            go.freerideMode();
+        }
+    }
+
+    /// <summary>Holds the throttle in the game's city so the view moves through the streets.</summary>
+    private static void Drive(GameHost host, int frame)
+    {
+        if (host.ActiveScene?.Name != "City") return;
+        var keys = host.Input.Device.KeysDown;
+        keys.Add(CityParking.Engine.Input.Key.Up);
+        if (frame / 90 % 3 == 2) keys.Add(CityParking.Engine.Input.Key.Right);
+    }
+
+    private static int Demo(string scene, int frames, string? shot, int? quality, string? size, bool paused)
     {
         int w = 1280, h = 720;
         if (size?.Split('x') is [var sw, var sh]) { w = int.Parse(sw); h = int.Parse(sh); }
@@ -56,15 +94,17 @@ public static class Program
         using (var front = new FrontEnd(host))
         {
             host.Screen.SetWindowSize(w, h, followResolution: true);
-            host.LoadSceneNow(scene);
+            LoadForDriving(host, scene);
             for (int f = 0; f < frames && !Raylib.WindowShouldClose() && !front.QuitRequested; f++)
             {
                 float dt = shot is null ? Raylib.GetFrameTime() : 1f / 60f;
                 front.BeforeFrame(dt);
+                Drive(host, f);
                 host.Frame(dt);
                 front.RenderScene();
                 Raylib.BeginDrawing();
                 front.DrawWindow();
+                if (paused && f == frames - 2) front.SetPaused(true);
                 if (shot is not null && f == frames - 1)
                 {
                     bool ok = FrontEnd.Screenshot(shot);
@@ -77,53 +117,81 @@ public static class Program
         return 0;
     }
 
-    private sealed record Result(string Case, double Median, double P99, int Draws, int Tris, int ShadowDraws);
+    private sealed record Result(string Case, double Median, double P99, double CpuMs, int Draws, int Tris, int ShadowDraws);
 
+    private sealed class Case
+    {
+        public required string Label;
+        public required string Scene;
+        public required int Level;
+        public readonly List<double> Times = new();
+        public double CpuMs;
+        public int Draws, Tris, ShadowDraws;
+    }
+
+    /// <summary>
+    /// Every case runs in several short rounds, the cases taking turns, so that a busy machine
+    /// slows all of them alike; frame times are wall-clock, from one presented frame to the next.
+    /// </summary>
     private static int Bench(string cityScene, int frames)
     {
         var host = NewHost(cityScene);
         WindowApp.OpenWindow(1280, 720, "City Parking — render benchmark", vsync: false);
-        var results = new List<Result>();
+        int normal = host.Quality.CurrentIndex;
+        var cases = new List<Case>
+        {
+            new() { Label = $"empty frame ({host.Quality.Levels[normal].Name})", Scene = FixtureScene.Empty, Level = normal },
+            new() { Label = $"city, normal ({host.Quality.Levels[normal].Name})", Scene = cityScene, Level = normal },
+        };
+        for (int i = 0; i < host.Quality.Levels.Count; i++)
+            cases.Add(new Case { Label = $"city, level {i} {host.Quality.Levels[i].Name}", Scene = cityScene, Level = i });
+        const int rounds = 5;
         using (var front = new FrontEnd(host))
         {
             host.Screen.SetWindowSize(1280, 720, followResolution: true);
-            int normal = host.Quality.CurrentIndex;
-            host.Quality.SetQualityLevel(normal);
-            results.Add(Run(host, front, FixtureScene.Empty, $"empty frame ({host.Quality.Current.Name})", frames));
-            results.Add(Run(host, front, cityScene, $"city ({host.Quality.Current.Name}, normal)", frames));
-            for (int i = 0; i < host.Quality.Levels.Count; i++)
-            {
-                host.Quality.SetQualityLevel(i);
-                results.Add(Run(host, front, cityScene, $"city level {i} {host.Quality.Current.Name}", frames));
-            }
+            for (int r = 0; r < rounds; r++)
+                foreach (var c in cases)
+                    Run(host, front, c, Math.Max(10, frames / rounds), r);
         }
         Raylib.CloseWindow();
-        Console.WriteLine($"Render benchmark, window 1280x720, {frames} frames a case, GL renderer: {Rlgl.GetVersion()}");
-        Console.WriteLine($"{"case",-34} {"median ms",10} {"p99 ms",8} {"fps(med)",9} {"draws",6} {"tris",8} {"shadow",7}");
-        foreach (var r in results)
-            Console.WriteLine($"{r.Case,-34} {r.Median,10:F2} {r.P99,8:F2} {1000 / r.Median,9:F0} {r.Draws,6} {r.Tris,8} {r.ShadowDraws,7}");
+        Console.WriteLine($"Render benchmark: window 1280x720, {rounds} rounds of {Math.Max(10, frames / rounds)} frames a case, taking turns");
+        Console.WriteLine($"{"case",-32} {"median ms",10} {"p99 ms",8} {"fps@median",11} {"cpu ms",7} {"draws",6} {"tris",7} {"shadow",7}");
+        foreach (var c in cases)
+        {
+            var t = c.Times.Order().ToArray();
+            double med = t[t.Length / 2], p99 = t[Math.Min(t.Length - 1, (int)(t.Length * 0.99))];
+            Console.WriteLine($"{c.Label,-32} {med,10:F2} {p99,8:F2} {1000 / med,11:F0} {c.CpuMs / t.Length,7:F1} {c.Draws,6} {c.Tris,7} {c.ShadowDraws,7}");
+        }
         return 0;
     }
 
-    private static Result Run(GameHost host, FrontEnd front, string scene, string label, int frames)
+    private static void Run(GameHost host, FrontEnd front, Case c, int frames, int round)
     {
-        host.LoadSceneNow(scene);
-        var times = new double[frames];
+        host.Quality.SetQualityLevel(c.Level);
+        LoadForDriving(host, c.Scene);
+        // Each round starts further into the drive, so the rounds see different streets.
+        for (int i = 0; i < 60 * round; i++) { Drive(host, i); host.Frame(1f / 60f); }
+        var proc = Process.GetCurrentProcess();
         long last = 0;
-        for (int f = -30; f < frames; f++)
+        TimeSpan cpu0 = default;
+        for (int f = -20; f < frames; f++)
         {
+            if (f == 0) { proc.Refresh(); cpu0 = proc.TotalProcessorTime; }
             front.BeforeFrame(1f / 60f);
+            Drive(host, 60 * round + f);
             host.Frame(1f / 60f);
             front.RenderScene();
             Raylib.BeginDrawing();
             front.DrawWindow();
             Raylib.EndDrawing();
             long now = Stopwatch.GetTimestamp();
-            if (f >= 0) times[f] = Stopwatch.GetElapsedTime(last, now).TotalMilliseconds;
+            if (f >= 0) c.Times.Add(Stopwatch.GetElapsedTime(last, now).TotalMilliseconds);
             last = now;
         }
-        var s = front.Stats;
-        var sorted = times.Order().ToArray();
-        return new Result(label, sorted[frames / 2], sorted[Math.Min(frames - 1, (int)(frames * 0.99))], s.DrawCalls, s.Triangles, s.ShadowDrawCalls);
+        proc.Refresh();
+        c.CpuMs += (proc.TotalProcessorTime - cpu0).TotalMilliseconds;
+        c.Draws = front.Stats.DrawCalls;
+        c.Tris = front.Stats.Triangles;
+        c.ShadowDraws = front.Stats.ShadowDrawCalls;
     }
 }

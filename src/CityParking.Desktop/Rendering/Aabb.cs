@@ -20,6 +20,9 @@ public readonly record struct Aabb(Vector3 Min, Vector3 Max)
     /// <summary>Distance from a point to the nearest point of the box (0 inside).</summary>
     public float DistanceTo(Vector3 p) => Vector3.Distance(p, Vector3.Clamp(p, Min, Max));
 
+    /// <summary>The same box with z negated (engine space to GL space).</summary>
+    public Aabb MirrorZ() => new(Min with { Z = -Max.Z }, Max with { Z = -Min.Z });
+
     /// <summary>The bounds of a local box after a transform (row-vector layout).</summary>
     public static Aabb Transform(Vector3 localMin, Vector3 localMax, Matrix4x4 m)
     {

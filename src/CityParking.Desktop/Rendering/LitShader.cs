@@ -13,7 +13,7 @@ public sealed class LitShader : IDisposable
         int L(string n) => Raylib.GetShaderLocation(Shader, n);
         SunDir = L("sunDir"); SunColor = L("sunColor"); SkyColor = L("skyColor"); GroundColor = L("groundColor");
         HorizonColor = L("horizonColor"); ViewPos = L("viewPos"); FogRange = L("fogRange"); Gloss = L("gloss");
-        Emissive = L("emissive"); ShadowTaps = L("shadowTaps"); ShadowMap = L("shadowMap"); ShadowTexel = L("shadowTexel");
+        Emissive = L("emissive"); ShadowTaps = L("shadowTaps"); ShadowMap = L("shadowMap"); ShadowMapMoving = L("shadowMapMoving"); ShadowTexel = L("shadowTexel");
         ShadowBias = L("shadowBias"); LightVP = L("lightVP");
     }
 
@@ -29,6 +29,7 @@ public sealed class LitShader : IDisposable
     public int Emissive { get; }
     public int ShadowTaps { get; }
     public int ShadowMap { get; }
+    public int ShadowMapMoving { get; }
     public int ShadowTexel { get; }
     public int ShadowBias { get; }
     public int LightVP { get; }

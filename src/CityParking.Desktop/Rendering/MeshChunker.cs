@@ -1,81 +1,106 @@
 using System.Numerics;
+using EngineColor = CityParking.Engine.Graphics.Color;
 using EngineMesh = CityParking.Engine.Graphics.Mesh;
 
 namespace CityParking.Desktop.Rendering;
 
 /// <summary>
-/// Merges meshes placed by engine world matrices into as few GL-space meshes as the 16-bit
-/// index limit allows. Pure arithmetic: no native call, so it is tested headless.
+/// Merges meshes placed by engine world matrices (each with a colour tint) into as few
+/// GL-space meshes as the 16-bit index limit allows. Pure arithmetic: tested headless.
 /// </summary>
 public static class MeshChunker
 {
     public const int MaxVertices = 65535;
 
-    /// <summary>One mesh on its own, in its local space (for renderers that move).</summary>
-    public static MeshData? Convert(EngineMesh mesh) => Merge(new[] { (mesh, Matrix4x4.Identity) }) is [var only] ? only : null;
-
-    public static List<MeshData> Merge(IReadOnlyList<(EngineMesh Mesh, Matrix4x4 World)> sources)
+    public static List<MeshData> Merge(IReadOnlyList<(EngineMesh Mesh, Matrix4x4 World, EngineColor Tint)> sources)
     {
         var result = new List<MeshData>();
-        var pos = new List<Vector3>();
-        var nrm = new List<Vector3>();
-        var col = new List<byte>();
-        var idx = new List<ushort>();
-        var members = new List<int>();
-        var bounds = Aabb.Empty;
-
-        void Flush()
+        int s = 0;
+        while (s < sources.Count)
         {
-            if (pos.Count == 0 && members.Count == 0) return;
+            // Size this chunk first, then write it.
+            int verts = 0, inds = 0, end = s;
+            while (end < sources.Count)
+            {
+                var m = sources[end].Mesh;
+                // A mesh bigger than the limit cannot be drawn with 16-bit indices; it is left out rather than drawn wrong.
+                if (m.VertexCount > MaxVertices) { if (end == s) { s++; end++; continue; } break; }
+                if (verts + m.VertexCount > MaxVertices) break;
+                verts += m.VertexCount;
+                inds += m.TriangleIndexCount;
+                end++;
+            }
+            if (end == s) continue;
+            var pos = new Vector3[verts];
+            var nrm = new Vector3[verts];
+            var col = new byte[verts * 4];
+            var idx = new ushort[inds];
+            int vc = 0, ic = 0;
+            var bounds = Aabb.Empty;
+            var members = new List<int>();
+            for (int i = s; i < end; i++)
+            {
+                var (mesh, world, tint) = sources[i];
+                if (mesh.VertexCount > MaxVertices) continue;
+                GeometryWriter.Append(mesh, world, tint, pos, nrm, col, idx, ref vc, ref ic, ref bounds);
+                members.Add(i);
+            }
             result.Add(new MeshData
             {
-                Positions = pos.ToArray(), Normals = nrm.ToArray(), Colors = col.ToArray(),
-                Indices = idx.ToArray(), Bounds = bounds, Sources = members.ToArray(),
+                Positions = pos, Normals = nrm, Colors = col,
+                Indices = ic == idx.Length ? idx : idx[..ic], Bounds = bounds, Sources = members.ToArray(),
             });
-            pos.Clear(); nrm.Clear(); col.Clear(); idx.Clear(); members.Clear();
-            bounds = Aabb.Empty;
+            s = end;
         }
-
-        for (int s = 0; s < sources.Count; s++)
-        {
-            var (mesh, world) = sources[s];
-            var v = mesh.Vertices;
-            var n = mesh.Normals;
-            var c = mesh.Colors;
-            var ind = mesh.Indices;
-            // A mesh bigger than the limit cannot be drawn with 16-bit indices; it is left out rather than drawn wrong.
-            if (v.Length > MaxVertices) continue;
-            if (pos.Count + v.Length > MaxVertices) Flush();
-            members.Add(s);
-            Matrix4x4.Invert(world, out var inv);
-            var normalMatrix = Matrix4x4.Transpose(inv);
-            bool mirrored = world.GetDeterminant() < 0;
-            int baseIndex = pos.Count;
-            for (int i = 0; i < v.Length; i++)
-            {
-                var p = Handedness.Point(Vector3.Transform(v[i], world));
-                pos.Add(p);
-                bounds = bounds.Include(p);
-                var nn = i < n.Length ? Vector3.TransformNormal(n[i], normalMatrix) : Vector3.UnitY;
-                float len = nn.Length();
-                nrm.Add(Handedness.Direction(len > 1e-8f ? nn / len : Vector3.UnitY));
-                var cc = c is not null && i < c.Length ? c[i] : Engine.Graphics.Color.White;
-                col.Add(ToByte(cc.R)); col.Add(ToByte(cc.G)); col.Add(ToByte(cc.B)); col.Add(ToByte(cc.A));
-            }
-            // The z mirror turns the winding round; a mirroring world matrix turns it back.
-            bool reverse = !mirrored;
-            for (int t = 0; t + 2 < ind.Length; t += 3)
-            {
-                int a = ind[t], b = ind[t + 1], d = ind[t + 2];
-                if ((uint)a >= v.Length || (uint)b >= v.Length || (uint)d >= v.Length) continue;
-                idx.Add((ushort)(baseIndex + a));
-                idx.Add((ushort)(baseIndex + (reverse ? d : b)));
-                idx.Add((ushort)(baseIndex + (reverse ? b : d)));
-            }
-        }
-        Flush();
         return result;
     }
 
-    private static byte ToByte(float f) => (byte)Math.Clamp((int)MathF.Round(f * 255f), 0, 255);
+    /// <summary>
+    /// Cuts one big mesh into pieces by area (triangle centres on a square grid of the local
+    /// x–z plane), each piece in GL space, so that the pieces can be culled one by one.
+    /// </summary>
+    public static List<MeshData> SplitByArea(EngineMesh mesh, float cellSize)
+    {
+        var v = mesh.Vertices;
+        var n = mesh.Normals;
+        var c = mesh.Colors;
+        var ind = mesh.Indices;
+        var buckets = new Dictionary<(int, int), List<int>>();
+        for (int t = 0; t + 2 < ind.Length; t += 3)
+        {
+            if ((uint)ind[t] >= v.Length || (uint)ind[t + 1] >= v.Length || (uint)ind[t + 2] >= v.Length) continue;
+            var centre = (v[ind[t]] + v[ind[t + 1]] + v[ind[t + 2]]) / 3f;
+            var key = ((int)MathF.Floor(centre.X / cellSize), (int)MathF.Floor(centre.Z / cellSize));
+            if (!buckets.TryGetValue(key, out var list)) buckets[key] = list = new List<int>();
+            list.Add(t);
+        }
+        var result = new List<MeshData>();
+        var map = new Dictionary<int, int>();
+        foreach (var tris in buckets.Values)
+        {
+            map.Clear();
+            var pv = new List<Vector3>();
+            var pn = new List<Vector3>();
+            var pc = c is null ? null : new List<EngineColor>();
+            var pi = new List<int>();
+            foreach (int t in tris)
+                for (int k = 0; k < 3; k++)
+                {
+                    int old = ind[t + k];
+                    if (!map.TryGetValue(old, out int fresh))
+                    {
+                        fresh = pv.Count;
+                        map[old] = fresh;
+                        pv.Add(v[old]);
+                        pn.Add(old < n.Length ? n[old] : Vector3.UnitY);
+                        pc?.Add(old < c!.Length ? c[old] : EngineColor.White);
+                    }
+                    pi.Add(fresh);
+                }
+            var piece = new EngineMesh(mesh.Name, pv.ToArray(), pn.ToArray(), pi.ToArray(), pc?.ToArray());
+            if (piece.VertexCount > MaxVertices && cellSize > 1f) result.AddRange(SplitByArea(piece, cellSize / 2));
+            else result.AddRange(Merge(new[] { (piece, Matrix4x4.Identity, EngineColor.White) }));
+        }
+        return result;
+    }
 }

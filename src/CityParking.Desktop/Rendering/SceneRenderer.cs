@@ -26,13 +26,30 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly SceneIndex _index = new();
     private readonly List<StaticGroup> _groups = new();
     private readonly HashSet<MeshRenderer> _merged = new();
-    private readonly Dictionary<EngineMesh, GpuMesh?> _meshes = new();
+    private readonly Dictionary<EngineMesh, (Vector3 Min, Vector3 Max)> _localBounds = new();
+    private readonly Dictionary<ShadingClass, List<DynamicBatch>> _batches = new();
     private Dictionary<MeshRenderer, LodLadder> _ladders = new();
     private readonly Dictionary<Camera, RenderTexture2D> _insets = new();
-    private readonly List<(GpuMesh Mesh, Matrix4x4 Gl, EngineMaterial Material)> _transparent = new();
+    /// <summary>
+    /// Meshes above this size are drawn on their own, cut into pieces by area, rather than
+    /// merged (static) or rewritten every frame (moving); they are usually merged already.
+    /// </summary>
+    private const int StandaloneVertices = 1500;
+
+    private readonly List<DrawItem> _opaque = new();
+    private readonly List<Standalone> _standalone = new();
+    private readonly Dictionary<EngineMesh, List<GpuMesh>> _uploaded = new();
+    private int _standaloneSignature;
+    private int _insetTurn;
+    private readonly Dictionary<Camera, int> _insetSizes = new();
+    private readonly List<DrawItem> _transparent = new();
     private readonly Frustum _frustum = new(Matrix4x4.Identity);
     private ShadowMap? _shadow;
     private Matrix4x4 _lightVP;
+    private ShadowMap? _shadowMoving;
+    private (Vector3 Focus, Vector3 Dir, int Revision)? _shadowKey;
+
+    private enum DrawParts { All, Static, Moving }
 
     public SceneRenderer()
     {
@@ -52,8 +69,11 @@ public sealed unsafe class SceneRenderer : IDisposable
         foreach (var g in _groups) g.Dispose();
         _groups.Clear();
         _merged.Clear();
-        foreach (var m in _meshes.Values) m?.Dispose();
-        _meshes.Clear();
+        _localBounds.Clear();
+        foreach (var list in _uploaded.Values)
+            foreach (var g in list) g.Dispose();
+        _uploaded.Clear();
+        _standalone.Clear();
         _ladders.Clear();
         _index.Reset();
     }
@@ -87,15 +107,23 @@ public sealed unsafe class SceneRenderer : IDisposable
             : (ColorConvert.ToVector(sun.color) * sun.intensity, Handedness.Direction(sun.Transform.Forward));
         var air = Atmosphere.From(ColorConvert.ToVector(main.Background), sunInfo);
 
+        FillBatches(Handedness.Point(main.Transform.Position), quality, FarClip(main, quality));
         bool shadows = quality.ShadowMapSize > 0 && sun is { Shadows: true };
         if (shadows) RenderShadow(main, air, quality);
 
-        foreach (var cam in _index.Cameras)
+        // Mirrors: on the cheaper levels one of them is redrawn per frame, in turn; the others keep their last picture.
+        var insets = _index.Cameras.Where(c => c != main && !c.IsFullScreen && c.IsActiveAndEnabled).ToList();
+        bool allInsets = quality.ShadowMapSize >= 2048 || insets.Count <= 1;
+        _insetTurn = insets.Count == 0 ? 0 : (_insetTurn + 1) % insets.Count;
+        for (int i = 0; i < insets.Count; i++)
         {
-            if (cam == main || cam.IsFullScreen || !cam.IsActiveAndEnabled) continue;
+            var cam = insets[i];
+            bool fresh = !_insets.ContainsKey(cam);
             var rt = InsetTarget(cam, w, h);
+            if (!allInsets && !fresh && i != _insetTurn && _insets.ContainsKey(cam) && rt.Texture.Width == _insetSizes.GetValueOrDefault(cam)) continue;
+            _insetSizes[cam] = rt.Texture.Width;
             Raylib.BeginTextureMode(rt);
-            DrawView(cam, rt.Texture.Width, rt.Texture.Height, air, quality, shadows);
+            DrawView(cam, rt.Texture.Width, rt.Texture.Height, air, quality, shadows, Math.Min(FarClip(cam, quality), quality.DrawDistance * 0.35f));
             Raylib.EndTextureMode();
         }
 
@@ -117,7 +145,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private void IndexChanged()
     {
         _ladders = LodLadder.Build(_index.Renderers);
-        var fresh = _index.Renderers.Where(r => r.IsStatic && r.Mesh is not null && !_merged.Contains(r)).ToList();
+        var fresh = _index.Renderers.Where(r => r.IsStatic && r.Mesh is { VertexCount: <= StandaloneVertices } && !_merged.Contains(r)).ToList();
         if (fresh.Count > 0) AddGroups(fresh);
     }
 
@@ -126,22 +154,80 @@ public sealed unsafe class SceneRenderer : IDisposable
         foreach (var g in _groups) g.Dispose();
         _groups.Clear();
         _merged.Clear();
-        AddGroups(_index.Renderers.Where(r => r.IsStatic && r.Mesh is not null).ToList());
+        AddGroups(_index.Renderers.Where(r => r.IsStatic && r.Mesh is { VertexCount: <= StandaloneVertices }).ToList());
     }
+
+    private static EngineMaterial MaterialOf(MeshRenderer r) => r.SharedMaterial ?? DefaultMaterial;
 
     private void AddGroups(List<MeshRenderer> renderers)
     {
         var groups = renderers.GroupBy(r =>
         {
             var ladder = _ladders.GetValueOrDefault(r) ?? LodLadder.Single;
-            return (Material: r.SharedMaterial ?? DefaultMaterial, Cell: StaticCells.CellOf(r), r.LodLevel, r.LodMaxDistance, Ladder: ladder, r.CastShadows);
+            return (Shading: ShadingClass.Of(MaterialOf(r), r.CastShadows), Cell: StaticCells.CellOf(r), r.LodLevel, r.LodMaxDistance, Ladder: ladder);
         });
         foreach (var g in groups)
         {
             var sources = g.ToArray();
-            _groups.Add(new StaticGroup(g.Key.Material, sources, g.Key.Ladder, sources[0]));
+            _groups.Add(new StaticGroup(g.Key.Shading, sources, g.Key.Ladder, MaterialOf));
             foreach (var s in sources) _merged.Add(s);
         }
+    }
+
+    /// <summary>A big mesh uploaded once, in pieces of about a street block so that the pieces cull on their own.</summary>
+    private List<GpuMesh> Upload(EngineMesh mesh)
+    {
+        if (_uploaded.TryGetValue(mesh, out var pieces)) return pieces;
+        pieces = MeshChunker.SplitByArea(mesh, 40f).Where(d => d.Indices.Length > 0).Select(d => new GpuMesh(d)).ToList();
+        _uploaded[mesh] = pieces;
+        return pieces;
+    }
+
+    /// <summary>Writes this frame's moving renderers near the camera into the streaming batches.</summary>
+    private void FillBatches(Vector3 eye, QualityLevel q, float far)
+    {
+        foreach (var list in _batches.Values)
+            foreach (var b in list) b.Clear();
+        _standalone.Clear();
+        _standaloneSignature = 0;
+        var used = new Dictionary<ShadingClass, int>();
+        int limit = q.MaximumLodLevel;
+        foreach (var r in _index.Renderers)
+        {
+            if (r.Mesh is not { } mesh || _merged.Contains(r) || !r.IsActiveAndEnabled) continue;
+            if (!_localBounds.TryGetValue(mesh, out var lb)) _localBounds[mesh] = lb = mesh.LocalBounds;
+            var world = r.Transform.LocalToWorld;
+            var box = Aabb.Transform(lb.Min, lb.Max, world).MirrorZ();
+            float d = box.DistanceTo(eye);
+            if (d > far) continue;
+            if (_ladders.TryGetValue(r, out var ladder) ? !ladder.IsShown(r, limit, q.LodBias, d)
+                : (r.LodMaxDistance > 0 && d > r.LodMaxDistance * q.LodBias)) continue;
+            var mat = MaterialOf(r);
+            var shading = ShadingClass.Of(mat, r.CastShadows);
+            if (mesh.VertexCount > StandaloneVertices)
+            {
+                var gl = Handedness.Matrix(world);
+                foreach (var piece in Upload(mesh))
+                {
+                    var pieceBox = Aabb.Transform(piece.Bounds.Min, piece.Bounds.Max, gl);
+                    if (pieceBox.DistanceTo(eye) <= far) _standalone.Add(new Standalone(piece, gl, mat, shading, pieceBox));
+                }
+                _standaloneSignature = HashCode.Combine(_standaloneSignature, gl, mat.Version, r.IsActiveAndEnabled);
+                continue;
+            }
+            if (!_batches.TryGetValue(shading, out var list)) _batches[shading] = list = new List<DynamicBatch>();
+            int at = used.GetValueOrDefault(shading);
+            if (at == list.Count) list.Add(new DynamicBatch(shading));
+            if (!list[at].TryAdd(mesh, world, mat.color))
+            {
+                at++;
+                if (at == list.Count) list.Add(new DynamicBatch(shading));
+                list[at].TryAdd(mesh, world, mat.color);
+            }
+            used[shading] = at;
+        }
+        foreach (var list in _batches.Values)
+            foreach (var b in list) b.Upload();
     }
 
     private RenderTexture2D InsetTarget(Camera cam, int w, int h)
@@ -182,10 +268,10 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     private static float FarClip(Camera cam, QualityLevel q) => Math.Max(cam.nearClipPlane + 1f, Math.Min(cam.farClipPlane, q.DrawDistance));
 
-    private void DrawView(Camera cam, int w, int h, Atmosphere air, QualityLevel q, bool shadows)
+    private void DrawView(Camera cam, int w, int h, Atmosphere air, QualityLevel q, bool shadows, float? farLimit = null)
     {
         var c3 = GlCamera(cam);
-        float far = FarClip(cam, q);
+        float far = farLimit ?? FarClip(cam, q);
         float near = Math.Max(0.01f, cam.nearClipPlane);
         DrawSky(c3, h, w, air);
 
@@ -208,6 +294,11 @@ public sealed unsafe class SceneRenderer : IDisposable
             Rlgl.ActiveTextureSlot(ShadowSlot);
             Rlgl.EnableTexture(map.Target.Depth.Id);
             Rlgl.SetUniform(_lit.ShadowMap, &slot, (int)ShaderUniformDataType.Int, 1);
+            int slot2 = ShadowSlot + 1;
+            Rlgl.ActiveTextureSlot(ShadowSlot + 1);
+            Rlgl.EnableTexture(_shadowMoving!.Target.Depth.Id);
+            Rlgl.SetUniform(_lit.ShadowMapMoving, &slot2, (int)ShaderUniformDataType.Int, 1);
+            Rlgl.ActiveTextureSlot(0);
         }
 
         var view = Matrix4x4.CreateLookAt(c3.Position, c3.Target, c3.Up);
@@ -218,120 +309,142 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetClipPlanes(0.01, 1000);
     }
 
-    private void DrawScene(Vector3 eye, QualityLevel q, float far, bool shadowPass)
+    private void DrawScene(Vector3 eye, QualityLevel q, float far, bool shadowPass, DrawParts parts = DrawParts.All)
     {
         var material = shadowPass ? _depthMaterial : _litMaterial;
         int limit = q.MaximumLodLevel;
+        _opaque.Clear();
         _transparent.Clear();
         foreach (var g in _groups)
         {
-            if (g.Meshes.Count == 0 || (shadowPass && !g.CastShadows)) continue;
+            if (parts == DrawParts.Moving) break;
+            if (g.Meshes.Count == 0 || (shadowPass && !g.Shading.CastShadows)) continue;
             if (!_frustum.Intersects(g.Bounds)) continue;
             float d = g.Bounds.DistanceTo(eye);
             if (d > far) continue;
             if (!g.Ladder.IsShown(g.Representative, limit, q.LodBias, d)) continue;
-            if (!shadowPass && g.Material.Transparent)
-            {
-                foreach (var m in g.Meshes) _transparent.Add((m, Matrix4x4.Identity, g.Material));
-                continue;
-            }
-            if (!shadowPass) Apply(g.Material);
+            var list = !shadowPass && g.Shading.Transparent ? _transparent : _opaque;
             foreach (var m in g.Meshes)
             {
                 if (g.Meshes.Count > 1 && !_frustum.Intersects(m.Bounds)) continue;
-                Draw(m, material, Matrix4x4.Identity, shadowPass);
+                list.Add(new DrawItem(m.Mesh, m.TriangleCount, g.Shading, m.Bounds.DistanceTo(eye)));
+            }
+        }
+        if (parts != DrawParts.Moving)
+            foreach (var st in _standalone)
+            {
+                if (shadowPass && !st.Shading.CastShadows) continue;
+                if (!_frustum.Intersects(st.Bounds)) continue;
+                var item = new DrawItem(st.Mesh.Mesh, st.Mesh.TriangleCount, st.Shading, st.Bounds.DistanceTo(eye), st.Gl, ColorConvert.ToRaylib(st.Material.color));
+                (!shadowPass && st.Shading.Transparent ? _transparent : _opaque).Add(item);
+            }
+        foreach (var (shading, batches) in _batches)
+        {
+            if (parts == DrawParts.Static) break;
+            if (shadowPass && !shading.CastShadows) continue;
+            foreach (var b in batches)
+            {
+                if (b.IsEmpty || !_frustum.Intersects(b.Bounds)) continue;
+                (!shadowPass && shading.Transparent ? _transparent : _opaque).Add(new DrawItem(b.Mesh, b.TriangleCount, shading, b.Bounds.DistanceTo(eye)));
             }
         }
 
-        foreach (var r in _index.Renderers)
+        // Near to far: the depth test then rejects hidden fragments before they are shaded.
+        _opaque.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
+        ShadingClass? applied = null;
+        foreach (var item in _opaque)
         {
-            if (r.Mesh is null || _merged.Contains(r) || !r.IsActiveAndEnabled) continue;
-            if (shadowPass && !r.CastShadows) continue;
-            var gpu = Upload(r.Mesh);
-            if (gpu is null) continue;
-            var gl = Handedness.Matrix(r.Transform.LocalToWorld);
-            var box = Aabb.Transform(gpu.Bounds.Min, gpu.Bounds.Max, gl);
-            if (!_frustum.Intersects(box)) continue;
-            float d = box.DistanceTo(eye);
-            if (d > far) continue;
-            if (_ladders.TryGetValue(r, out var ladder) ? !ladder.IsShown(r, limit, q.LodBias, d)
-                : (r.LodMaxDistance > 0 && d > r.LodMaxDistance * q.LodBias)) continue;
-            var mat = r.SharedMaterial ?? DefaultMaterial;
-            if (!shadowPass && mat.Transparent) { _transparent.Add((gpu, gl, mat)); continue; }
-            if (!shadowPass) Apply(mat);
-            Draw(gpu, material, gl, shadowPass);
+            if (!shadowPass && item.Shading != applied) { Apply(item.Shading); applied = item.Shading; }
+            Draw(item, material, shadowPass);
         }
-
-        foreach (var (mesh, gl, mat) in _transparent)
+        _transparent.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
+        foreach (var item in _transparent)
         {
-            Apply(mat);
-            Draw(mesh, material, gl, false);
+            Apply(item.Shading);
+            Draw(item, material, false);
         }
     }
 
-    private void Draw(GpuMesh mesh, RlMaterial material, Matrix4x4 gl, bool shadowPass)
+    private readonly record struct DrawItem(Raylib_cs.Mesh Mesh, int Triangles, ShadingClass Shading, float Distance, Matrix4x4 Model, Raylib_cs.Color Tint)
     {
-        Raylib.DrawMesh(mesh.Mesh, material, Handedness.ForRaylib(gl));
+        public DrawItem(Raylib_cs.Mesh mesh, int triangles, ShadingClass shading, float distance)
+            : this(mesh, triangles, shading, distance, Matrix4x4.Identity, Raylib_cs.Color.White) { }
+    }
+
+    /// <summary>A big mesh that is not static: drawn on its own with its matrix, never rewritten on the CPU.</summary>
+    private readonly record struct Standalone(GpuMesh Mesh, Matrix4x4 Gl, EngineMaterial Material, ShadingClass Shading, Aabb Bounds);
+
+    private void Draw(DrawItem item, RlMaterial material, bool shadowPass)
+    {
+        if (!shadowPass) _litMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = item.Tint;
+        Raylib.DrawMesh(item.Mesh, shadowPass ? material : _litMaterial, Handedness.ForRaylib(item.Model));
         if (shadowPass) Stats.ShadowDrawCalls++;
-        else { Stats.DrawCalls++; Stats.Triangles += mesh.TriangleCount; }
+        else { Stats.DrawCalls++; Stats.Triangles += item.Triangles; }
     }
 
-    private void Apply(EngineMaterial m)
+    private void Apply(ShadingClass c)
     {
-        _litMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = ColorConvert.ToRaylib(m.color);
-        _lit.Set(_lit.Gloss, Math.Clamp(m.GetFloat("_GlossMapScale"), 0f, 1f));
-        _lit.Set(_lit.Emissive, m.Emissive ? 1f : 0f);
+        _lit.Set(_lit.Gloss, c.Gloss);
+        _lit.Set(_lit.Emissive, c.Emissive ? 1f : 0f);
     }
 
-    private GpuMesh? Upload(EngineMesh mesh)
-    {
-        if (_meshes.TryGetValue(mesh, out var gpu)) return gpu;
-        var data = MeshChunker.Convert(mesh);
-        gpu = data is null || data.Indices.Length == 0 ? null : new GpuMesh(data);
-        _meshes[mesh] = gpu;
-        return gpu;
-    }
-
+    /// <summary>
+    /// The sun's shadow in two maps with one light projection: the static city, drawn again
+    /// only when the shadowed area has to move or the static geometry changed, and the moving
+    /// things, drawn every frame. The shader takes the nearer depth of the two.
+    /// </summary>
     private void RenderShadow(Camera main, Atmosphere air, QualityLevel q)
     {
         if (_shadow is null || _shadow.Size != q.ShadowMapSize)
         {
             _shadow?.Dispose();
+            _shadowMoving?.Dispose();
             _shadow = new ShadowMap(q.ShadowMapSize);
+            _shadowMoving = new ShadowMap(q.ShadowMapSize);
+            _shadowKey = null;
         }
-        if (!_shadow.Valid) return;
+        if (!_shadow.Valid || _shadowMoving is not { Valid: true }) return;
         // The shadowed area follows the view: a square ahead of the camera, wider on bigger maps.
-        float extent = q.ShadowMapSize >= 2048 ? 160f : 110f;
         var t = main.Transform;
+        // Close views (garage, menus) get a small, sharp shadowed area; driving views a wide one.
+        float extent = Math.Clamp(t.Position.Y * 28f, 45f, 110f) * (q.ShadowMapSize >= 2048 ? 1.4f : 1f);
         var flatForward = Handedness.Direction(new Vector3(t.Forward.X, 0, t.Forward.Z));
         if (flatForward.LengthSquared() < 1e-4f) flatForward = -Vector3.UnitZ;
-        var focus = Handedness.Point(t.Position) + Vector3.Normalize(flatForward) * (extent * 0.35f);
+        var focus = Handedness.Point(t.Position) + Vector3.Normalize(flatForward) * (extent * 0.3f);
         focus.Y = 0;
-        float texel = extent / q.ShadowMapSize;
-        focus.X = MathF.Round(focus.X / texel) * texel;
-        focus.Z = MathF.Round(focus.Z / texel) * texel;
         const float height = 220f;
         var dir = air.SunDirection.Y > -0.2f ? Vector3.Normalize(air.SunDirection with { Y = -0.2f }) : air.SunDirection;
+        int staticRevision = _groups.Count;
+        foreach (var g in _groups) staticRevision = staticRevision * 31 + g.Merges;
+        staticRevision = HashCode.Combine(staticRevision, _standaloneSignature);
+        bool redraw = _shadowKey is not { } k || k.Revision != staticRevision || k.Dir != dir
+                      || Vector3.Distance(k.Focus, focus) > extent * 0.12f;
+        if (redraw) _shadowKey = (focus, dir, staticRevision);
+        focus = _shadowKey!.Value.Focus;
         var eye = focus - dir * height;
         var up = MathF.Abs(dir.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
         var cam = new Camera3D { Position = eye, Target = focus, Up = up, FovY = extent, Projection = CameraProjection.Orthographic };
-
-        Raylib.BeginTextureMode(_shadow.Target);
-        Raylib.ClearBackground(Raylib_cs.Color.White);
-        Rlgl.SetClipPlanes(1, height * 2);
-        Raylib.BeginMode3D(cam);
-        _lightVP = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
         var view = Matrix4x4.CreateLookAt(eye, focus, up);
         var proj = Matrix4x4.CreateOrthographic(extent, extent, 1, height * 2);
-        _frustum.Set(view * proj);
-        Rlgl.SetCullFace(0);
-        DrawScene(eye, q, height * 2, shadowPass: true);
-        Rlgl.SetCullFace(1);
-        Raylib.EndMode3D();
-        Raylib.EndTextureMode();
+
+        foreach (var (map, part) in new[] { (_shadow, DrawParts.Static), (_shadowMoving, DrawParts.Moving) })
+        {
+            if (part == DrawParts.Static && !redraw) continue;
+            Raylib.BeginTextureMode(map.Target);
+            Raylib.ClearBackground(Raylib_cs.Color.White);
+            Rlgl.SetClipPlanes(1, height * 2);
+            Raylib.BeginMode3D(cam);
+            _lightVP = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
+            _frustum.Set(view * proj);
+            Rlgl.SetCullFace(0);
+            DrawScene(eye, q, height * 2, shadowPass: true, part);
+            Rlgl.SetCullFace(1);
+            Raylib.EndMode3D();
+            Raylib.EndTextureMode();
+        }
         Rlgl.SetClipPlanes(0.01, 1000);
         _lit.Set(_lit.ShadowTexel, 1f / q.ShadowMapSize);
-        _lit.Set(_lit.ShadowBias, 1.5f * texel / (height * 2));
+        _lit.Set(_lit.ShadowBias, 3f * (extent / q.ShadowMapSize) / (height * 2));
     }
 
     private static void DrawSky(Camera3D cam, int h, int w, Atmosphere air)
@@ -350,9 +463,13 @@ public sealed unsafe class SceneRenderer : IDisposable
     public void Dispose()
     {
         Reset();
+        foreach (var list in _batches.Values)
+            foreach (var b in list) b.Dispose();
+        _batches.Clear();
         foreach (var rt in _insets.Values) Raylib.UnloadRenderTexture(rt);
         _insets.Clear();
         _shadow?.Dispose();
+        _shadowMoving?.Dispose();
         _lit.Dispose();
         Raylib.UnloadShader(_depthShader);
     }

@@ -47,13 +47,15 @@ public static class ShaderSources
         uniform float emissive;
         uniform int shadowTaps;
         uniform sampler2D shadowMap;
+        uniform sampler2D shadowMapMoving;
         uniform float shadowTexel;
         uniform float shadowBias;
         out vec4 finalColor;
 
         float lit(vec3 lp, float bias)
         {
-            return lp.z - bias > texture(shadowMap, lp.xy).r ? 0.0 : 1.0;
+            float d = min(texture(shadowMap, lp.xy).r, texture(shadowMapMoving, lp.xy).r);
+            return lp.z - bias > d ? 0.0 : 1.0;
         }
 
         float shadowFactor(float ndl)
@@ -61,13 +63,16 @@ public static class ShaderSources
             vec3 lp = fragLight.xyz / fragLight.w * 0.5 + 0.5;
             if (lp.x <= 0.0 || lp.x >= 1.0 || lp.y <= 0.0 || lp.y >= 1.0 || lp.z >= 1.0) return 1.0;
             float bias = shadowBias * (1.0 + 2.0 * (1.0 - ndl));
-            if (shadowTaps <= 1) return lit(lp, bias);
+            // Shadows fade out towards the edge of the shadowed area instead of ending in a line.
+            vec2 e = abs(lp.xy - 0.5) * 2.0;
+            float fade = smoothstep(0.8, 1.0, max(e.x, e.y));
+            if (shadowTaps <= 1) return mix(lit(lp, bias), 1.0, fade);
             float s = 0.0;
             s += lit(lp + vec3(-0.5, -0.5, 0.0) * shadowTexel, bias);
             s += lit(lp + vec3( 0.5, -0.5, 0.0) * shadowTexel, bias);
             s += lit(lp + vec3(-0.5,  0.5, 0.0) * shadowTexel, bias);
             s += lit(lp + vec3( 0.5,  0.5, 0.0) * shadowTexel, bias);
-            return s * 0.25;
+            return mix(s * 0.25, 1.0, fade);
         }
 
         void main()

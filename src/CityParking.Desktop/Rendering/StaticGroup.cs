@@ -5,87 +5,96 @@ using EngineMaterial = CityParking.Engine.Graphics.Material;
 namespace CityParking.Desktop.Rendering;
 
 /// <summary>
-/// Static renderers of one material, one map cell and one detail level, merged into as few
-/// uploaded meshes as the index limit allows. It remembers what it merged (activity,
-/// material, mesh of each source) and merges again when any of that changes.
+/// Static renderers of one shading class, one map cell and one detail level, merged with
+/// their material colours baked in. It remembers what it merged (activity, material and its
+/// version, mesh of each source) and merges again when any of that changes.
 /// </summary>
 public sealed class StaticGroup : IDisposable
 {
     private readonly MeshRenderer[] _sources;
     private readonly bool[] _active;
     private readonly EngineMaterial?[] _materials;
-    private readonly Engine.Graphics.Mesh?[] _sourceMeshes;
-    private readonly List<GpuMesh> _meshes = new();
+    private readonly int[] _versions;
+    private readonly Engine.Graphics.Mesh?[] _meshes;
+    private readonly List<GpuMesh> _gpu = new();
 
-    public StaticGroup(EngineMaterial material, MeshRenderer[] sources, LodLadder ladder, MeshRenderer representative)
+    public StaticGroup(ShadingClass shading, MeshRenderer[] sources, LodLadder ladder, Func<MeshRenderer, EngineMaterial> material)
     {
-        Material = material;
+        Shading = shading;
         _sources = sources;
         _active = new bool[sources.Length];
         _materials = sources.Select(s => s.SharedMaterial).ToArray();
-        _sourceMeshes = sources.Select(s => s.Mesh).ToArray();
+        _versions = sources.Select(s => material(s).Version).ToArray();
+        _meshes = sources.Select(s => s.Mesh).ToArray();
         Ladder = ladder;
-        Representative = representative;
-        CastShadows = representative.CastShadows;
+        Representative = sources[0];
+        MaterialOf = material;
     }
 
-    public EngineMaterial Material { get; }
+    public ShadingClass Shading { get; }
 
     public LodLadder Ladder { get; }
 
     /// <summary>Carries the detail level and range shared by all sources.</summary>
     public MeshRenderer Representative { get; }
 
-    public bool CastShadows { get; }
+    private Func<MeshRenderer, EngineMaterial> MaterialOf { get; }
 
-    public IReadOnlyList<GpuMesh> Meshes => _meshes;
+    public IReadOnlyList<GpuMesh> Meshes => _gpu;
 
     public Aabb Bounds { get; private set; } = Aabb.Empty;
 
-    public int Rebuilds { get; private set; }
+    public int Merges { get; private set; }
 
-    /// <summary>False when a source was given another material or mesh: the whole index must be rebuilt.</summary>
+    /// <summary>False when a source was given another material or mesh, or a material changed its class: regroup everything.</summary>
     public bool StillValid()
     {
         for (int i = 0; i < _sources.Length; i++)
-            if (!ReferenceEquals(_sources[i].SharedMaterial, _materials[i]) || !ReferenceEquals(_sources[i].Mesh, _sourceMeshes[i])) return false;
+        {
+            var s = _sources[i];
+            if (!ReferenceEquals(s.SharedMaterial, _materials[i]) || !ReferenceEquals(s.Mesh, _meshes[i])) return false;
+            var m = MaterialOf(s);
+            if (m.Version != _versions[i] && ShadingClass.Of(m, s.CastShadows) != Shading) return false;
+        }
         return true;
     }
 
-    /// <summary>Merges again when a source was shown or hidden since the last merge.</summary>
+    /// <summary>Merges again when a source was shown or hidden, or a material was recoloured, since the last merge.</summary>
     public void Sync()
     {
-        bool changed = Rebuilds == 0;
+        bool changed = Merges == 0;
         for (int i = 0; i < _sources.Length && !changed; i++)
-            if (_sources[i].IsActiveAndEnabled != _active[i]) changed = true;
+            if (_sources[i].IsActiveAndEnabled != _active[i] || MaterialOf(_sources[i]).Version != _versions[i]) changed = true;
         if (changed) Merge();
     }
 
     private void Merge()
     {
-        foreach (var m in _meshes) m.Dispose();
-        _meshes.Clear();
-        var list = new List<(Engine.Graphics.Mesh, Matrix4x4)>();
+        foreach (var m in _gpu) m.Dispose();
+        _gpu.Clear();
+        var list = new List<(Engine.Graphics.Mesh, Matrix4x4, Color)>();
         for (int i = 0; i < _sources.Length; i++)
         {
             var s = _sources[i];
+            var mat = MaterialOf(s);
             _active[i] = s.IsActiveAndEnabled;
-            if (_active[i] && s.Mesh is { } mesh && !s.GameObject.IsDestroyed) list.Add((mesh, s.Transform.LocalToWorld));
+            _versions[i] = mat.Version;
+            if (_active[i] && s.Mesh is { } mesh && !s.GameObject.IsDestroyed) list.Add((mesh, s.Transform.LocalToWorld, mat.color));
         }
         var bounds = Aabb.Empty;
         foreach (var data in MeshChunker.Merge(list))
         {
             if (data.Positions.Length == 0 || data.Indices.Length == 0) continue;
-            _meshes.Add(new GpuMesh(data));
+            _gpu.Add(new GpuMesh(data));
             bounds = bounds.Include(data.Bounds);
         }
         Bounds = bounds;
-        Rebuilds++;
+        Merges++;
     }
 
     public void Dispose()
     {
-        foreach (var m in _meshes) m.Dispose();
-        _meshes.Clear();
+        foreach (var m in _gpu) m.Dispose();
+        _gpu.Clear();
     }
 }

@@ -38,7 +38,7 @@ public sealed class ScriptRunner : IFrameScript
     private bool _touchEnding;
     private Vector2 _touchAt;
     private string? _shotPath;
-    private CityParking.City.Levels.AutoPark? _autoPark;
+    private AutoPark? _autoPark;
 
     public ScriptRunner(GameHost host, IReadOnlyList<ScriptLine> lines, TextWriter? errors = null)
     {
@@ -147,8 +147,8 @@ public sealed class ScriptRunner : IFrameScript
                 Dump(line, a[0]);
                 return false;
             case "autopark":
-                _autoPark = CityParking.City.Levels.AutoPark.Begin(_host.ActiveScene!)
-                    ?? throw new ScriptError(line, "no career level is being played");
+                _autoPark = AutoPark.Start(_host, out var problem);
+                if (problem is not null) throw new ScriptError(line, problem);
                 return true;
             case "quit":
                 End(0);
@@ -167,12 +167,15 @@ public sealed class ScriptRunner : IFrameScript
                 return _elapsed + TimeTolerance < _secondsWanted;
             case "frames":
                 return _framesDone < _framesWanted;
-            case "autopark":
-                if (!_autoPark!.Finished) return true;
-                if (_autoPark.Failed) throw new ScriptError(line, "autopark: " + _autoPark.Status);
-                return false;
             case "shot":
                 return _framesDone < 1;
+            case "autopark":
+                switch (_autoPark!.Step(_framesDone == 0 ? 0 : _host.Time.UnscaledDeltaTime))
+                {
+                    case null: return true;
+                    case "": return false;
+                    case var problem: throw new ScriptError(line, problem);
+                }
             case "hold":
                 if (_elapsed + TimeTolerance < _secondsWanted)
                 {

@@ -62,12 +62,20 @@ public sealed class FrontEnd : IDisposable
         if (Raylib.IsKeyPressed(KeyboardKey.Escape) && (Paused || playing)) SetPaused(!Paused);
         if (Paused && !playing) SetPaused(false);
         if (Raylib.IsKeyPressed(KeyboardKey.F3)) _stats = !_stats;
+        bool escape = Raylib.IsKeyPressed(KeyboardKey.Escape);
         _input.Read(_host.Input.Device, Box, dt, touchesAllowed: !Paused);
-        // Esc that pauses or resumes is the front-end's, not the game's.
-        if (playing || Paused) _host.Input.Device.KeysDown.Remove(Key.Escape);
+        // While paused the game hears nothing but Esc itself: its own in-play drawer opens and
+        // closes with the pause screen.
+        if (Paused || escape && playing)
+        {
+            var device = _host.Input.Device;
+            foreach (var key in device.KeysDown.Where(k => k != Key.Escape).ToList()) device.ReleaseKey(key);
+            _host.Input.Device.SteerAxis = _host.Input.Device.ThrottleAxis = _host.Input.Device.BrakeAxis = 0;
+        }
     }
 
-    private void SetPaused(bool paused)
+    /// <summary>Shows or hides the pause screen as Esc would.</summary>
+    public void SetPaused(bool paused)
     {
         if (paused == Paused) return;
         Paused = paused;

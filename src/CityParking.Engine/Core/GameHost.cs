@@ -48,6 +48,9 @@ public sealed class GameHost
     /// <summary>Builds the physics world of a new scene; null runs scenes without physics.</summary>
     public Func<Scene, IPhysicsWorld>? PhysicsFactory { get; set; }
 
+    /// <summary>What the game wants heard this frame; a front-end with a sound device plays it.</summary>
+    public Audio.SoundBoard Audio { get; } = new();
+
     /// <summary>Frame step 8, set by a front-end that draws.</summary>
     public Action<Scene>? Render { get; set; }
 

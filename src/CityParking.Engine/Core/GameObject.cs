@@ -140,12 +140,9 @@ public sealed class GameObject
 
     public IEnumerable<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class
     {
-        foreach (var c in GetComponents<T>()) yield return c;
-        foreach (var child in _children)
-        {
-            if (!includeInactive && !child.ActiveSelf) continue;
-            foreach (var c in child.GetComponentsInChildren<T>(includeInactive)) yield return c;
-        }
+        foreach (var o in PreOrder(this, includeInactive))
+            foreach (var c in o._components)
+                if (c is T t) yield return t;
     }
 
     public T? GetComponentInParent<T>() where T : class
@@ -174,12 +171,25 @@ public sealed class GameObject
     }
 
     /// <summary>This object and its descendants, pre-order (scene order).</summary>
-    public IEnumerable<GameObject> SelfAndDescendants()
+    public IEnumerable<GameObject> SelfAndDescendants() => PreOrder(this, includeInactive: true);
+
+    /// <summary>
+    /// Pre-order walk with one explicit stack: a recursive iterator would allocate one
+    /// enumerator per object and level, which a search over the whole scene pays every call.
+    /// Inactive subtrees are skipped unless <paramref name="includeInactive"/>.
+    /// </summary>
+    internal static IEnumerable<GameObject> PreOrder(GameObject root, bool includeInactive)
     {
-        yield return this;
-        foreach (var c in _children)
-            foreach (var d in c.SelfAndDescendants())
-                yield return d;
+        var stack = new Stack<GameObject>();
+        stack.Push(root);
+        while (stack.Count > 0)
+        {
+            var o = stack.Pop();
+            yield return o;
+            var children = o._children;
+            for (int i = children.Count - 1; i >= 0; i--)
+                if (includeInactive || children[i]._activeSelf) stack.Push(children[i]);
+        }
     }
 
     internal void ForEachInOrder(Action<GameObject> action)

@@ -54,7 +54,26 @@ public sealed class InputState
     public void ClaimForUi(int fingerId) => _claimedFingers.Add(fingerId);
 
     /// <summary>Touches not claimed by a UI control.</summary>
-    public IEnumerable<Touch> GameTouches => _current.Touches.Where(t => !_claimedFingers.Contains(t.FingerId));
+    public IEnumerable<Touch> GameTouches
+    {
+        get
+        {
+            foreach (var t in _current.Touches)
+                if (!_claimedFingers.Contains(t.FingerId)) yield return t;
+        }
+    }
+
+    /// <summary>How many touches the game sees (not claimed by a control); allocates nothing.</summary>
+    public int GameTouchCount
+    {
+        get
+        {
+            int n = 0;
+            foreach (var t in _current.Touches)
+                if (!_claimedFingers.Contains(t.FingerId)) n++;
+            return n;
+        }
+    }
 
     internal void BeginFrame(long frame)
     {

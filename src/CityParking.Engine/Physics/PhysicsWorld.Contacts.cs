@@ -5,8 +5,13 @@ namespace CityParking.Engine.Physics;
 
 public sealed partial class PhysicsWorld
 {
-    private HashSet<long> _touching = new();
-    private HashSet<long> _touchingNext = new();
+    /// <summary>Steps a pair must stay apart to count as separated: a car that bounces off a wall and is pushed straight back into it has had one crash.</summary>
+    public const int SeparationSteps = 6;
+
+    // Touching pairs and the step they last touched in.
+    private readonly Dictionary<long, long> _touching = new();
+    private readonly List<long> _expired = new();
+    private long _stepIndex;
 
     private static long PairKey(BodyRecord a, BodyRecord b) =>
         a.Id < b.Id ? ((long)a.Id << 32) | (uint)b.Id : ((long)b.Id << 32) | (uint)a.Id;
@@ -14,7 +19,7 @@ public sealed partial class PhysicsWorld
     /// <summary>Begin events for body pairs that touch now and did not touch after the previous step.</summary>
     private void CollectContacts()
     {
-        _touchingNext.Clear();
+        _stepIndex++;
         foreach (var r in _moving)
         {
             foreach (var arbiter in r.Body.Contacts)
@@ -22,11 +27,16 @@ public sealed partial class PhysicsWorld
                 var other = arbiter.Body1 == r.Body ? arbiter.Body2 : arbiter.Body1;
                 if (other.Tag is not BodyRecord o) continue;
                 long key = PairKey(r, o);
-                if (!_touchingNext.Add(key) || _touching.Contains(key)) continue;
-                RaiseCollision(r, o, arbiter);
+                bool known = _touching.TryGetValue(key, out long last);
+                if (known && last == _stepIndex) continue;
+                _touching[key] = _stepIndex;
+                if (!known) RaiseCollision(r, o, arbiter);
             }
         }
-        (_touching, _touchingNext) = (_touchingNext, _touching);
+        _expired.Clear();
+        foreach (var (key, last) in _touching)
+            if (_stepIndex - last > SeparationSteps) _expired.Add(key);
+        foreach (var key in _expired) _touching.Remove(key);
     }
 
     private void RaiseCollision(BodyRecord a, BodyRecord b, Arbiter arbiter)
@@ -43,11 +53,14 @@ public sealed partial class PhysicsWorld
         _events.Add(new PhysicsEvent(PhysicsEventKind.CollisionEnter, b.Target, ca, new Collision(ca, point, -n1, -relative)));
     }
 
-    /// <summary>Number of body pairs touching after the last step (diagnostics and tests).</summary>
+    /// <summary>Number of body pairs counted as touching after the last step (diagnostics and tests).</summary>
     public int TouchingPairCount => _touching.Count;
 
     private void ForgetPairsOf(BodyRecord r)
     {
-        _touching.RemoveWhere(k => (int)(k >> 32) == r.Id || (int)(k & 0xffffffff) == r.Id);
+        _expired.Clear();
+        foreach (var key in _touching.Keys)
+            if ((int)(key >> 32) == r.Id || (int)(key & 0xffffffff) == r.Id) _expired.Add(key);
+        foreach (var key in _expired) _touching.Remove(key);
     }
 }

@@ -20,6 +20,7 @@ public sealed class Button : Component
     public bool Click()
     {
         if (!Interactable || !IsActiveAndEnabled) return false;
+        Host.Audio.Play(Audio.SoundCue.Click, 0.7f);
         OnClick?.Invoke();
         return true;
     }

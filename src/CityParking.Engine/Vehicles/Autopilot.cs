@@ -40,9 +40,50 @@ public static class Autopilot
         var gridTime = System.Diagnostics.Stopwatch.GetElapsedTime(t0);
         float kappa = MathF.Tan(tuning.SteerLock * PlanningLock * MathF.PI / 180f) / tuning.Wheelbase;
         var planner = new HybridAStar(grid, footprint, kappa);
-        var points = planner.Plan(startAxle, goalAxle);
-        stats = new PlanStats(gridTime, System.Diagnostics.Stopwatch.GetElapsedTime(t0), planner.Expansions, grid.Width * grid.Height);
-        return points is null ? null : new AutopilotPath(points);
+        int expansions = 0;
+        List<PathPoint>? best = null;
+        float bestCost = float.MaxValue;
+        // Into a tight place the last stretch is straight, so the car enters it square: plan to a
+        // pose in front of (or behind) the goal and finish along the goal's axis.
+        float approach = tuning.BodySize.Z + 0.3f;
+        foreach (bool reverse in new[] { false, true })
+        {
+            var pre = goalAxle.Offset(reverse ? approach : -approach);
+            if (!StraightFree(grid, footprint, pre, reverse, approach)) continue;
+            var points = planner.Plan(startAxle, pre);
+            expansions += planner.Expansions;
+            if (points is null) continue;
+            int n = (int)MathF.Ceiling(approach / 0.2f);
+            for (int i = 1; i <= n; i++) points.Add(new PathPoint(pre.Offset((reverse ? -approach : approach) * i / n), 0f, reverse));
+            float cost = Cost(points);
+            if (cost < bestCost) { best = points; bestCost = cost; }
+        }
+        if (best is null)
+        {
+            best = planner.Plan(startAxle, goalAxle);
+            expansions += planner.Expansions;
+        }
+        stats = new PlanStats(gridTime, System.Diagnostics.Stopwatch.GetElapsedTime(t0), expansions, grid.Width * grid.Height);
+        return best is null ? null : new AutopilotPath(best);
+    }
+
+    private static bool StraightFree(OccupancyGrid grid, CarFootprint car, PlanarPose from, bool reverse, float length)
+    {
+        int n = (int)MathF.Ceiling(length / 0.2f);
+        for (int i = 0; i <= n; i++)
+            if (!car.IsFree(grid, from.Offset((reverse ? -length : length) * i / n))) return false;
+        return true;
+    }
+
+    private static float Cost(List<PathPoint> points)
+    {
+        float cost = 0f;
+        for (int i = 1; i < points.Count; i++)
+        {
+            float d = Vector2.Distance(points[i].Pose.Position, points[i - 1].Pose.Position);
+            cost += d * (points[i].Reverse ? 1.6f : 1f) + (points[i].Reverse != points[i - 1].Reverse ? 4f : 0f);
+        }
+        return cost;
     }
 
     /// <summary>Starts driving the car to a pose; poll the returned driver's Done and Failed.</summary>

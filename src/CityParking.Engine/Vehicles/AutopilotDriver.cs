@@ -13,8 +13,11 @@ namespace CityParking.Engine.Vehicles;
 /// </summary>
 public sealed class AutopilotDriver : Component
 {
-    public float CruiseSpeed = 2.8f;
-    public float CreepSpeed = 0.35f;
+    public float CruiseSpeed = 4.5f;
+    public float ReverseSpeed = 1.5f;
+    /// <summary>Speed on the last segment, into the bay.</summary>
+    public float FinalSpeed = 1.1f;
+    public float CreepSpeed = 0.3f;
     public float Deceleration = 0.9f;
 
     private CarController? _car;
@@ -106,7 +109,7 @@ public sealed class AutopilotDriver : Component
             return;
         }
 
-        float lookahead = Math.Clamp(1.2f + MathF.Abs(speed) * 0.6f, 1.2f, 3f);
+        float lookahead = Math.Clamp(0.9f + MathF.Abs(speed) * 0.5f, 0.9f, 3f);
         var aim = LookaheadPoint(segment, nearest, lookahead);
         var motionYaw = reverse ? yaw + MathF.PI : yaw;
         var to = aim - new Vector2(axle.X, axle.Z);
@@ -115,11 +118,23 @@ public sealed class AutopilotDriver : Component
         // The rear axle turns the same way round whichever way it moves, measured per signed metre.
         float kappa = reverse ? -kappaMotion : kappaMotion;
         float wheel = MathF.Atan(kappa * t.Wheelbase) * Euler.Rad2Deg;
-        float steer = Math.Clamp(wheel / MathF.Max(1f, _car.SteerLimit(MathF.Abs(_car.ForwardSpeed))), -1f, 1f);
+        float lock_ = MathF.Max(1f, _car.SteerLimit(MathF.Abs(_car.ForwardSpeed)));
+        float steer = Math.Clamp(wheel / lock_, -1f, 1f);
+        wheel = Math.Clamp(wheel, -lock_, lock_);
 
-        float target = MathF.Min(CruiseSpeed, MathF.Sqrt(2f * Deceleration * MathF.Max(0f, remaining - 0.02f)));
+        float cruise = reverse ? ReverseSpeed : CruiseSpeed;
+        if (last && remaining < 8f) cruise = MathF.Min(cruise, FinalSpeed);
+        // Tight turns ahead are driven slowly, so the steering keeps up with the path.
+        float sharp = 0f;
+        for (int i = nearest, n = 0; i < segment.Count && n < 20; i++, n++) sharp = MathF.Max(sharp, MathF.Abs(segment[i].Curvature));
+        float kappaMax = MathF.Tan(t.SteerLock * Autopilot.PlanningLock * MathF.PI / 180f) / t.Wheelbase;
+        cruise = MathUtil.Lerp(cruise, MathF.Min(cruise, 1.0f), sharp / kappaMax * 1.5f);
+        // Slow down while the wheels still lag behind the angle asked for.
+        cruise *= Math.Clamp(1f - MathF.Abs(_car.SteerAngle - wheel) / 25f, 0.35f, 1f);
+        float target = MathF.Min(cruise, MathF.Sqrt(2f * Deceleration * MathF.Max(0f, remaining - 0.02f)));
         target = MathF.Max(target, MathF.Min(CreepSpeed, remaining * 4f));
         // Let the wheels reach their angle before rolling on at a cusp.
+        float wanted = target;
         if (MathF.Abs(speed) < 0.1f && MathF.Abs(_car.SteerAngle - wheel) > 6f) target = 0f;
         float signedTarget = reverse ? -target : target;
         float error = signedTarget - speed;
@@ -127,7 +142,7 @@ public sealed class AutopilotDriver : Component
         if (target == 0f) u = 0f;
         _car.ExternalInput = u >= 0 ? new CarInput(steer, u, 0, false) : new CarInput(steer, 0, -u, false);
 
-        _stuck = MathF.Abs(speed) < 0.05f && target > 0.1f ? _stuck + Time.DeltaTime : 0f;
+        _stuck = MathF.Abs(speed) < 0.05f && wanted > 0.1f ? _stuck + Time.DeltaTime : 0f;
         if (_stuck > 6f)
         {
             if (_replans++ < 3) Replan();

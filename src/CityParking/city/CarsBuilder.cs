@@ -5,6 +5,7 @@ using CityParking.Common;
 using CityParking.Engine.Core;
 using CityParking.Engine.Graphics;
 using CityParking.Engine.Physics;
+using CityParking.Engine.Vehicles;
 
 namespace CityParking.City;
 
@@ -35,11 +36,15 @@ public static class CarsBuilder
             var info = pc.Id.Info();
             var car = CarModels.Build(info.Stem, pc.Style, pc.Paint, pc.Wheels, pc.Steering);
             car.Tag = "Player";
-            car.Transform.LocalPosition = podium;
+            car.Transform.LocalPosition = podium + new Vector3(0, CarShapes.Of(pc.Style).CgHeight, 0);
             car.Transform.LocalRotation = facing;
             var body = car.AddComponent<Rigidbody>();
             body.Mass = CarShapes.Of(pc.Style).Mass;
             CarModels.AddBodyColliders(car, pc.Style);
+            var controller = car.AddComponent<CarController>();
+            controller.Tuning = CarTuning.Roster[(int)pc.Id];
+            controller.Wheels = car.GetChild(CarModels.WheelsChild).Children.Select(w => (Transform?)w.Transform).ToArray();
+            car.AddComponent<DriveGate>().controller = ctx.Go;
             GameObject? inPlay = null;
             if (pc.Id != CarId.Bmw)
             {

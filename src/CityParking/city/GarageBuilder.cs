@@ -28,8 +28,9 @@ public static class GarageBuilder
             go.mainCam ??= mainCam;
         }
 
-        var camWheels = DetailCamera(ctx, "camWheels", eye: new Vector3(-2.3f, 0.55f, 2.4f), look: new Vector3(-0.8f, 0.32f, 1.25f));
-        var camSteering = DetailCamera(ctx, "camSteeering", eye: new Vector3(-0.36f, 1.18f, -0.35f), look: new Vector3(-0.36f, 0.92f, 0.45f));
+        // The front-left wheel from outside and ahead; the steering wheel from the driver's seat.
+        var camWheels = DetailCamera(ctx, "camWheels", "WheelFL", eyeOffset: new Vector3(-2.7f, 0.45f, 1.5f), lookDrop: 0.5f, fallback: new Vector3(-0.75f, 0.32f, 1.3f));
+        var camSteering = DetailCamera(ctx, "camSteeering", "SteeringWheel", eyeOffset: new Vector3(0f, 0.26f, -0.72f), lookDrop: 0.16f, fallback: new Vector3(-0.36f, 0.95f, 0.4f));
 
         var canvas = UiFactory.Canvas(ctx, "gameCanvas", "garageCanvas", sortOrder: 5);
         ShopScreenBuilder.Build(ctx, canvas, camWheels, camSteering);
@@ -86,19 +87,21 @@ public static class GarageBuilder
         }
     }
 
-    private static GameObject DetailCamera(CityContext ctx, string name, Vector3 eye, Vector3 look)
+    private static GameObject DetailCamera(CityContext ctx, string name, string focus, Vector3 eyeOffset, float lookDrop, Vector3 fallback)
     {
         var o = ctx.Register(ctx.Scene.Create(name));
-        o.Transform.Position = GarageShowroom.CarSpot + eye;
-        o.Transform.LookAt(GarageShowroom.CarSpot + look);
+        o.Transform.Position = GarageShowroom.CarSpot + fallback + eyeOffset;
+        o.Transform.LookAt(GarageShowroom.CarSpot + fallback);
         var camera = o.AddComponent<Camera>();
         camera.fieldOfView = 50f;
         camera.nearClipPlane = 0.05f;
         camera.Depth = 1f;
         var rig = o.AddComponent<GarageDetailCamera>();
         rig.go = ctx.Go;
-        rig.eye = eye;
-        rig.look = look;
+        rig.focus = focus;
+        rig.eyeOffset = eyeOffset;
+        rig.lookDrop = lookDrop;
+        rig.fallbackFocus = fallback;
         o.SetActive(false);
         return o;
     }

@@ -12,8 +12,14 @@ namespace CityParking.City;
 /// <summary>Builds options, credits, in-level graphics controls, mirrors and the performance overlay.</summary>
 public static class OptionsBuilder
 {
-    /// <summary>Names of the city's shared surface materials whose gloss the weather sets.</summary>
-    public static readonly string[] SurfaceMaterials = { "road", "pavement", "ground" };
+    /// <summary>
+    /// The surfaces the weather wets, by material name and the city object whose meshes use it:
+    /// the streets and car parks, the pavements, and the road markings.
+    /// </summary>
+    public static readonly (string Material, string Path)[] Surfaces =
+    {
+        ("road", "World/City/Ground"), ("pavement", "World/City/Blocks"), ("markings", "World/City/Markings"),
+    };
 
     public static void Build(CityContext ctx)
     {
@@ -32,13 +38,13 @@ public static class OptionsBuilder
 
         var changeQ = ctx.TryGet("changeQ") ?? ctx.Register(ctx.Scene.Create("changeQ"));
         var quality = changeQ.GetComponent<changeQuality>() ?? changeQ.AddComponent<changeQuality>();
-        quality.materials1 = ctx.TryMaterial(SurfaceMaterials[0]) ?? ctx.Material(SurfaceMaterials[0], new Color(0.22f, 0.22f, 0.24f));
-        quality.materials2 = ctx.TryMaterial(SurfaceMaterials[1]) ?? ctx.Material(SurfaceMaterials[1], new Color(0.55f, 0.55f, 0.56f));
-        quality.materials3 = ctx.TryMaterial(SurfaceMaterials[2]) ?? ctx.Material(SurfaceMaterials[2], new Color(0.33f, 0.42f, 0.28f));
+        quality.materials1 = Surface(ctx, Surfaces[0]);
+        quality.materials2 = Surface(ctx, Surfaces[1]);
+        quality.materials3 = Surface(ctx, Surfaces[2]);
         quality.sun = sun;
         quality.Auto_quality = governor;
         quality.mainCams = ctx.TryGet("mainCams");
-        quality.target4 = ctx.TryGet("targets4");
+        quality.target4 = ctx.TryGet("targets4") ?? go.targets4;
         (quality.car2107, quality.honda, quality.toyota, quality.bmw, quality.supra, quality.mustang) = (cars[0], cars[1], cars[2], cars[3], cars[4], cars[5]);
         quality.myCam = ctx.TryGet("driveCam")?.GetComponent<Camera>();
         quality.fpsDisplay = ctx.TryGet("fpsDisplay")?.GetComponent<Text>() ?? BuildFpsLabel(ctx, drive);
@@ -50,7 +56,7 @@ public static class OptionsBuilder
 
         var mirrors = MirrorRigBuilder.Build(ctx, cars, ctx.TryGet("driveCam"));
         var toggle = mirrors.AddComponent<Mirror>();
-        ctx.Register(UiFactory.Button(ctx, drive, "mirrorBtn", "MIRROR", new Vector2(0f, 1f), new Vector2(24, -130), new Vector2(96, 96), toggle.ChangeMirror, fontSize: 18));
+        ctx.Register(UiFactory.Button(ctx, drive, "mirrorBtn", "MIRROR", new Vector2(0f, 1f), new Vector2(24, -24), new Vector2(96, 96), toggle.ChangeMirror, fontSize: 18));
 
         var stats = ctx.Register(ctx.Scene.Create("statistics"));
         var overlay = stats.AddComponent<Statistics>();
@@ -58,6 +64,19 @@ public static class OptionsBuilder
         overlay.Show_Tris = true;
         overlay.Show_Verts = true;
         stats.AddComponent<StatisticsHotkey>();
+    }
+
+    // The city paints everything with one vertex-coloured material; the wet surfaces get a copy
+    // of their own so that rain glosses the streets and not the buildings and trees.
+    private static Material Surface(CityContext ctx, (string Material, string Path) surface)
+    {
+        if (ctx.TryMaterial(surface.Material) is { } existing) return existing;
+        var shared = ctx.TryMaterial("City");
+        var own = ctx.Material(surface.Material, shared?.color ?? Color.White);
+        if (ctx.Scene.FindByPath(surface.Path) is { } obj)
+            foreach (var r in obj.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+                if (shared is null || r.SharedMaterial == shared) r.SharedMaterial = own;
+        return own;
     }
 
     private static GameObject BuildSun(CityContext ctx)
@@ -73,7 +92,7 @@ public static class OptionsBuilder
 
     private static Text BuildFpsLabel(CityContext ctx, GameObject drive)
     {
-        var label = UiFactory.Label(ctx, drive, "fpsDisplay", "", new Vector2(0f, 1f), new Vector2(70, -20), new Vector2(120, 32), 22, TextAnchor.MiddleLeft);
+        var label = UiFactory.Label(ctx, drive, "fpsDisplay", "", new Vector2(1f, 1f), new Vector2(-24, -16), new Vector2(110, 28), 20, TextAnchor.MiddleRight);
         label.color = new Color(1f, 1f, 1f, 0.75f);
         ctx.Register(label.GameObject);
         return label;

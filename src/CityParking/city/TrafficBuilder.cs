@@ -19,6 +19,7 @@ public static class TrafficBuilder
         ctx.Register(street);
 
         var spawners = ctx.Scene.Create("spawnerCars");
+        SpawnerBuilder.Build(ctx, ctx.Scene.Create("trafficRoutes", street), spawners, plan);
         spawners.SetActive(false);
         ctx.Go.spawnerCars = ctx.Register(spawners);
 

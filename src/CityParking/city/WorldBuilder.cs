@@ -12,7 +12,7 @@ namespace CityParking.City;
 /// (<see cref="CityMeshes"/>); a build of the scene only makes the objects that show it and
 /// the static colliders.
 ///
-/// Named objects: "World", "garage" (the building; "garageDoorway" marks its door gap),
+/// Named objects: "World", "garage" (the building, with a door gap in its street-side wall),
 /// "carsProp", "lamps", "trees0" … "trees3", "walls West" … "walls North".
 /// </summary>
 public static class WorldBuilder
@@ -36,8 +36,8 @@ public static class WorldBuilder
         var glow = ctx.Material("Lamp glow", Color.White);
         glow.Emissive = true;
         var lamps = ctx.Register(scene.Create("lamps", world));
-        Show(lamps, "Poles", PropMeshes.LampPoles, paint);
-        Show(lamps, "Heads", PropMeshes.LampHeads, glow, shadows: false);
+        Show(lamps, "Poles", PropMeshes.LampPoles, paint, farthest: 220f);
+        Show(lamps, "Heads", PropMeshes.LampHeads, glow, shadows: false, farthest: 260f);
         var poleSize = CityPlan.LampPoleSize;
         Solids(lamps.CreateChild("Colliders"), CityPlan.Lamps.Select(l =>
             StaticBox.Axis("lamp", l.Position - new Vector3(poleSize.X / 2, 0, poleSize.Z / 2), l.Position + new Vector3(poleSize.X / 2, poleSize.Y, poleSize.Z / 2))));
@@ -49,7 +49,7 @@ public static class WorldBuilder
         for (int g = 0; g < trees.Length; g++)
         {
             var group = ctx.Register(scene.Create("trees" + g, treeRoot));
-            Show(group, "Crowns", PropMeshes.Trees(g), paint);
+            Show(group, "Crowns", PropMeshes.Trees(g), paint, farthest: 260f);
             int gi = g;
             Solids(group.CreateChild("Colliders"), CityPlan.Trees.Where(t => t.Group == gi).Select(t =>
                 StaticBox.Axis("tree", t.Position - new Vector3(trunk.X / 2, 0, trunk.Z / 2), t.Position + new Vector3(trunk.X / 2, trunk.Y, trunk.Z / 2))));
@@ -77,10 +77,6 @@ public static class WorldBuilder
         Show(garage, "Hall", new[] { GarageMeshes.Hall }, paint, isStatic: true);
         Show(garage, "Podium", new[] { GarageMeshes.Podium }, paint, isStatic: true);
         Solids(garage.CreateChild("Colliders"), CityPlan.GarageBoxes(CityLayout.Garage));
-        var g = CityLayout.Garage;
-        var doorway = ctx.Register(garage.CreateChild("garageDoorway"));
-        doorway.Transform.LocalPosition = new Vector3(g.Area.MinX + g.WallThickness / 2, CityLayout.Ground, (g.DoorMinZ + g.DoorMaxZ) / 2);
-
         var carsProp = ctx.Register(scene.Create("carsProp", world));
         Show(carsProp, "Display", new[] { GarageMeshes.Display }, paint);
         var lights = ctx.Material("Garage lights", Color.White);
@@ -91,8 +87,8 @@ public static class WorldBuilder
         ctx.Go.carsProp = carsProp;
     }
 
-    /// <summary>One child object per mesh, drawn with the shared material.</summary>
-    private static void Show(GameObject parent, string name, Mesh[] meshes, Material material, bool isStatic = false, bool shadows = true)
+    /// <summary>One child object per mesh, drawn with the shared material; props are left out beyond <paramref name="farthest"/> metres.</summary>
+    private static void Show(GameObject parent, string name, Mesh[] meshes, Material material, bool isStatic = false, bool shadows = true, float farthest = 0f)
     {
         for (int i = 0; i < meshes.Length; i++)
         {
@@ -102,6 +98,7 @@ public static class WorldBuilder
             r.SharedMaterial = material;
             r.IsStatic = isStatic;
             r.CastShadows = shadows;
+            r.LodMaxDistance = farthest;
         }
     }
 

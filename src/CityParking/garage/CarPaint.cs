@@ -8,7 +8,7 @@ namespace CityParking.Garage;
 
 /// <summary>
 /// Finds a car's paintable materials and keeps paint jobs in the store. A car's parts are
-/// recognised by their material names: "body", "wheel" (rims and tyres' paint) and "steering".
+/// recognised by their material names: "… body", "… wheels" and "… steering wheel".
 /// </summary>
 public static class CarPaint
 {
@@ -18,19 +18,25 @@ public static class CarPaint
 
     public static IReadOnlyList<Material> Materials(GameObject car, PaintPart part)
     {
-        string token = part switch
-        {
-            PaintPart.Body => "body",
-            PaintPart.Wheels => "wheel",
-            _ => "steering",
-        };
         var found = new List<Material>();
         foreach (var renderer in car.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
         {
             var m = renderer.SharedMaterial;
-            if (m is not null && m.Name.Contains(token, StringComparison.OrdinalIgnoreCase) && !found.Contains(m)) found.Add(m);
+            if (m is not null && IsPart(m.Name, part) && !found.Contains(m)) found.Add(m);
         }
         return found;
+    }
+
+    // "… body", "… wheels", "… steering wheel": the steering wheel is no road wheel.
+    private static bool IsPart(string materialName, PaintPart part)
+    {
+        bool steering = materialName.Contains("steering", StringComparison.OrdinalIgnoreCase);
+        return part switch
+        {
+            PaintPart.Body => materialName.Contains("body", StringComparison.OrdinalIgnoreCase),
+            PaintPart.Wheels => !steering && materialName.Contains("wheel", StringComparison.OrdinalIgnoreCase),
+            _ => steering,
+        };
     }
 
     public static int Pack(Color c) =>

@@ -4,22 +4,34 @@ using CityParking.Menu;
 
 namespace CityParking.Garage;
 
-/// <summary>A paint screen's close-up camera: placed relative to the car on display each time it is switched on.</summary>
+/// <summary>
+/// A paint screen's close-up camera: each time it is switched on it frames a part of the car on
+/// display (found by name), from an offset in the car's own frame.
+/// </summary>
 public sealed class GarageDetailCamera : Component
 {
     public GO? go;
 
-    /// <summary>Eye and look-at point in the car's own frame (x right, y up, z forward).</summary>
-    public Vector3 eye;
-    public Vector3 look;
+    /// <summary>Name of the framed part among the car's descendants ("WheelFL", "SteeringWheel").</summary>
+    public string focus = "";
+
+    /// <summary>Eye position relative to the part, in the car's frame (x right, y up, z forward).</summary>
+    public Vector3 eyeOffset;
+
+    /// <summary>How far below the part the camera aims, which lifts the part into the screen's upper half, clear of the paint panel.</summary>
+    public float lookDrop;
+
+    /// <summary>Where the part is expected, in the car's frame, when the car has no part of that name.</summary>
+    public Vector3 fallbackFocus;
 
     protected override void OnEnable()
     {
         if (go is null) return;
         int shown = go.DisplayedCarIndex();
         if (shown < 0 || go.GarageObjects(shown).Car is not { } car) return;
-        var from = car.Transform.TransformPoint(eye);
-        Transform.Position = from;
-        Transform.LookAt(car.Transform.TransformPoint(look));
+        var part = car.SelfAndDescendants().FirstOrDefault(o => o.Name == focus);
+        var look = part?.Transform.Position ?? car.Transform.TransformPoint(fallbackFocus);
+        Transform.Position = look + Vector3.Transform(eyeOffset, car.Transform.Rotation);
+        Transform.LookAt(look - new Vector3(0, lookDrop, 0));
     }
 }

@@ -56,7 +56,7 @@ public class ScriptRunnerTests
         { "click a", "'a' is not a button" },
         { "click hidden", "'hidden' is not active" },
         { "shot /tmp/x.png", "screenshots need a window" },
-        { "autopark", "autopilot not available" },
+        { "autopark", "no career level is being played" },
         { "dump /proc/forbidden/x.json", "the dump could not be written" },
     };
 

@@ -6,11 +6,11 @@ namespace CityParking.Engine.Tests.Animation;
 
 public class AnimationPlayerTests
 {
-    private static (TestWorld World, AnimationPlayer Player, GameObject Door) DoorWorld()
+    private static (SceneFixture World, AnimationPlayer Player, GameObject Door) DoorWorld()
     {
         AnimationPlayer player = null!;
         GameObject door = null!;
-        var world = new TestWorld(s =>
+        var world = new SceneFixture(s =>
         {
             door = s.Create("door");
             player = door.AddComponent<AnimationPlayer>();
@@ -70,7 +70,7 @@ public class AnimationPlayerTests
     {
         var samples = new List<float>();
         AnimationPlayer player = null!;
-        var world = new TestWorld(s =>
+        var world = new SceneFixture(s =>
         {
             player = s.Create("fan").AddComponent<AnimationPlayer>();
             player.clip = new AnimationClip("spin", 0.4f) { Sample = samples.Add };

@@ -39,7 +39,7 @@ public class ContractTests
         var host = new GameHost { PhysicsFactory = _ => physics };
         Recorder enabled = null!, disabled = null!;
         BoxCollider other = null!;
-        var world = new TestWorld(s =>
+        var world = new SceneFixture(s =>
         {
             var car = s.Create("car");
             enabled = car.AddComponent<Recorder>();
@@ -68,7 +68,7 @@ public class ContractTests
     [Fact]
     public void FindSeesActiveObjectsOnlyInSceneOrder()
     {
-        var world = new TestWorld(s =>
+        var world = new SceneFixture(s =>
         {
             var menu = s.Create("Menu");
             var hidden = s.Create("panel", menu);
@@ -100,7 +100,7 @@ public class ContractTests
     public void RepeatingTimersKeepTheirFirstDelayAndPeriodWhateverTheComponentsActivity()
     {
         Ticker t = null!;
-        var world = new TestWorld(s => t = s.Create("lights").AddComponent(new Ticker { Delay = 1f, Period = 0.3f }), frameTime: 0.05f);
+        var world = new SceneFixture(s => t = s.Create("lights").AddComponent(new Ticker { Delay = 1f, Period = 0.3f }), frameTime: 0.05f);
         // Scheduled at the start-up, in the first frame (game time 0.05).
         world.Clock.Advance(1.98);
         Assert.Equal(new[] { 1.05, 1.35, 1.65, 1.95 }, t.Fired);
@@ -121,7 +121,7 @@ public class ContractTests
     public void ATimerWithNoDelayFiresInTheFrameOfItsStartUp()
     {
         Ticker t = null!;
-        var world = new TestWorld(s => t = s.Create("shop").AddComponent(new Ticker { Delay = 0f, Period = 1f }), frameTime: 0.25f);
+        var world = new SceneFixture(s => t = s.Create("shop").AddComponent(new Ticker { Delay = 0f, Period = 1f }), frameTime: 0.25f);
         world.Frame();
         Assert.Single(t.Fired);
         world.Frames(4);
@@ -152,7 +152,7 @@ public class ContractTests
     public void ARoutineStopsWhenItsObjectGoesInactiveButNotWhenItsComponentIsDisabled()
     {
         Fader f = null!;
-        var world = new TestWorld(s => f = s.Create("fader").AddComponent<Fader>());
+        var world = new SceneFixture(s => f = s.Create("fader").AddComponent<Fader>());
         world.Frame();
         f.StartCoroutine(f.Body());
         Assert.Equal(new[] { "begin" }, f.Steps);   // synchronously to its first wait
@@ -192,7 +192,7 @@ public class ContractTests
     public void ARoutineStartedDuringAFrameTakesItsNextStepInTheNextFrame()
     {
         StartsInUpdate c = null!;
-        var world = new TestWorld(s => c = s.Create("fade").AddComponent<StartsInUpdate>());
+        var world = new SceneFixture(s => c = s.Create("fade").AddComponent<StartsInUpdate>());
         world.Frames(4);
         Assert.Equal(new long[] { 1, 2, 3 }, c.StepFrames);
     }
@@ -201,7 +201,7 @@ public class ContractTests
     public void WaitForSecondsResumesOnTheGameClock()
     {
         Fader f = null!;
-        var world = new TestWorld(s => f = s.Create("fader").AddComponent<Fader>(), frameTime: 0.1f);
+        var world = new SceneFixture(s => f = s.Create("fader").AddComponent<Fader>(), frameTime: 0.1f);
         world.Frame();
         f.StartCoroutine(f.Timed());
         world.Frames(4);
@@ -233,7 +233,7 @@ public class ContractTests
         var backend = new MemoryPreferenceBackend();
         var host = new GameHost(new PreferenceStore(backend));
         int builds = 0;
-        var world = new TestWorld(s =>
+        var world = new SceneFixture(s =>
         {
             builds++;
             s.Create("ctl").AddComponent<Counter>();

@@ -5,10 +5,10 @@ namespace CityParking.Engine.Tests.Graphics;
 
 public class QualityGovernorTests
 {
-    private static (TestWorld World, QualityGovernor Governor) Build(float frameTime)
+    private static (SceneFixture World, QualityGovernor Governor) Build(float frameTime)
     {
         QualityGovernor governor = null!;
-        var world = new TestWorld(s => governor = s.Create("Auto_quality").AddComponent<QualityGovernor>(), frameTime);
+        var world = new SceneFixture(s => governor = s.Create("Auto_quality").AddComponent<QualityGovernor>(), frameTime);
         world.Host.Quality.SetQualityLevel(3);
         return (world, governor);
     }

@@ -8,7 +8,7 @@ public class InputTests
     [Fact]
     public void AKeyPressedAndReleasedBetweenTwoFramesStillCountsAsPressed()
     {
-        var w = new TestWorld(_ => { });
+        var w = new SceneFixture(_ => { });
         var input = w.Host.Input;
         input.Device.PressKey(Key.C);
         input.Device.ReleaseKey(Key.C);
@@ -35,7 +35,7 @@ public class InputTests
     [Fact]
     public void FingerReportsCarryPhaseAndMovementSinceTheLastFrame()
     {
-        var w = new TestWorld(_ => { });
+        var w = new SceneFixture(_ => { });
         var input = w.Host.Input;
         var phases = new List<(TouchPhase, Vector2)>();
         void Step(bool down, float x)
@@ -62,7 +62,7 @@ public class InputTests
     [Fact]
     public void DeviceTiltIsSnapshotAtTheFrameStart()
     {
-        var w = new TestWorld(_ => { });
+        var w = new SceneFixture(_ => { });
         w.Host.Input.Device.Acceleration = new Vector3(0.4f, 0, -0.9f);
         Assert.NotEqual(0.4f, w.Host.Input.Acceleration.X);
         w.Frame();

@@ -12,7 +12,7 @@ public class ColorPickerTests
     {
         var body = new Material("body", Color.White);
         ColorPicker picker = null!;
-        var world = new TestWorld(s =>
+        var world = new SceneFixture(s =>
         {
             var canvas = s.Create("Canvas");
             canvas.AddComponent<Canvas>();

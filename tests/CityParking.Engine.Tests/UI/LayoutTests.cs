@@ -10,7 +10,7 @@ public class LayoutTests
     {
         RectTransform rt = null!;
         Canvas canvas = null!;
-        _ = new TestWorld(s =>
+        _ = new SceneFixture(s =>
         {
             var c = s.Create("Canvas");
             canvas = c.AddComponent<Canvas>();

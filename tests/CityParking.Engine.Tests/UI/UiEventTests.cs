@@ -9,7 +9,7 @@ public class UiEventTests
 {
     private sealed class World
     {
-        public readonly TestWorld W;
+        public readonly SceneFixture W;
         public Button Play = null!;
         public Slider Volume = null!;
         public int Clicks;
@@ -17,7 +17,7 @@ public class UiEventTests
 
         public World()
         {
-            W = new TestWorld(s =>
+            W = new SceneFixture(s =>
             {
                 var canvas = s.Create("Canvas");
                 canvas.AddComponent<Canvas>();
@@ -67,6 +67,7 @@ public class UiEventTests
         Assert.True(w.Play.IsPressed);
         Assert.True(w.W.Host.Input.IsClaimedByUi(1));
         Assert.Empty(w.W.Host.Input.GameTouches);
+        Assert.Equal(0, w.W.Host.Input.GameTouchCount);
         w.Device.SetFinger(1, false, Centre);
         w.W.Frame();
         Assert.Equal(1, w.Clicks);
@@ -106,6 +107,7 @@ public class UiEventTests
         w.Device.SetFinger(1, true, Centre);
         w.W.Frame();
         Assert.Single(w.W.Host.Input.GameTouches);
+        Assert.Equal(1, w.W.Host.Input.GameTouchCount);
     }
 
     [Fact]

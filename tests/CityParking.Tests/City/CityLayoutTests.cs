@@ -1,4 +1,5 @@
 using System.Numerics;
+using CityParking.City.Cars;
 using CityParking.City.World;
 using CityParking.Common;
 
@@ -35,8 +36,21 @@ public class CityLayoutTests
         var pose = PoseNamed(name);
         foreach (var (what, pt) in Footprint(pose))
             Assert.True(CityLayout.IsDrivable(pt.X, pt.Y), $"{name}: {what} ({pt.X:0.0}, {pt.Y:0.0}) is not drivable");
-        float below = pose.Position.Y - CityLayout.GroundHeight(pose.Position.X, pose.Position.Z);
-        Assert.InRange(below, 0f, 0.3f);
+        AssertCarsSettle(name, pose.Position.Y - CityLayout.GroundHeight(pose.Position.X, pose.Position.Z));
+    }
+
+    /// <summary>
+    /// Every car, whose origin is its centre of mass, placed with its origin <paramref name="above"/>
+    /// metres over the ground drops at most 30 cm onto its wheels, and never starts more than
+    /// 12 cm into its springs.
+    /// </summary>
+    internal static void AssertCarsSettle(string pose, float above)
+    {
+        foreach (CarStyle style in Enum.GetValues<CarStyle>())
+        {
+            float drop = above - CarShapes.Of(style).CgHeight;
+            Assert.True(drop is >= -0.12f and <= 0.3f, $"{pose}: a {style} placed there drops {drop:0.00} m");
+        }
     }
 
     [Fact]
@@ -67,8 +81,9 @@ public class CityLayoutTests
         Assert.True(inner.Contains(cam.X, cam.Z));
         Assert.True(inner.Contains(orbit.X, orbit.Z));
         Assert.True(g.WallHeight > FixedPoses.MenuCameraTop + 1);
-        // The orbit point lies just above the podium the car stands on.
-        Assert.InRange(orbit.Y - CityLayout.GroundHeight(orbit.X, orbit.Z), 0f, 0.3f);
+        // The orbit point is at the height of the shown car's centre on its podium.
+        var centres = Enum.GetValues<CarStyle>().Select(s => CityLayout.GroundHeight(orbit.X, orbit.Z) + CarShapes.Of(s).CgHeight).ToList();
+        Assert.InRange(orbit.Y, centres.Min() - 0.1f, centres.Max() + 0.1f);
     }
 
     [Fact]
@@ -83,5 +98,34 @@ public class CityLayoutTests
         Assert.Equal(CityLayout.Ground, CityLayout.GroundHeight(ramp.Area.MaxX - 0.01f, midZ), 2);
         Assert.True(CityLayout.IsCarPark(ramp.Area.MaxX + 1, midZ));
         Assert.Equal(deck.Area.MaxX, ramp.Area.MinX);
+    }
+
+    private static float DistanceToFootprint(StaticBox box, Vector2 p)
+    {
+        var local = Vector3.Transform(new Vector3(p.X, box.Center.Y, p.Y) - box.Center, Quaternion.Inverse(box.Rotation));
+        float dx = MathF.Max(0, MathF.Abs(local.X) - box.Size.X / 2), dz = MathF.Max(0, MathF.Abs(local.Z) - box.Size.Z / 2);
+        return MathF.Sqrt(dx * dx + dz * dz);
+    }
+
+    [Fact]
+    public void No_level_route_runs_into_a_career_barrier()
+    {
+        var walls = CityPlan.Barriers.Select(b => PropMeshes.WallBox(b.At, b.Length)).ToList();
+        foreach (var plan in CityParking.City.Levels.LevelPlans.All)
+            foreach (var car in Enum.GetValues<CarId>())
+            {
+                var start = CityParking.Menu.LevelCatalog.Get(plan.Level).PoseFor(car).Position;
+                var at = new Vector2(start.X, start.Z);
+                foreach (var (to, _, _) in plan.Route(car))
+                {
+                    for (float t = 0; t <= 1; t += 0.02f)
+                    {
+                        var p = Vector2.Lerp(at, to, t);
+                        // A car's half length clear of every barrier.
+                        Assert.DoesNotContain(walls, w => DistanceToFootprint(w, p) < 2.5f);
+                    }
+                    at = to;
+                }
+            }
     }
 }

@@ -29,6 +29,13 @@ public class CityWorldTests : IClassFixture<CityWorldTests.Built>
 
         public GameObject World { get; }
 
+        public static bool IsSpawnObject(Collider c)
+        {
+            for (var o = c.GameObject; o is not null; o = o.Parent)
+                if (o.Name.StartsWith("spawnObj", StringComparison.Ordinal)) return true;
+            return false;
+        }
+
         public bool IsCity(Collider c)
         {
             for (var o = c.GameObject; o is not null; o = o.Parent)
@@ -45,17 +52,18 @@ public class CityWorldTests : IClassFixture<CityWorldTests.Built>
 
     [Theory]
     [MemberData(nameof(CarPoseNames))]
-    public void A_car_placed_at_each_start_drops_less_than_30_cm_and_touches_nothing(string name)
+    public void A_car_placed_at_each_start_settles_onto_the_ground_and_touches_nothing(string name)
     {
         var pose = CityLayoutTests.PoseNamed(name);
         Assert.True(_city.Physics.Raycast(pose.Position, -Vector3.UnitY, 5f, out var hit), $"{name}: no ground below");
         Assert.True(_city.IsCity(hit.Collider));
-        Assert.InRange(hit.Distance, 0.001f, 0.3f);
+        CityLayoutTests.AssertCarsSettle(name, hit.Distance);
 
-        // A generous car: 4.9 × 2.1 m, from 12 cm above its tyres' contact to 1.6 m.
+        // A generous car where it will stand: 4.9 × 2.1 m, from 12 cm above the ground to 1.6 m.
         var half = new Vector3(1.05f, 0.74f, 2.45f);
-        var center = pose.Position + new Vector3(0, 0.12f + half.Y, 0);
-        var touching = _city.Physics.OverlapBox(center, half, pose.Rotation).Where(_city.IsCity).ToList();
+        var center = hit.Point + new Vector3(0, 0.12f + half.Y, 0);
+        // Anything solid counts, whoever built it, but a level's spawn objects: its launch removes them.
+        var touching = _city.Physics.OverlapBox(center, half, pose.Rotation).Where(c => !Built.IsSpawnObject(c)).ToList();
         Assert.True(touching.Count == 0, $"{name}: the car's box meets {string.Join(", ", touching.Select(c => c.GameObject.Path))}");
     }
 
@@ -72,9 +80,10 @@ public class CityWorldTests : IClassFixture<CityWorldTests.Built>
         var to = FixedPoses.GarageOrbitPoint;
         bool blocked = _city.Physics.Raycast(from, to - from, Vector3.Distance(from, to) - 0.2f, out var hit) && _city.IsCity(hit.Collider);
         Assert.False(blocked);
-        // The orbit point stands just above the podium.
+        // The orbit point is about a car's centre height over the podium.
         Assert.True(_city.Physics.Raycast(to, -Vector3.UnitY, 1f, out var floor));
-        Assert.InRange(floor.Distance, 0.001f, 0.1f);
+        Assert.StartsWith("World/garage/", floor.Collider.GameObject.Path);
+        Assert.InRange(floor.Distance, 0.45f, 0.65f);
     }
 
     [Fact]

@@ -84,7 +84,7 @@ public class PaintTests
         {
             var car = scene.Create("honda");
             body = Part(car, "honda body");
-            wheel = Part(car, "honda wheel");
+            wheel = Part(car, "honda wheels");
             var picker = scene.Create("colorHonda").AddComponent<ColorPicker>();
             CarPaint.Attach(picker, car, scene.Host.Prefs, CarId.Honda, PaintPart.Body);
             CarPaint.Restore(scene.Host.Prefs, CarId.Honda, car);
@@ -104,11 +104,52 @@ public class PaintTests
         Assert.Equal(Color.White, wheel.color);
     }
 
+    [Theory]
+    [InlineData(PaintPart.Body, "lada body")]
+    [InlineData(PaintPart.Wheels, "lada wheels")]
+    [InlineData(PaintPart.Steering, "lada steering wheel")]
+    public void Each_part_finds_only_its_own_materials(PaintPart part, string expected)
+    {
+        var f = new Fixture(scene =>
+        {
+            var car = scene.Create("lada");
+            foreach (var name in new[] { "lada body", "lada steering wheel", "lada glass" }) Part(car, name);
+            // The wheels share one material; it is painted once.
+            var wheels = Part(scene.Create("WheelFL", car), "lada wheels");
+            var rr = scene.Create("WheelRR", car).AddComponent<MeshRenderer>();
+            rr.SharedMaterial = wheels;
+        });
+        var found = CarPaint.Materials(f.Scene.Find("lada")!, part);
+        Assert.Equal(new[] { expected }, found.Select(m => m.Name));
+    }
+
     private static Material Part(GameObject car, string materialName)
     {
         var r = car.Scene!.Create(materialName, car).AddComponent<MeshRenderer>();
         r.Mesh = Mesh.Box(1, 1, 1);
         r.SharedMaterial = new Material(materialName, Color.White);
         return r.SharedMaterial;
+    }
+
+    [Fact]
+    public void In_the_city_a_stored_paint_job_repaints_the_car_and_its_panel_paints_the_car()
+    {
+        var red = CarPaint.Pack(new Color(1f, 0f, 0f));
+        var h = new CityHarness(p => p.SetInt(PaintKeys.Key("bmw", "wheels"), red));
+        h.Frames();
+        var wheels = CarPaint.Materials(h.Obj("bmw"), PaintPart.Wheels);
+        Assert.NotEmpty(wheels);
+        Assert.All(wheels, m => Assert.Equal(CarPaint.Unpack(red), m.color));
+        Assert.All(CarPaint.Materials(h.Obj("bmw"), PaintPart.Body), m => Assert.NotEqual(CarPaint.Unpack(red), m.color));
+
+        h.Obj("shopBmw").SetActive(true);
+        var panel = h.Obj("colorBmw2");
+        panel.SetActive(true);
+        var picker = panel.GetComponentInChildren<ColorPicker>()!;
+        picker.Pick(2f / 3f, 1f, 1f);
+        var steering = CarPaint.Materials(h.Obj("bmw"), PaintPart.Steering);
+        Assert.NotEmpty(steering);
+        Assert.All(steering, m => Assert.Equal(picker.Picked, m.color));
+        Assert.Equal(CarPaint.Pack(picker.Picked), h.Prefs.GetInt(PaintKeys.Key("bmw", "steering")));
     }
 }

@@ -62,4 +62,31 @@ public class UpSpeedTests
         Assert.Equal(CarTuning.Honda.TopSpeed * 1.33f, TopSpeed(f, "honda"), 3);
         Assert.Equal(CarTuning.Lada.TopSpeed, TopSpeed(f, "lada"));
     }
+
+    [Fact]
+    public void In_the_city_an_upgraded_selected_car_wakes_faster_after_a_reload_and_an_upgrade_in_the_garage_waits_for_it()
+    {
+        var backend = new Engine.Preferences.MemoryPreferenceBackend();
+        var h = new CityHarness(p =>
+        {
+            p.SetInt(Keys.Selection(CarId.Lada), 1);
+            p.SetInt(Keys.Purchase(CarId.Lada), 1);
+            p.SetInt(Keys.NoStartMoney, 1);
+            p.SetFloat(Keys.Money, 5000);
+        }, backend);
+        h.Frames();
+        float normal = h.Component<CarController>("lada").topSpeed;
+        var go = h.Scene.FindObjectOfType<CityParking.Menu.GO>()!;
+        go.garage();
+        go.plusSpeedLadaq();
+        go.goLvl();
+        Assert.True(h.Prefs.HasKey(Keys.UpSpeed));
+        go.starter1();
+        h.Frames();
+        Assert.Equal(normal, h.Component<CarController>("lada").topSpeed);
+
+        var again = new CityHarness(backend: backend);
+        again.Frames();
+        Assert.Equal(normal * 1.33f, again.Component<CarController>("lada").topSpeed, 3);
+    }
 }

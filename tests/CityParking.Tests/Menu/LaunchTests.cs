@@ -26,11 +26,11 @@ public class LaunchTests
         go.starterBtns!.SetActive(true);
 
         go.starter1();
-        f.Frame();
-
         Assert.Equal(1, enables); // switched off and on again
         var t = f.Car(CarId.Bmw).Transform;
         Assert.True(Vector3.Distance(new Vector3(63.95f, 0.85f, -37.82f), t.Position) < 1e-4f);
+        f.Frame();
+
         Assert.False(go.islada!.ActiveSelf || go.istoyota!.ActiveSelf);
         Assert.True(go.targets1!.ActiveSelf && go.targets1.GetComponent<nextPos>()!.Enabled);
         Assert.True(go.spawnObj1!.IsDestroyed && go.spawnObj1d!.IsDestroyed);

@@ -25,6 +25,8 @@ public class InLevelGraphicsTests
             q.materials3 = new Material("ground", Color.Gray);
             q.sun = scene.Create("sun");
             q.Auto_quality = scene.Create("Auto_quality");
+            q.Auto_quality.AddComponent<QualityGovernor>();
+            q.Auto_quality.SetActive(false);
             q.myCam = scene.Create("driveCam").AddComponent<Camera>();
             q.myCam.farClipPlane = 500f;
             q.fpsDisplay = scene.Create("fpsDisplay").AddComponent<Text>();
@@ -86,6 +88,22 @@ public class InLevelGraphicsTests
         Assert.Equal(governor, q.Auto_quality!.ActiveSelf);
         Assert.Equal(view, q.myCam!.farClipPlane);
         Assert.Equal((rw, rh), (f.Host.Screen.Width, f.Host.Screen.Height));
+    }
+
+    [Fact]
+    public void The_automatic_preset_lets_the_governor_step_quality_down_on_slow_frames_and_up_again()
+    {
+        var (f, q) = Play(p => p.SetInt(Keys.AutoQ, 1), frameTime: 1f / 20f, start: false);
+        f.Host.Quality.SetQualityLevel(4);
+        q.GameObject.SetActive(true);
+        f.Advance(12.0);
+        Assert.True(q.Auto_quality!.ActiveSelf);
+        int slow = f.Host.Quality.CurrentIndex;
+        Assert.True(slow < 4, $"still at {slow}");
+
+        f.Clock.FrameTime = 1f / 120f;
+        f.Advance(20.0);
+        Assert.True(f.Host.Quality.CurrentIndex > slow);
     }
 
     [Fact]
@@ -180,5 +198,24 @@ public class InLevelGraphicsTests
         var levels = f.Host.Quality.Levels;
         Assert.Equal((0, 1, 2), (levels[2].MaximumLodLevel, levels[1].MaximumLodLevel, levels[0].MaximumLodLevel));
         Assert.Equal(0, f.Host.Quality.CurrentIndex);
+    }
+
+    [Fact]
+    public void In_the_city_the_hint_belongs_to_the_fourth_starter_level_and_rain_wets_the_streets_only()
+    {
+        var h = new CityHarness();
+        h.Frames();
+        var go = h.Scene.FindObjectOfType<CityParking.Menu.GO>()!;
+        var q = h.Scene.FindObjectOfType<changeQuality>(includeInactive: true)!;
+        Assert.Same(go.targets4, q.target4);
+        Assert.Same(go.changeQ, q.GameObject);
+        Assert.Same(go.driveCam!.GetComponent<Camera>(), q.myCam);
+        Assert.NotNull(q.finger);
+        Assert.NotNull(q.blcscrn);
+        var wet = new[] { q.materials1, q.materials2, q.materials3 };
+        var street = h.Scene.FindByPath("World/City/Ground")!.GetComponentsInChildren<MeshRenderer>().First().SharedMaterial;
+        Assert.Contains(street, wet);
+        var buildings = h.Scene.FindByPath("World/City/Buildings")!.GetComponentsInChildren<MeshRenderer>().First().SharedMaterial;
+        Assert.DoesNotContain(buildings, wet);
     }
 }

@@ -19,7 +19,7 @@ public sealed class CarFootprint
         BoundingRadius = MathF.Sqrt(width * width * 0.25f + length * length * 0.25f) + MathF.Abs(rearAxleToCenter);
     }
 
-    public static CarFootprint For(CarTuning t, float margin = 0.06f) =>
+    public static CarFootprint For(CarTuning t, float margin = 0.1f) =>
         new(t.BodySize.Z, t.BodySize.X, t.Wheelbase * t.FrontWeight, margin);
 
     public float Length { get; }

@@ -19,10 +19,13 @@ namespace CityParking.City.Cars;
 /// <item>child 4 "Interior": seats and dashboard, with the child "SteeringWheel" (its own
 /// painted material per car), centred on its hub.</item>
 /// </list>
-/// The car's origin is on the ground under its centre, where the tyres touch at rest.
+/// The car's origin is its centre of mass (<see cref="CarShape.CgHeight"/> above the ground at
+/// rest); every part is placed relative to it.
 /// </summary>
 public static class CarModels
 {
+    public const int WheelsChild = 3;
+
     public static readonly string[] WheelNames = { "WheelFL", "WheelFR", "WheelRL", "WheelRR" };
 
     private static readonly Material GlassMaterial = new("Car glass", new Color(0.16f, 0.2f, 0.25f, 0.6f));
@@ -38,9 +41,10 @@ public static class CarModels
         var m = CarMeshes.Of(style);
         var s = m.Shape;
         var car = new GameObject(name);
-        Part(car, "Body", m.Body, new Material(name + " body", paint));
-        Part(car, "Glass", m.Glass, GlassMaterial);
-        Part(car, "Trim", m.Trim, TrimMaterial);
+        var down = new Vector3(0, -s.CgHeight, 0);
+        Part(car, "Body", m.Body, new Material(name + " body", paint)).Transform.LocalPosition = down;
+        Part(car, "Glass", m.Glass, GlassMaterial).Transform.LocalPosition = down;
+        Part(car, "Trim", m.Trim, TrimMaterial).Transform.LocalPosition = down;
         var wheelRoot = new GameObject("Wheels", car);
         var wheelPaint = new Material(name + " wheels", wheels);
         var hubs = WheelHubs(s);
@@ -50,6 +54,7 @@ public static class CarModels
             w.Transform.LocalPosition = hubs[i];
         }
         var interior = Part(car, "Interior", m.Interior, InteriorMaterial);
+        interior.Transform.LocalPosition = down;
         var steer = Part(interior, "SteeringWheel", m.SteeringWheel, new Material(name + " steering wheel", steering));
         var (hub, tilt) = CarMeshes.SteeringPlace(s);
         steer.Transform.LocalPosition = hub;
@@ -60,7 +65,7 @@ public static class CarModels
     /// <summary>Hub positions in the car's frame, in the order of <see cref="WheelNames"/>.</summary>
     public static Vector3[] WheelHubs(CarShape s)
     {
-        float x = s.Track / 2, y = s.WheelRadius;
+        float x = s.Track / 2, y = s.WheelRadius - s.CgHeight;
         return new Vector3[] { new(-x, y, s.FrontAxle), new(x, y, s.FrontAxle), new(-x, y, s.RearAxle), new(x, y, s.RearAxle) };
     }
 
@@ -70,15 +75,15 @@ public static class CarModels
         var s = CarShapes.Of(style);
         float bottom = s.Clearance + 0.06f;
         var hull = car.AddComponent<BoxCollider>();
-        hull.Center = new Vector3(0, (bottom + s.Belt) / 2, 0);
+        hull.Center = new Vector3(0, (bottom + s.Belt) / 2 - s.CgHeight, 0);
         hull.Size = new Vector3(s.Width, s.Belt - bottom, s.Length);
         var cabin = car.AddComponent<BoxCollider>();
         float r = s.CabinRear + s.RearRake / 2, f = s.CabinFront - s.ScreenRake / 2;
-        cabin.Center = new Vector3(0, (s.Belt + s.Height) / 2, (r + f) / 2);
+        cabin.Center = new Vector3(0, (s.Belt + s.Height) / 2 - s.CgHeight, (r + f) / 2);
         cabin.Size = new Vector3(s.Width - 2 * s.Tumblehome, s.Height - s.Belt, f - r);
     }
 
-    /// <summary>A seated driver figure for the car, as a new detached object placed on the driver's seat.</summary>
+    /// <summary>A seated driver figure for the car, as a new detached object placed on the driver's seat (a child of the car).</summary>
     public static GameObject Driver(string name, CarStyle style)
     {
         var m = CarMeshes.Of(style);
@@ -86,7 +91,7 @@ public static class CarModels
         var r = d.AddComponent<MeshRenderer>();
         r.Mesh = m.Driver;
         r.SharedMaterial = InteriorMaterial;
-        d.Transform.LocalPosition = CarMeshes.Seat(m.Shape);
+        d.Transform.LocalPosition = CarMeshes.Seat(m.Shape) - new Vector3(0, m.Shape.CgHeight, 0);
         return d;
     }
 

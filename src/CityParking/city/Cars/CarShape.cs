@@ -1,8 +1,9 @@
 namespace CityParking.City.Cars;
 
 /// <summary>
-/// The proportions of a body style, in metres, in the car's own frame: x right, y up from the
-/// tyres' ground contact, z forward, the car centred on x = z = 0. The side profile runs from
+/// The proportions of a body style, in metres: x right, y up from the tyres' ground contact,
+/// z forward, the car centred on x = z = 0. The car object's origin is the centre of mass,
+/// <see cref="CgHeight"/> above the ground at rest; the models shift their parts down by it. The side profile runs from
 /// the tail (−Length/2) to the nose (+Length/2): boot deck at <see cref="Tail"/>, waist at
 /// <see cref="Belt"/> under the glasshouse (<see cref="CabinRear"/> … <see cref="CabinFront"/>),
 /// bonnet at <see cref="Nose"/>; the roof is <see cref="Height"/> high and set in from the
@@ -11,14 +12,14 @@ namespace CityParking.City.Cars;
 public sealed record CarShape(
     float Length, float Width, float Height, float WheelBase, float Track, float WheelRadius, float Clearance,
     float Tail, float Belt, float Nose, float CabinRear, float CabinFront, float RearRake, float ScreenRake,
-    float Tumblehome, float Mass)
+    float Tumblehome, float Mass, float CgHeight)
 {
     /// <summary>Where the wheel centres sit along z, measured from the car's centre.</summary>
     public float FrontAxle => WheelBase / 2 + AxleShift;
 
     public float RearAxle => -WheelBase / 2 + AxleShift;
 
-    /// <summary>Moves both axles forward (a long tail) or back (a long bonnet).</summary>
+    /// <summary>Moves both axles forward or back from the middle (the centre of mass sits nearer the front axle).</summary>
     public float AxleShift { get; init; }
 
     public bool PopUpLamps { get; init; }

@@ -44,10 +44,10 @@ internal static class ShopScreenBuilder
         shop.btnNext = ctx.TryGet("lvlBtn");
 
         var plate = UiFactory.Panel(ctx, common, "garageInfoPlate", BottomCenter, new Vector2(0f, 118f), new Vector2(560f, 124f), UiFactory.PanelColor);
-        view.carName = UiFactory.Label(ctx, plate, "garageCarName", "", new Vector2(0.5f, 1f), new Vector2(0f, -28f), new Vector2(520f, 44f), 34);
+        view.carName = UiFactory.Label(ctx, plate, "garageCarName", "", new Vector2(0.5f, 1f), new Vector2(0f, -8f), new Vector2(520f, 40f), 34);
         view.carName.Bold = true;
-        view.carPrice = UiFactory.Label(ctx, plate, "garageCarPrice", "", new Vector2(0.5f, 0.5f), new Vector2(0f, -4f), new Vector2(520f, 34f), 28);
-        view.carFigures = UiFactory.Label(ctx, plate, "garageCarFigures", "", new Vector2(0.5f, 0f), new Vector2(0f, 22f), new Vector2(540f, 30f), 20);
+        view.carPrice = UiFactory.Label(ctx, plate, "garageCarPrice", "", new Vector2(0.5f, 0.5f), new Vector2(0f, -4f), new Vector2(520f, 30f), 26);
+        view.carFigures = UiFactory.Label(ctx, plate, "garageCarFigures", "", new Vector2(0.5f, 0f), new Vector2(0f, 12f), new Vector2(540f, 28f), 20);
 
         for (int i = 0; i < CarRoster.Cars.Count; i++)
             view.carGroups[i] = BuildCar(ctx, root, shop, go, (CarId)i, new[] { balanceBg, plate }, camWheels, camSteering);
@@ -66,7 +66,7 @@ internal static class ShopScreenBuilder
 
         var offer = UiFactory.Panel(ctx, group, info.Stem + "UpSpeed", BottomRight, new Vector2(-40f, 152f), new Vector2(300f, 128f), UiFactory.PanelColor);
         offer.SetActive(false);
-        UiFactory.Label(ctx, offer, info.Stem + "UpSpeedLabel", "Engine tune: top speed ×1.33", new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(290f, 34f), 20);
+        UiFactory.Label(ctx, offer, info.Stem + "UpSpeedLabel", "Engine tune: top speed ×1.33", new Vector2(0.5f, 1f), new Vector2(0f, -12f), new Vector2(290f, 34f), 20);
         var plus = UiFactory.Button(ctx, offer, "btnPlus" + info.Name, "UPGRADE  " + MoneyText.Format(ShopCatalog.UpgradePrice), new Vector2(0.5f, 0f),
             new Vector2(0f, 14f), new Vector2(270f, 64f), UpgradeAction(go, car), new Color(0.9f, 0.45f, 0.12f), 26);
         ctx.Register(plus);

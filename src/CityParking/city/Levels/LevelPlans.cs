@@ -14,7 +14,7 @@ namespace CityParking.City.Levels;
 public static class LevelPlans
 {
     private const float G = CityLayout.Ground;
-    private const float Deck = 1.75f;
+    private const float Deck = CityLayout.DeckTop;
 
     public static readonly IReadOnlyList<LevelPlan> All = new[]
     {

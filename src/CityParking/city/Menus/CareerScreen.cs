@@ -32,6 +32,7 @@ public static class CareerScreen
         {
             var previous = (Tier)((int)tier - 1);
             var lockObj = LockOver(tierButtons[tier], name, $"Finish {previous.Title()} 12");
+            Label(lockObj, "title", tier.Title().ToUpperInvariant(), 38, Top, new Vector2(0, -40), new Vector2(size.X, 50), MenuPalette.TextDim, bold: true);
             ctx.Register(lockObj);
             if (tier == Tier.Hard) go.hardlockBtns = lockObj;
             else go.hardcorelockBtns = lockObj;

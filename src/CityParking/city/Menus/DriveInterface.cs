@@ -1,6 +1,7 @@
 using System.Numerics;
 using CityParking.Engine.Core;
 using CityParking.Engine.UI;
+using CityParking.Engine.Vehicles;
 using CityParking.Menu;
 using static CityParking.City.Menus.UiKit;
 
@@ -8,7 +9,7 @@ namespace CityParking.City.Menus;
 
 /// <summary>
 /// The driving interface (hidden until play starts): the accident display "dtp", the speed and
-/// gear, the camera switch, and a layer for the control scheme's on-screen controls. The levels
+/// gear, the camera switch, and the control scheme's on-screen controls. The levels
 /// builder adds the after-level menus and the in-play drawer.
 /// </summary>
 public static class DriveInterface
@@ -17,27 +18,34 @@ public static class DriveInterface
     {
         var go = ctx.Go;
 
-        // The on-screen controls go first, so every display below draws over them.
-        ctx.Register(Fill(canvas, "mobileControls"));
+        // The control scheme's on-screen controls go first, so every display below draws over
+        // them. The accident counter reads the steering objects by these names.
+        var controls = OnScreenControls.Build(canvas, ctx.Host.Vehicles);
+        ctx.Register(controls.Root);
+        ctx.Register(controls.SteeringWheel, "rule");
+        ctx.Register(controls.LeftButton, "left");
+        ctx.Register(controls.Joystick, "joystick");
 
-        var accidents = Panel(canvas, "dtpPanel", TopLeft, new Vector2(24, -24), new Vector2(220, 86), MenuPalette.Panel);
-        accidents.GetComponent<RectTransform>()!.Pivot = TopLeft;
-        Label(accidents, "caption", "ACCIDENTS", 18, Top, new Vector2(0, -16), new Vector2(200, 24), MenuPalette.TextDim, bold: true);
-        var dtp = Label(accidents, "dtp", "0/3", 40, Center, new Vector2(0, -12), new Vector2(200, 50), MenuPalette.Text, bold: true);
+        // One bar at the top centre: accidents beside the speedometer, clear of the corners,
+        // which hold the frame-rate line, the mirror switch and the pause drawer.
+        var accidents = Panel(canvas, "dtpPanel", Top, new Vector2(-235, -24), new Vector2(220, 96), MenuPalette.Panel);
+        accidents.GetComponent<RectTransform>()!.Pivot = Top;
+        Label(accidents, "caption", "ACCIDENTS", 18, Bottom, new Vector2(0, 14), new Vector2(200, 24), MenuPalette.TextDim, bold: true);
+        var dtp = Label(accidents, "dtp", "0/3", 44, Center, new Vector2(0, 12), new Vector2(200, 56), MenuPalette.Text, bold: true);
         ctx.Register(dtp.GameObject);
 
         var speedo = Panel(canvas, "speedo", Top, new Vector2(0, -24), new Vector2(210, 96), MenuPalette.Panel);
         speedo.GetComponent<RectTransform>()!.Pivot = Top;
-        var speed = Label(speedo, "speedText", "0", 52, Center, new Vector2(-24, 8), new Vector2(130, 64), MenuPalette.Text, TextAnchor.MiddleRight, bold: true);
-        Label(speedo, "unit", "km/h", 20, Bottom, new Vector2(-24, 12), new Vector2(130, 24), MenuPalette.TextDim, TextAnchor.MiddleRight);
-        var gear = Label(speedo, "gearText", "N", 40, Right, new Vector2(-34, 0), new Vector2(50, 60), MenuPalette.Accent, bold: true);
+        var speed = Label(speedo, "speedText", "0", 52, Center, new Vector2(-30, 10), new Vector2(120, 60), MenuPalette.Text, TextAnchor.MiddleRight, bold: true);
+        Label(speedo, "unit", "km/h", 20, Bottom, new Vector2(-30, 12), new Vector2(120, 24), MenuPalette.TextDim, TextAnchor.MiddleRight);
+        var gear = Label(speedo, "gearText", "", 40, Center, new Vector2(62, 0), new Vector2(56, 60), MenuPalette.Accent, bold: true);
         var display = speedo.AddComponent<SpeedGearDisplay>();
         display.game = go;
         display.speedText = speed;
         display.gearText = gear;
 
-        // On the right edge, clear of the top-right controls and the pedals below.
-        var cam = Button(canvas, "camBtn", Right, new Vector2(-24, 70), new Vector2(96, 96), "C", "arrow-down", onClick: chase.ToggleParkingView, fontSize: 22);
+        // On the right edge, between the side mirror and the pedals.
+        var cam = Button(canvas, "camBtn", Right, new Vector2(-24, -70), new Vector2(96, 96), "C", "arrow-down", onClick: chase.ToggleParkingView, fontSize: 22);
         cam.GetComponent<RectTransform>()!.Pivot = Right;
         ctx.Register(cam.GameObject);
     }

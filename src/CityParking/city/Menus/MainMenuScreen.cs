@@ -17,6 +17,8 @@ public static class MainMenuScreen
         var start = Button(canvas, "startBtn", Bottom, new Vector2(0, 150), new Vector2(380, 104), "PLAY", "play", accent: true, onClick: () => go.garage(), fontSize: 40);
         go.startBtn = ctx.Register(start.GameObject);
 
+        // A soft plate under the title keeps it readable over any part of the city.
+        Panel(start.GameObject, "logoPlate", Center, new Vector2(0, 345), new Vector2(680, 190), MenuPalette.Panel.WithAlpha(0.55f));
         Label(start.GameObject, "logo", "CITY PARKING", 88, Center, new Vector2(0, 380), new Vector2(1000, 120), bold: true);
         Label(start.GameObject, "tagline", "Drive. Park. Earn. Repeat.", 30, Center, new Vector2(0, 300), new Vector2(900, 50), MenuPalette.TextDim);
         var language = Label(start.GameObject, "language", "", 20, Center, new Vector2(0, -86), new Vector2(400, 30), MenuPalette.TextDim);

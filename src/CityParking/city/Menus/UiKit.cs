@@ -90,8 +90,8 @@ public static class UiKit
     }
 
     /// <summary>
-    /// A button with an optional icon and caption. With an icon and a caption the icon sits on the
-    /// left of a wide button, or above the caption on a tall one.
+    /// A button with an optional icon and caption. With both, the icon sits before the caption on
+    /// a wide button and above it on a tall one.
     /// </summary>
     public static Button Button(GameObject parent, string name, Vector2 anchor, Vector2 pos, Vector2 size,
         string? caption, string? icon, bool accent = false, Action? onClick = null, int fontSize = 30)
@@ -101,26 +101,36 @@ public static class UiKit
         bg.Outline = accent ? MenuPalette.AccentDark : MenuPalette.Outline;
         var fg = accent ? MenuPalette.TextOnAccent : MenuPalette.Text;
         bool tall = size.Y > size.X * 0.9f;
-        float iconSize = Math.Min(size.X, size.Y) * (caption is null ? 0.6f : tall ? 0.4f : 0.55f);
-        if (icon is not null)
+        float iconSize = Math.Min(size.X, size.Y) * (caption is null ? 0.6f : tall ? 0.4f : 0.5f);
+        if (caption is null)
         {
-            var iconPos = caption is null ? Vector2.Zero
-                : tall ? new Vector2(0, size.Y * 0.14f)
-                : new Vector2(-size.X / 2 + size.Y * 0.55f, 0);
-            Icon(obj, "icon", icon, Center, iconPos, iconSize, fg);
+            if (icon is not null) Icon(obj, "icon", icon, Center, Vector2.Zero, iconSize, fg);
         }
-        if (caption is not null)
+        else if (icon is null)
         {
-            var labelPos = icon is null ? Vector2.Zero
-                : tall ? new Vector2(0, -size.Y * 0.22f)
-                : new Vector2(size.Y * 0.45f, 0);
-            var labelSize = icon is null || tall ? size : new Vector2(size.X - size.Y * 0.9f, size.Y);
-            Label(obj, "label", caption, fontSize, Center, labelPos, labelSize, fg, bold: true);
+            Label(obj, "label", caption, fontSize, Center, Vector2.Zero, size, fg, bold: true);
+        }
+        else if (tall)
+        {
+            Icon(obj, "icon", icon, Center, new Vector2(0, size.Y * 0.14f), iconSize, fg);
+            Label(obj, "label", caption, fontSize, Center, new Vector2(0, -size.Y * 0.22f), new Vector2(size.X, fontSize * 1.4f), fg, bold: true);
+        }
+        else
+        {
+            // Icon and caption as one group centred on the button.
+            const float gap = 16f;
+            float textWidth = Math.Min(EstimateWidth(caption, fontSize), size.X - iconSize - gap - 24f);
+            float left = -(iconSize + gap + textWidth) / 2f;
+            Icon(obj, "icon", icon, Center, new Vector2(left + iconSize / 2f, 0), iconSize, fg);
+            Label(obj, "label", caption, fontSize, Center, new Vector2(left + iconSize + gap + textWidth / 2f, 0), new Vector2(textWidth + 8f, size.Y), fg, bold: true);
         }
         var button = obj.AddComponent<Button>();
         button.OnClick = onClick;
         return button;
     }
+
+    /// <summary>Rough width of a bold caption in layout units, for centring it with its icon.</summary>
+    public static float EstimateWidth(string text, int fontSize) => text.Length * fontSize * 0.66f;
 
     /// <summary>A lock drawn over a control as a later sibling with the same rectangle, so it takes the touch.</summary>
     public static GameObject LockOver(GameObject control, string name, string? hint = null)

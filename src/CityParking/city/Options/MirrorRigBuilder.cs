@@ -16,8 +16,8 @@ internal static class MirrorRigBuilder
     private static readonly (string Name, Vector3 Eye, float Yaw, UiRect Viewport)[] Mirrors =
     {
         ("rearMirror", new Vector3(0f, 1.25f, -0.2f), 180f, new UiRect(0.38f, 0.7f, 0.24f, 0.12f)),
-        ("leftMirror", new Vector3(-0.95f, 1.0f, 0.6f), 195f, new UiRect(0.015f, 0.5f, 0.13f, 0.1f)),
-        ("rightMirror", new Vector3(0.95f, 1.0f, 0.6f), 165f, new UiRect(0.855f, 0.5f, 0.13f, 0.1f)),
+        ("leftMirror", new Vector3(-0.95f, 1.0f, 0.6f), 195f, new UiRect(0.015f, 0.29f, 0.13f, 0.1f)),
+        ("rightMirror", new Vector3(0.95f, 1.0f, 0.6f), 165f, new UiRect(0.76f, 0.29f, 0.13f, 0.1f)),
     };
 
     public static GameObject Build(CityContext ctx, GameObject?[] cars, GameObject? driveCam)

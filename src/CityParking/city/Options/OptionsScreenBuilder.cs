@@ -32,8 +32,8 @@ internal static class OptionsScreenBuilder
 
     private static void BuildOptions(CityContext ctx, GameObject canvas, GO go)
     {
-        var panel = ctx.Register(UiFactory.Panel(ctx, canvas, "optionsObj", Center, new Vector2(0, 20), new Vector2(760, 460), UiFactory.PanelColor, raycast: true));
-        UiFactory.Label(ctx, panel, "optionsTitle", "GRAPHICS", new Vector2(0.5f, 1f), new Vector2(0, -44), new Vector2(600, 56), 40).Bold = true;
+        var panel = ctx.Register(UiFactory.Panel(ctx, canvas, "optionsObj", Center, new Vector2(0, -20), new Vector2(760, 500), UiFactory.PanelColor, raycast: true));
+        UiFactory.Label(ctx, panel, "optionsTitle", "GRAPHICS", new Vector2(0.5f, 1f), new Vector2(0, -14), new Vector2(600, 50), 36).Bold = true;
         var presets = new (string Name, string Caption, Action Choose)[]
         {
             ("autoQbtn", "AUTO", go.SetAutoQ), ("lowQbtn", "LOW", go.SetLowQ),
@@ -42,7 +42,7 @@ internal static class OptionsScreenBuilder
         for (int i = 0; i < presets.Length; i++)
         {
             var (name, caption, choose) = presets[i];
-            var pos = new Vector2(-255 + i * 170, 60);
+            var pos = new Vector2(-255 + i * 170, 130);
             // The button's own image is its mark: a gold frame shown by alpha; the face is a child.
             var button = UiFactory.Panel(ctx, panel, name, Center, pos, new Vector2(158, 92), MarkColor, raycast: true);
             button.AddComponent<Button>().OnClick = choose;
@@ -55,11 +55,30 @@ internal static class OptionsScreenBuilder
         go.normalQbtn = ctx.Get("normalQbtn");
         go.ultraQbtn = ctx.Get("ultraQbtn");
 
-        var effects = UiFactory.Button(ctx, panel, "effectsBtn", "", Center, new Vector2(-120, -70), new Vector2(64, 64), go.Effects, new Color(0.2f, 0.22f, 0.28f));
-        var check = UiFactory.Label(ctx, effects, "setEffects", "✓", Center, Vector2.Zero, new Vector2(64, 64), 48);
+        // Steering can be changed here at any time, not only when first offered.
+        UiFactory.Label(ctx, panel, "steeringTitle", "STEERING", Center, new Vector2(0, 50), new Vector2(600, 44), 30).Bold = true;
+        var schemes = new (string Name, string Caption, Action Choose)[]
+        {
+            ("optTouchBtn", "TOUCH", go.TouchScreen), ("optGyroBtn", "TILT", go.Gyro),
+            ("optWheelBtn", "WHEEL", go.SteeringWheel), ("optJoystickBtn", "JOYSTICK", go.Joystick),
+        };
+        var marks = panel.AddComponent<CityParking.Options.ControlSchemeMarks>();
+        marks.buttons = new GameObject?[schemes.Length];
+        for (int i = 0; i < schemes.Length; i++)
+        {
+            var (name, caption, choose) = schemes[i];
+            var button = UiFactory.Panel(ctx, panel, name, Center, new Vector2(-255 + i * 170, -35), new Vector2(158, 80), MarkColor, raycast: true);
+            button.AddComponent<Button>().OnClick = choose;
+            UiFactory.Panel(ctx, button, name + "Face", Center, Vector2.Zero, new Vector2(146, 68), UiFactory.ButtonColor);
+            UiFactory.Label(ctx, button, name + "Label", caption, Center, Vector2.Zero, new Vector2(146, 68), 24).Bold = true;
+            marks.buttons[i] = ctx.Register(button);
+        }
+
+        var effects = UiFactory.Button(ctx, panel, "effectsBtn", "", Center, new Vector2(-120, -160), new Vector2(72, 72), go.Effects, new Color(0.2f, 0.22f, 0.28f));
+        var check = UiFactory.Label(ctx, effects, "setEffects", "✓", Center, Vector2.Zero, new Vector2(72, 72), 52);
         check.color = new Color(0.4f, 1f, 0.5f);
         go.setEffects ??= ctx.Register(check.GameObject);
-        UiFactory.Label(ctx, panel, "effectsLabel", "Post effect", Center, new Vector2(50, -70), new Vector2(260, 64), 30, TextAnchor.MiddleLeft);
+        UiFactory.Label(ctx, panel, "effectsLabel", "Post effect", Center, new Vector2(50, -160), new Vector2(260, 64), 30, TextAnchor.MiddleLeft);
 
         var back = ctx.Register(UiFactory.Button(ctx, canvas, "backToOptionsBtn", "BACK", new Vector2(0f, 0f), new Vector2(110, 60), new Vector2(180, 72), go.backFromOptions));
         go.optionsObj = panel;

@@ -3,13 +3,23 @@ using CityParking.City.World;
 
 namespace CityParking.City.Traffic;
 
-/// <summary>Turns a loop of streets into its two lane routes: kerbside lane, rounded corners, waypoints every few metres.</summary>
+/// <summary>Turns a loop of streets into its two lane routes: kerbside lane, one waypoint per corner, waypoints every few metres between.</summary>
 public static class RouteGeometry
 {
-    public const float RightTurnRadius = 6f;
-    public const float LeftTurnRadius = 9f;
     public const float WaypointSpacing = 8f;
-    private const int ArcSegments = 6;
+
+    /// <summary>
+    /// Every bend is an 11 m arc of two legs: the driver slows for each 45° leg enough to hold
+    /// the line, and the two directions' arcs through a corner junction stay apart.
+    /// </summary>
+    public const float TurnRadius = 11f;
+    public const int ArcSegments = 2;
+
+    /// <summary>Traffic keeps this far right of its lane's centre, away from the oncoming lane.</summary>
+    public const float LaneBias = 0.6f;
+
+    /// <summary>How far past a bend the car is straight again: no spawns or signals closer.</summary>
+    public const float CornerRun = 6f;
 
     public static IEnumerable<LaneRoute> Routes(IEnumerable<TrafficLoop> loops)
     {
@@ -39,28 +49,25 @@ public static class RouteGeometry
         {
             dirs[i] = Vector2.Normalize(corners[(i + 1) % n] - corners[i]);
             var s = streets[i];
-            offsets[i] = (s.LanesEachWay - 0.5f) * s.LaneWidth;
+            offsets[i] = (s.LanesEachWay - 0.5f) * s.LaneWidth + LaneBias;
         }
 
-        // Corner i joins edge i−1 to edge i: the kerbside lanes' lines meet at p.
-        var arcStart = new Vector2[n];
+        // Corner i joins edge i−1 to edge i where the kerbside lanes' lines meet: a wide arc
+        // of few waypoints, so the driver slows for each bend and can hold the line.
         var arcs = new List<Vector2>[n];
         for (int i = 0; i < n; i++)
         {
             int prev = (i + n - 1) % n;
             Vector2 d1 = dirs[prev], d2 = dirs[i];
             var p = corners[i] + Right(d1) * offsets[prev] + Right(d2) * offsets[i];
-            bool rightTurn = Vector2.Dot(d2, Right(d1)) > 0.5f;
-            float r = rightTurn ? RightTurnRadius : LeftTurnRadius;
-            var start = p - d1 * r;
-            var centre = start + d2 * r;
+            var start = p - d1 * TurnRadius;
+            var centre = start + d2 * TurnRadius;
             var arc = new List<Vector2>();
             for (int k = 0; k <= ArcSegments; k++)
             {
                 float a = k * MathF.PI / 2 / ArcSegments;
-                arc.Add(centre + r * (-d2 * MathF.Cos(a) + d1 * MathF.Sin(a)));
+                arc.Add(centre + TurnRadius * (-d2 * MathF.Cos(a) + d1 * MathF.Sin(a)));
             }
-            arcStart[i] = start;
             arcs[i] = arc;
         }
 
@@ -69,13 +76,15 @@ public static class RouteGeometry
         for (int i = 0; i < n; i++)
         {
             foreach (var a in arcs[i]) points.Add(On(a));
-            var from = arcs[i][^1];
-            var to = arcStart[(i + 1) % n];
-            float length = Vector2.Distance(from, to);
+            var legStart = arcs[i][^1];
+            var legEnd = arcs[(i + 1) % n][0];
+            float length = Vector2.Distance(legStart, legEnd);
             int steps = Math.Max(1, (int)MathF.Ceiling(length / WaypointSpacing));
             int first = points.Count;
-            for (int k = 1; k < steps; k++) points.Add(On(Vector2.Lerp(from, to, k / (float)steps)));
-            stretches.Add(new RouteStretch(streets[i], from, to, first, steps - 1));
+            for (int k = 1; k < steps; k++) points.Add(On(Vector2.Lerp(legStart, legEnd, k / (float)steps)));
+            var from = legStart + dirs[i] * CornerRun;
+            var to = legEnd - dirs[i] * CornerRun;
+            stretches.Add(new RouteStretch(streets[i], from, to, legStart, first, steps - 1, length / steps));
         }
         // The last stretch leads into the first corner: its next waypoint wraps round to 0.
         for (int i = 0; i < stretches.Count; i++)

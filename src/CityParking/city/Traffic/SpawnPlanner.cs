@@ -33,13 +33,12 @@ public static class SpawnPlanner
         return spawns;
     }
 
-    /// <summary>The first waypoint ahead of a point <paramref name="along"/> metres into a stretch.</summary>
+    /// <summary>The first waypoint ahead of a point <paramref name="along"/> metres into a stretch (past its last inner waypoint: the next corner).</summary>
     public static int NextWaypoint(LaneRoute route, RouteStretch stretch, float along)
     {
-        int steps = stretch.WaypointCount + 1;
-        float step = stretch.Length / steps;
+        float fromLeg = along + Vector2.Distance(stretch.LegStart, stretch.Start);
         // A spawn right on a waypoint heads for the one after it.
-        int k = (int)MathF.Floor(along / step + 0.01f) + 1;
+        int k = (int)MathF.Floor(fromLeg / stretch.Step + 0.01f) + 1;
         return (stretch.FirstWaypoint + k - 1) % route.Points.Count;
     }
 }

@@ -5,12 +5,14 @@ namespace CityParking.City.World;
 /// <summary>
 /// The plan of the city as data, and the queries other parts ask of it.
 ///
-/// Heights: all streets and car parks are asphalt with its top at <see cref="Ground"/> = 0.82 m,
-/// so that a car pose 0.85 m high lies 3 cm, a 1 m pose 18 cm and the 1.1 m free-ride and drift starts 28 cm above the road. A car's origin
-/// is the ground contact of its tyres at rest, so a car placed at a pose drops those few
-/// centimetres onto its wheels. City blocks are raised pavement slabs, a 0.15 m kerb above the
-/// road. The raised parking deck south of Mill Street (top 1.75 m, reached by a ramp from its
-/// forecourt) carries the two high starts (1.82 m and 2 m).
+/// Heights: all streets and car parks are asphalt with its top at <see cref="Ground"/> = 0.35 m.
+/// A car's origin is its centre of mass, which rests 0.46–0.6 m above the road on its wheels,
+/// so a car placed at a start pose 0.85 m high (the starter levels) settles within a few
+/// centimetres, and one placed at 1 or 1.1 m drops at most 0.3 m onto its wheels. City blocks
+/// are raised pavement slabs, a 0.15 m kerb above the road. The raised parking deck south of
+/// Mill Street (top 1.3 m, reached by a ramp from its forecourt) carries the two high starts
+/// (1.82 m and 2 m). The garage's podium (0.4 m) puts the shown car's centre at about the
+/// garage camera's orbit point (0.94 m).
 ///
 /// Streets run north–south (x constant) or east–west (z constant); blocks are what the
 /// streets, car parks, deck forecourt and garage leave inside the ring road.
@@ -19,7 +21,7 @@ namespace CityParking.City.World;
 /// </summary>
 public static class CityLayout
 {
-    public const float Ground = 0.82f;
+    public const float Ground = 0.35f;
     public const float KerbHeight = 0.15f;
     public const float PavementTop = Ground + KerbHeight;
     public const float PavementWidth = 3f;
@@ -93,9 +95,11 @@ public static class CityLayout
         }),
     };
 
+    public const float DeckTop = 1.3f;
+
     public static readonly Deck[] Decks =
     {
-        new("Parking Deck", new Area(18, -212, 50, -175), 1.75f, new[]
+        new("Parking Deck", new Area(18, -212, 50, -175), DeckTop, new[]
         {
             Row(21.3f, -177.6f, 10, 0),
             Row(21.3f, -209.4f, 10, 180),
@@ -105,7 +109,7 @@ public static class CityLayout
     public static readonly Ramp[] Ramps =
     {
         // Climbs westward from the forecourt onto the deck's east side.
-        new("Deck Ramp", new Area(50, -205, 62, -196), AlongX: true, HighAtMax: false, Ground, 1.75f),
+        new("Deck Ramp", new Area(50, -205, 62, -196), AlongX: true, HighAtMax: false, Ground, DeckTop),
     };
 
     /// <summary>Height of the railing along a deck's open edges.</summary>
@@ -113,7 +117,7 @@ public static class CityLayout
     public const float RailThickness = 0.3f;
 
     public static readonly Garage Garage = new(new Area(235, 46, 258, 80), WallHeight: 10f, WallThickness: 0.5f,
-        DoorMinZ: 55f, DoorMaxZ: 63f, PodiumX: 240.96f, PodiumZ: 62.19f, PodiumRadius: 3.2f, PodiumTop: 0.9f, CarHeading: 70f);
+        DoorMinZ: 55f, DoorMaxZ: 63f, PodiumX: 240.96f, PodiumZ: 62.19f, PodiumRadius: 3.2f, PodiumTop: 0.4f, CarHeading: 70f);
 
     private static IReadOnlyList<Area>? _blocks;
 

@@ -47,8 +47,7 @@ public static class GarageMeshes
                 Shapes.Flat(b, new Area(x, z, MathF.Min(x + tile, inner.MaxX), MathF.Min(z + tile, inner.MaxZ)), g + 0.006f);
             }
         }
-        // Forecourt apron from the door to the street.
-        b.CurrentColor = Color.FromHex("#8e8b85");
+        Furnish(b, inner, g);
         // Girders across the open roof.
         b.CurrentColor = Color.FromHex("#4a4f57");
         for (float z = a.MinZ + 4; z < a.MaxZ - 2; z += 6)
@@ -62,6 +61,46 @@ public static class GarageMeshes
         b.CurrentColor = Color.FromHex("#2e3236");
         b.AddBox(new Vector3(a.MinX - 0.08f, g + 4.6f, (G.DoorMinZ + G.DoorMaxZ) / 2), new Vector3(0.2f, 0.25f, G.DoorMaxZ - G.DoorMinZ + 0.5f));
         return b.Build("Garage hall");
+    }
+
+    /// <summary>What a working showroom has along its walls: tyre racks, a workbench, a wall stripe and light strips.</summary>
+    private static void Furnish(MeshBuilder b, Area inner, float g)
+    {
+        // A stripe in the brand's colours round the inside of the hall.
+        foreach (var (colour, y) in new[] { (Color.FromHex("#b3262a"), 2.6f), (Color.FromHex("#e0b73a"), 2.9f) })
+        {
+            b.CurrentColor = colour;
+            b.AddBox(new Vector3(inner.Center.X, g + y, inner.MaxZ - 0.03f), new Vector3(inner.Width, 0.22f, 0.04f));
+            b.AddBox(new Vector3(inner.MaxX - 0.03f, g + y, inner.Center.Y), new Vector3(0.04f, 0.22f, inner.Depth));
+            b.AddBox(new Vector3(inner.Center.X, g + y, inner.MinZ + 0.03f), new Vector3(inner.Width, 0.22f, 0.04f));
+        }
+        // Tyre racks on the north wall.
+        for (int r = 0; r < 3; r++)
+        {
+            float x = inner.MinX + 8f + r * 4.2f;
+            b.CurrentColor = Color.FromHex("#5b6068");
+            b.AddBox(new Vector3(x, g + 1.1f, inner.MaxZ - 0.5f), new Vector3(3.6f, 2.2f, 0.08f));
+            for (int shelf = 0; shelf < 3; shelf++)
+            {
+                b.CurrentColor = Color.FromHex("#5b6068");
+                b.AddBox(new Vector3(x, g + 0.2f + shelf * 0.75f, inner.MaxZ - 0.8f), new Vector3(3.6f, 0.05f, 0.7f));
+                b.CurrentColor = Color.FromHex("#191a1c");
+                for (int t = 0; t < 5; t++)
+                    b.AddCylinder(new Vector3(x - 1.4f + t * 0.7f, g + 0.53f + shelf * 0.75f, inner.MaxZ - 0.8f), 0.3f, 0.22f, 10,
+                        Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2));
+            }
+        }
+        // A workbench with a tool board on the east wall.
+        b.CurrentColor = Color.FromHex("#7a5a3a");
+        b.AddBox(new Vector3(inner.MaxX - 0.5f, g + 0.9f, inner.MinZ + 9f), new Vector3(0.9f, 0.08f, 4f));
+        b.CurrentColor = Color.FromHex("#3c4148");
+        b.AddBox(new Vector3(inner.MaxX - 0.5f, g + 0.45f, inner.MinZ + 9f), new Vector3(0.8f, 0.86f, 3.8f));
+        b.CurrentColor = Color.FromHex("#2c3e57");
+        b.AddBox(new Vector3(inner.MaxX - 0.05f, g + 1.8f, inner.MinZ + 9f), new Vector3(0.06f, 1.2f, 4f));
+        // Light strips high on the walls.
+        b.CurrentColor = Color.FromHex("#f4f2ea");
+        for (float z = inner.MinZ + 3; z < inner.MaxZ - 2; z += 6)
+            b.AddBox(new Vector3(inner.MaxX - 0.08f, g + 7f, z), new Vector3(0.1f, 0.12f, 2.4f));
     }
 
     private static Mesh BuildPodium()

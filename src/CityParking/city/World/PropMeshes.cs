@@ -27,33 +27,41 @@ public static class PropMeshes
 
     public static Mesh[] Walls(int group) => _walls.Value[group];
 
-    private static Mesh[] BuildTrees(int group)
+    /// <summary>Props are merged per tile of the city, so that the renderer can leave out the tiles it does not see.</summary>
+    private const float Tile = 150f;
+
+    private static (int, int) TileOf(Vector3 p) => ((int)MathF.Floor(p.X / Tile), (int)MathF.Floor(p.Z / Tile));
+
+    private static Mesh[] Tiled<T>(string name, IEnumerable<T> items, Func<T, Vector3> at, Action<MeshBuilder, T, int> add)
     {
-        var chunks = new MeshChunks();
+        var tiles = new SortedDictionary<(int, int), MeshBuilder>();
         int i = 0;
-        foreach (var t in CityPlan.Trees)
+        foreach (var item in items)
         {
-            if (t.Group != group) continue;
-            i++;
-            var b = chunks.Room(120);
+            var key = TileOf(at(item));
+            if (!tiles.TryGetValue(key, out var b)) tiles[key] = b = new MeshBuilder();
+            add(b, item, i++);
+        }
+        return tiles.Select(t => t.Value.Build($"{name} {t.Key.Item1},{t.Key.Item2}")).ToArray();
+    }
+
+    private static Mesh[] BuildTrees(int group) =>
+        Tiled($"Trees {group}", CityPlan.Trees.Where(t => t.Group == group), t => t.Position, (b, t, i) =>
+        {
             float size = 0.8f + CityPlan.Hash(i, group + 50) * 0.5f;
             var p = t.Position;
             b.CurrentColor = Bark;
-            b.AddCylinder(p + new Vector3(0, 1.5f * size, 0), 0.18f * size, 3f * size, 6);
+            b.AddCylinder(p + new Vector3(0, 1.5f * size, 0), 0.18f * size, 3f * size, 5);
             b.CurrentColor = Leaves[(int)(CityPlan.Hash(i, group) * Leaves.Length)];
-            b.AddSphere(p + new Vector3(0, 3.6f * size, 0), 1.9f * size, 8);
-            b.AddSphere(p + new Vector3(0.5f, 4.6f * size, 0.3f), 1.3f * size, 6);
-        }
-        return chunks.Build($"Trees {group}");
-    }
+            // Low-poly crowns keep a thousand trees cheap to draw.
+            b.AddSphere(p + new Vector3(0, 3.9f * size, 0), 2.0f * size, 7);
+        });
 
     private static Mesh[] BuildLamps(bool heads)
     {
-        var chunks = new MeshChunks();
         float h = CityPlan.LampPoleSize.Y;
-        foreach (var l in CityPlan.Lamps)
+        return Tiled(heads ? "Lamp heads" : "Lamp poles", CityPlan.Lamps, l => l.Position, (b, l, _) =>
         {
-            var b = chunks.Room(200);
             var q = Euler.ToQuaternion(0, l.Heading, 0);
             var fwd = Vector3.Transform(Vector3.UnitZ, q);
             if (heads)
@@ -64,12 +72,11 @@ public static class PropMeshes
             else
             {
                 b.CurrentColor = Pole;
-                b.AddCylinder(l.Position + new Vector3(0, h / 2, 0), 0.09f, h, 6);
+                b.AddBox(l.Position + new Vector3(0, h / 2, 0), new Vector3(0.16f, h, 0.16f), q);
                 b.AddBox(l.Position + new Vector3(0, h, 0) + fwd * 0.9f, new Vector3(0.12f, 0.12f, 1.8f), q);
                 b.AddBox(l.Position + new Vector3(0, h - 0.02f, 0) + fwd * 1.6f, new Vector3(0.45f, 0.16f, 0.85f), q);
             }
-        }
-        return chunks.Build(heads ? "Lamp heads" : "Lamp poles");
+        });
     }
 
     private static Mesh[] BuildWalls(int group)

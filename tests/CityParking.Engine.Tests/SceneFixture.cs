@@ -3,9 +3,9 @@ using CityParking.Engine.Core;
 namespace CityParking.Engine.Tests;
 
 /// <summary>A host with one small scene built by the test, stepped on a manual clock.</summary>
-public sealed class TestWorld
+public sealed class SceneFixture
 {
-    public TestWorld(Action<Scene> build, float frameTime = 1f / 60f, GameHost? host = null)
+    public SceneFixture(Action<Scene> build, float frameTime = 1f / 60f, GameHost? host = null)
     {
         Host = host ?? new GameHost();
         Host.RegisterScene("Test", build);

@@ -1,0 +1,43 @@
+using CityParking.Engine.Core;
+using CityParking.Engine.Physics;
+using CityParking.Engine.Vehicles;
+
+namespace CityParking.Level;
+
+/// <summary>
+/// Creates one traffic car where it stands when it first becomes active: a car that drives a
+/// waypoint route, or a heavy parked car with its drivers off and its lamps out.
+/// </summary>
+public sealed class spawnCar : Component
+{
+    public List<Prefab> cars = new();
+    public bool run;
+    public int nextWay;
+    public GameObject? car;
+    public WaypointRoute? Container;
+
+    protected override void Start()
+    {
+        Host.Random.Init(Host.Services.Now().Millisecond);
+        int i = Host.Random.Range(0, cars.Count);
+        car = Scene.Instantiate(cars[i], Transform.Position, Transform.Rotation);
+        var controller = car.GetComponent<CarController>()!;
+        var driver = car.GetComponent<TrafficDriver>()!;
+        if (run)
+        {
+            controller.Enabled = true;
+            driver.Enabled = true;
+            driver.nextWay = nextWay;
+            driver.Container = Container;
+            return;
+        }
+        controller.Enabled = false;
+        driver.Enabled = false;
+        var unused = car.GetChild(3);
+        for (int c = 0; c < 4; c++) unused.GetChild(c).SetActive(false);
+        var body = car.GetComponent<Rigidbody>()!;
+        // A heavier car turns as heavily: its moments of inertia grow with the mass.
+        if (body.Inertia is { } inertia) body.Inertia = inertia * (5000f / body.Mass);
+        body.Mass = 5000f;
+    }
+}

@@ -1,0 +1,44 @@
+using System.Numerics;
+using CityParking.Desktop.Rendering;
+using CityParking.Desktop.UiDrawing;
+
+namespace CityParking.Desktop.Tests;
+
+public class CullingAndDetailTests
+{
+    [Fact]
+    public void Frustum_keeps_boxes_in_view_and_drops_boxes_behind_or_beyond_the_far_plane()
+    {
+        var view = Matrix4x4.CreateLookAt(Vector3.Zero, -Vector3.UnitZ, Vector3.UnitY);
+        var proj = Matrix4x4.CreatePerspectiveFieldOfView(MathF.PI / 3, 16f / 9, 0.1f, 200);
+        var f = new Frustum(view * proj);
+        Aabb At(float x, float y, float z) => new(new Vector3(x - 1, y - 1, z - 1), new Vector3(x + 1, y + 1, z + 1));
+        Assert.True(f.Intersects(At(0, 0, -20)));
+        Assert.True(f.Intersects(new Aabb(new Vector3(-500, -1, -500), new Vector3(500, 0, 500)))); // the ground around the camera
+        Assert.False(f.Intersects(At(0, 0, 20)));
+        Assert.False(f.Intersects(At(0, 0, -260)));
+        Assert.False(f.Intersects(At(80, 0, -20)));
+    }
+
+    // level, coarsest in group, quality limit, own range, finer range, bias, distance → shown
+    [Theory]
+    [InlineData(0, 0, 2, 0, 0, 1, 50, true)]     // single level: the limit never hides an object's only look
+    [InlineData(0, 1, 0, 70, 0, 1, 50, true)]    // finest level within its range
+    [InlineData(0, 1, 0, 70, 0, 1, 90, false)]   // … and beyond it
+    [InlineData(1, 1, 0, 0, 70, 1, 50, false)]   // coarse level waits while the finer one shows
+    [InlineData(1, 1, 0, 0, 70, 1, 90, true)]    // … and takes over where it ends
+    [InlineData(0, 1, 1, 70, 0, 1, 10, false)]   // limit 1 hides the finest when a coarser exists
+    [InlineData(1, 1, 1, 0, 0, 1, 10, true)]     // … and the coarse one shows near as well
+    [InlineData(0, 1, 0, 70, 0, 2, 120, true)]   // bias stretches the ranges
+    public void Detail_levels_follow_limit_ranges_and_bias(int level, int coarsest, int limit, float range, float finer, float bias, float distance, bool shown) =>
+        Assert.Equal(shown, LodRule.IsShown(level, coarsest, limit, range, finer, bias, distance));
+
+    [Fact]
+    public void Text_wraps_between_words_and_keeps_its_own_line_breaks()
+    {
+        float Measure(string s) => s.Length * 10f;
+        Assert.Equal(new[] { "park the", "car here" }, TextLayout.Wrap("park the car here", 85, Measure));
+        Assert.Equal(new[] { "one", "two words" }, TextLayout.Wrap("one\ntwo words", 200, Measure));
+        Assert.Equal(new[] { "unbreakablelongword" }, TextLayout.Wrap("unbreakablelongword", 50, Measure));
+    }
+}

@@ -1,0 +1,113 @@
+using System.Numerics;
+using CityParking.City;
+using CityParking.City.Traffic;
+using CityParking.Engine.Core;
+using CityParking.Engine.Physics;
+using CityParking.Engine.Platform;
+using CityParking.Engine.Vehicles;
+using CityParking.Level;
+
+namespace CityParking.Tests.PlayWorld;
+
+public class SpawnCarTests
+{
+    /// <summary>A flat road with a straight waypoint route along +z and spawners that start when the test activates them.</summary>
+    private sealed class Road
+    {
+        public Road(int millisecond)
+        {
+            Fixture = new Fixture(s =>
+            {
+                var ground = s.Create("ground");
+                var box = ground.AddComponent<BoxCollider>();
+                box.Size = new Vector3(400, 1, 400);
+                ground.Transform.Position = new Vector3(0, -0.5f, 0);
+                var routeObj = s.Create("route");
+                Route = routeObj.AddComponent<WaypointRoute>();
+                for (int i = 0; i < 20; i++) Route.AddWaypoint(new Vector3(0, 0, -50 + i * 10));
+                for (int i = 0; i < 20; i++) Route.AddWaypoint(new Vector3(6, 0, 140 - i * 10));
+                Group = s.Create("spawnerCars");
+                Group.SetActive(false);
+                var models = new TrafficCarModels(new CityContext(s)) { Equip = SpawnerBuilder.Equip };
+                Templates = TrafficCarTable.Shapes.Select(shape => models.Template(shape, TrafficCarTable.Paints[0].Paint)).ToList();
+            }, physics: true);
+            Fixture.Host.Services.Now = () => new DateTime(2026, 12, 22, 10, 0, 0, millisecond);
+        }
+
+        public Fixture Fixture { get; }
+        public WaypointRoute Route { get; private set; } = null!;
+        public GameObject Group { get; private set; } = null!;
+        public List<Prefab> Templates { get; private set; } = null!;
+
+        public spawnCar Spawner(string name, Vector3 at, bool run, int nextWay = 0, int templates = 5)
+        {
+            var obj = Fixture.Scene.Create(name, Group);
+            obj.Transform.Position = at + new Vector3(0, SpawnerBuilder.OriginHeight, 0);
+            var s = obj.AddComponent<spawnCar>();
+            s.cars = Templates.Take(templates).ToList();
+            s.run = run;
+            s.nextWay = nextWay;
+            s.Container = run ? Route : null;
+            return s;
+        }
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(417)]
+    [InlineData(999)]
+    public void EverySpawnerReseedsFromTheClocksMillisecondSoSpawnersStartingTogetherPickAlike(int ms)
+    {
+        var road = new Road(ms);
+        var a = road.Spawner("a", new Vector3(0, 0, -40), run: true, nextWay: 1);
+        var b = road.Spawner("b", new Vector3(0, 0, 0), run: true, nextWay: 5);
+        var c = road.Spawner("c", new Vector3(0, 0, 40), run: true, nextWay: 9, templates: 4);
+        road.Group.SetActive(true);
+        road.Fixture.Host.Random.Range(0, 1000); // someone else drawing in between changes nothing
+        road.Fixture.Frames();
+        int Expected(int count) { var r = new SeededRandom(ms); return r.Range(0, count); }
+        Assert.Equal(road.Templates[Expected(5)].Name, a.car!.Name);
+        Assert.Equal(a.car.Name, b.car!.Name);
+        Assert.Equal(road.Templates[Expected(4)].Name, c.car!.Name);
+    }
+
+    [Fact]
+    public void DrivingSpawnStartsForItsOwnWaypointAndDrivesOff()
+    {
+        var road = new Road(3);
+        var s = road.Spawner("driver", new Vector3(0, 0, 0), run: true, nextWay: 6);
+        road.Group.SetActive(true);
+        road.Fixture.Frames();
+        var driver = s.car!.GetComponent<TrafficDriver>()!;
+        Assert.True(s.car.GetComponent<CarController>()!.Enabled);
+        Assert.True(driver.Enabled);
+        Assert.Same(road.Route, driver.Container);
+        Assert.Equal(6, driver.nextWay);
+        Assert.True(Vector3.Distance(s.Transform.Position, s.car.Transform.Position) < 0.05f);
+        road.Fixture.Advance(5);
+        Assert.True(s.car.Transform.Position.Z > 15f, $"only got to {s.car.Transform.Position}");
+    }
+
+    [Fact]
+    public void ParkedSpawnIsHeavyWithBothDriversOffLampsOutAndStaysPut()
+    {
+        var road = new Road(3);
+        var s = road.Spawner("parked", new Vector3(-8, 0, 0), run: false);
+        road.Group.SetActive(true);
+        road.Fixture.Frames();
+        var car = s.car!;
+        Assert.Equal(5000f, car.GetComponent<Rigidbody>()!.Mass);
+        Assert.False(car.GetComponent<CarController>()!.Enabled);
+        Assert.False(car.GetComponent<TrafficDriver>()!.Enabled);
+        var lamps = car.GetChild(3);
+        Assert.All(Enumerable.Range(0, 4), i => Assert.False(lamps.GetChild(i).ActiveSelf));
+        Assert.All(new[] { 0, 1, 2 }, i => Assert.True(car.GetChild(i).ActiveSelf));
+        // It settles onto its springs, then stays where it is.
+        road.Fixture.Advance(2);
+        var settled = car.Transform.Position;
+        Assert.True(Vector3.Distance(settled, s.Transform.Position) < 0.3f, $"parked car ended at {settled}");
+        road.Fixture.Advance(8);
+        var moved = car.Transform.Position - settled;
+        Assert.True(moved.Length() < 0.01f, $"parked car crept {moved}");
+    }
+}
