@@ -76,6 +76,10 @@ public sealed unsafe class SceneRenderer : IDisposable
         _standalone.Clear();
         _ladders.Clear();
         _index.Reset();
+        foreach (var rt in _insets.Values) Raylib.UnloadRenderTexture(rt);
+        _insets.Clear();
+        _insetSizes.Clear();
+        _shadowKey = null;
     }
 
     public IReadOnlyList<Canvas> Canvases => _index.Canvases;
@@ -466,8 +470,6 @@ public sealed unsafe class SceneRenderer : IDisposable
         foreach (var list in _batches.Values)
             foreach (var b in list) b.Dispose();
         _batches.Clear();
-        foreach (var rt in _insets.Values) Raylib.UnloadRenderTexture(rt);
-        _insets.Clear();
         _shadow?.Dispose();
         _shadowMoving?.Dispose();
         _lit.Dispose();
