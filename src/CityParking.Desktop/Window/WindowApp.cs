@@ -13,6 +13,8 @@ public static class WindowApp
         if (options.FullScreen) ToggleFullScreen(host);
         int exitCode = 0;
         using (var front = new FrontEnd(host))
+        // Sound: opened after the window, topped up after each frame, closed before the window.
+        using (var sound = new Audio.AudioOutput(host))
         {
             while (!Raylib.WindowShouldClose() && !front.QuitRequested)
             {
@@ -22,6 +24,7 @@ public static class WindowApp
                 // The script's input goes on top of the devices'.
                 if (script is not null && !script.BeforeFrame()) { exitCode = script.ExitCode; break; }
                 host.Frame(dt);
+                sound.Update();
                 front.RenderScene();
                 Raylib.BeginDrawing();
                 front.DrawWindow();

@@ -17,8 +17,9 @@ public sealed class AudioMixer
     private readonly float _glide;
     private EngineNote _engine = new(0x1234567u);
     private Noise _noise = new(0xBADC0DEu);
-    private BandPass _squealFilter, _trafficFilter;
-    private float _brown, _brown2;
+    private BandPass _squealFilter, _trafficFilter, _cityFilter;
+    private float _dcIn, _dcOut;
+    private readonly float _dcPole;
     private double _time;
     private double _squealPhase, _trafficPhase, _sensorPhase;
 
@@ -30,6 +31,7 @@ public sealed class AudioMixer
         _board = board;
         SampleRate = sampleRate;
         _glide = 1f - MathF.Exp(-1f / (0.03f * sampleRate));
+        _dcPole = MathF.Exp(-TwoPi * 25f / sampleRate);
         _engineGain = board.Volumes.EngineGain;
         _effectsGain = board.Volumes.EffectsGain;
     }
@@ -54,6 +56,7 @@ public sealed class AudioMixer
         var vol = _board.Volumes;
         float g = _glide, sr = SampleRate;
         float squealF = BandPass.Coefficient(2300f, SampleRate);
+        float cityF = BandPass.Coefficient(260f, SampleRate);
         for (int i = 0; i < output.Length; i++)
         {
             _rpm += g * (_board.EngineRpm - _rpm);
@@ -75,29 +78,29 @@ public sealed class AudioMixer
                 _squealPhase += (1150.0 + 25.0 * Math.Sin(TwoPi * 6.5 * _time)) / sr;
                 if (_squealPhase >= 1.0) _squealPhase -= 1.0;
                 float band = _squealFilter.Process(_noise.Next(), squealF, 0.12f);
-                effects += _squeal * _squeal * (0.22f * band + 0.3f * MathF.Sin(TwoPi * (float)_squealPhase));
+                effects += _squeal * _squeal * (0.18f * band + 0.24f * MathF.Sin(TwoPi * (float)_squealPhase));
             }
             float white = _noise.Next();
             if (_ambience > 1e-4f)
             {
-                // Distant city: brown noise swelling slowly.
-                _brown = 0.995f * _brown + 0.03f * white;
-                _brown2 = 0.999f * _brown2 + 0.01f * white;
+                // Distant city: a broad low-mid band of noise swelling slowly.
+                float bed = _cityFilter.Process(white, cityF, 1.2f);
                 float swell = 0.75f + 0.25f * MathF.Sin(TwoPi * 0.07f * (float)_time);
-                effects += _ambience * swell * (0.5f * _brown + 0.8f * _brown2);
+                effects += _ambience * swell * 0.6f * bed;
             }
             if (_traffic > 1e-4f)
             {
-                _trafficPhase += 38.0 * _trafficPitch / sr;
+                _trafficPhase += 72.0 * _trafficPitch / sr;
                 if (_trafficPhase >= 1.0) _trafficPhase -= 1.0;
                 float hiss = _trafficFilter.Process(white, BandPass.Coefficient(500f * _trafficPitch, SampleRate), 0.9f);
-                effects += _traffic * (0.25f * hiss + 0.12f * MathF.Sin(TwoPi * (float)_trafficPhase) + 0.06f * MathF.Sin(TwoPi * 2f * (float)_trafficPhase));
+                float hum = MathF.Sin(TwoPi * (float)_trafficPhase);
+                effects += _traffic * (0.14f * hiss + 0.06f * hum + 0.04f * hum * hum * hum);
             }
             if (_sensor > 1e-4f)
             {
                 _sensorPhase += 1600.0 / sr;
                 if (_sensorPhase >= 1.0) _sensorPhase -= 1.0;
-                effects += 0.4f * _sensor * MathF.Sin(TwoPi * (float)_sensorPhase);
+                effects += 0.28f * _sensor * MathF.Sin(TwoPi * (float)_sensorPhase);
             }
             for (int k = 0; k < MaxVoices; k++)
             {
@@ -110,7 +113,10 @@ public sealed class AudioMixer
             }
 
             float mix = _engineGain * engine + _effectsGain * effects;
-            output[i] = SoftLimit(mix);
+            // Nothing below hearing: a gentle high-pass keeps infrasound and offsets off the speakers.
+            _dcOut = _dcPole * (_dcOut + mix - _dcIn);
+            _dcIn = mix;
+            output[i] = SoftLimit(_dcOut);
             _time += 1.0 / sr;
         }
     }

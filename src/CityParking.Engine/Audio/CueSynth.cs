@@ -78,7 +78,7 @@ public static class CueSynth
             case SoundCue.Beep:
             {
                 float env = Math.Clamp(t / 0.004f, 0f, 1f) * Math.Clamp((0.07f - t) / 0.006f, 0f, 1f);
-                return 0.55f * env * MathF.Sin(TwoPi * 1600f * p * t);
+                return 0.4f * env * MathF.Sin(TwoPi * 1600f * p * t);
             }
             default:
                 return 0f;

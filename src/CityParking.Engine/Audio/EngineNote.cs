@@ -2,8 +2,8 @@ namespace CityParking.Engine.Audio;
 
 /// <summary>
 /// A four-stroke four-cylinder note: the firing frequency (rpm / 30) with its harmonics,
-/// a half-order rumble from uneven firing, and combustion noise pulsed with the firing; load
-/// brightens the harmonics and adds roar.
+/// a half-order lilt from uneven firing (heard as the lumpy idle), and combustion noise
+/// pulsed with the firing; load brightens the harmonics and adds roar.
 /// </summary>
 public struct EngineNote
 {
@@ -35,11 +35,11 @@ public struct EngineNote
                    + 0.5f * bright * bright * MathF.Sin(3f * w)
                    + 0.3f * bright * bright * MathF.Sin(4f * w)
                    + 0.18f * bright * bright * bright * MathF.Sin(6f * w);
-        float sub = 0.35f * MathF.Sin(0.5f * w);
+        float lilt = 1f + 0.25f * MathF.Sin(0.5f * w);
         // Combustion: noise gated by the firing pulse, low-passed into a growl.
         float pulse = 0.5f + 0.5f * MathF.Cos(w);
         _rumble += 0.2f * (_noise.Next() - _rumble);
         float roar = _rumble * pulse * pulse * (0.4f + 1.2f * load);
-        return 0.32f * (tone + sub) + 0.9f * roar;
+        return 0.36f * tone * lilt + 0.9f * roar;
     }
 }

@@ -149,7 +149,17 @@ public partial class Rigidbody : Component
 
     public void WakeUp() => Body?.SetActivationState(true);
 
-    public void Sleep() => Body?.SetActivationState(false);
+    public void Sleep()
+    {
+        if (Body is not { IsActive: true } b || b.MotionType == Jitter2.Dynamics.MotionType.Static) return;
+        // Never stop a body that something moving is pushing against.
+        foreach (var a in b.Contacts)
+        {
+            var other = a.Body1 == b ? a.Body2 : a.Body1;
+            if (other.MotionType != Jitter2.Dynamics.MotionType.Static && other.IsActive) return;
+        }
+        b.World.ForceSleepIsland(b.Island);
+    }
 
     /// <summary>A continuous force (newtons) at the centre of mass, for the next step.</summary>
     public void AddForce(Vector3 force)

@@ -15,6 +15,10 @@ public sealed partial class CarController
     private float _shiftTimer;
     private float _driftTimer;
     private float _wheelSpinRpm;
+    private float _restTimer;
+
+    /// <summary>Seconds at rest without a driver's request before the car is put to sleep.</summary>
+    public const float SleepAfter = 1f;
 
     private bool IsSimulated => Body is { IsSimulated: true } && GameObjectOrNull is { ActiveInHierarchy: true };
 
@@ -57,6 +61,16 @@ public sealed partial class CarController
         SteerAngle += Math.Clamp(target - SteerAngle, -step, step);
 
         UpdateDrifting(dt);
+
+        // The wheel impulses keep the body from sleeping on its own; a car left standing is put
+        // to sleep here (a contact or the driver wakes it again).
+        bool still = rb.Velocity.LengthSquared() < 0.02f * 0.02f && rb.AngularVelocity.LengthSquared() < 0.02f * 0.02f;
+        _restTimer = still && !wantsToMove && _wheels.All(w => w.Grounded) ? _restTimer + dt : 0f;
+        if (_restTimer >= SleepAfter && rb.CanSleep)
+        {
+            rb.Sleep();
+            _restTimer = 0f;
+        }
     }
 
     /// <summary>Usable steering lock at a speed: full when parking, narrower as speed rises.</summary>
@@ -180,6 +194,12 @@ public sealed partial class CarController
         Rpm = ratio == 0 ? t.IdleRpm : engineRpm;
         float driveForce = _drive * t.TorqueAt(engineRpm) * ratio * CarTuning.DrivelineEfficiency / t.WheelRadius;
         if (rpm >= t.RedlineRpm) driveForce = 0f;
+        if (!drift)
+        {
+            // Stability control: drive fades as the rear axle's slip nears the tyres' peak.
+            float rearSlip = MathF.Max(MathF.Abs(_wheels[2].SlipAngle), MathF.Abs(_wheels[3].SlipAngle)) / t.PeakSlipAngle;
+            driveForce *= Math.Clamp(1f - (rearSlip - 0.5f) / 0.4f, 0f, 1f);
+        }
         bool anySpin = false;
 
         var gravity = world.Gravity;

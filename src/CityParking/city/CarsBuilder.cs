@@ -44,6 +44,7 @@ public static class CarsBuilder
             var controller = car.AddComponent<CarController>();
             controller.Tuning = CarTuning.Roster[(int)pc.Id];
             controller.Wheels = car.GetChild(CarModels.WheelsChild).Children.Select(w => (Transform?)w.Transform).ToArray();
+            car.AddComponent<DriveGate>().controller = ctx.Go;
             GameObject? inPlay = null;
             if (pc.Id != CarId.Bmw)
             {

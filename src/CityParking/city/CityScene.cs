@@ -26,5 +26,6 @@ public static class CityScene
         GarageBuilder.Build(ctx);
         OptionsBuilder.Build(ctx);
         ControllerBuilder.Build(ctx);
+        SoundBuilder.Build(ctx);
     }
 }

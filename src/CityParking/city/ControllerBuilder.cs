@@ -10,12 +10,13 @@ namespace CityParking.City;
 /// </summary>
 public static class ControllerBuilder
 {
-    // Menu camera motion: the garage motions take about 0.6 s, the rise to the mode selection
-    // about 2 s, turning the view a quarter to the right and tipping it down over the city.
+    // Menu camera motion: the garage motions take under a second; the rise to the mode
+    // selection takes about 2 s and tips the view 40° down onto the car on its turntable, since
+    // the garage's walls stand higher than the camera climbs.
     public const float VerticalSpeed = 1.0f;
     public const float RotateSpeed = 6f;
-    public const float RotateSpeedX = 4f;
-    public const float RotateSpeedY = 22f;
+    public const float RotateSpeedX = 20f;
+    public const float RotateSpeedY = 0f;
     public const float RotateSpeedZ = 0f;
 
     public static void Build(CityContext ctx)

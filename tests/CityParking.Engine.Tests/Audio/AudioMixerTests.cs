@@ -81,7 +81,7 @@ public class AudioMixerTests
         int window = Math.Min(4096, (int)(CueSynth.Duration(cue) * Rate * 0.5f));
         Assert.InRange(Signal.Dominant(s.AsSpan(0, window), Rate, from, to), expected * 0.97f, expected * 1.03f);
         Assert.Equal(0, mixer.ActiveVoices);
-        Assert.Equal(0f, Signal.Peak(s.AsSpan(s.Length - 100)));
+        Assert.True(Signal.Peak(s.AsSpan(s.Length - 100)) < 1e-4f);
     }
 
     [Fact]

@@ -35,11 +35,8 @@ public class CityBuildTests
         var physics = (PhysicsWorld)h.Scene.Physics!;
         var (barrier, _) = CityPlan.Barriers[0];
         var tree = CityPlan.Trees[0];
-        bool Blocked(Vector3 at, string group)
-        {
-            var origin = at + new Vector3(-3, 0.5f, 0.01f);
-            return physics.Raycast(origin, Vector3.UnitX, 6f, out var hit) && hit.Collider.GameObject.Path.Contains(group);
-        }
+        bool Blocked(Vector3 at, string group) =>
+            physics.OverlapBox(at + new Vector3(0, 0.5f, 0), new Vector3(0.1f), Quaternion.Identity).Any(c => c.GameObject.Path.Contains(group));
 
         // In the menu the walls are down; a career level puts them up.
         Assert.False(Blocked(barrier.Position, "walls"));

@@ -66,4 +66,24 @@ public class CityCarsTests
             }
         }
     }
+
+    [Fact]
+    public void The_shown_car_stays_on_its_podium_in_the_menus_and_drives_once_play_starts()
+    {
+        var h = new CityHarness();
+        h.Frames();
+        var lada = h.Obj("lada");
+        var podium = lada.Transform.Position;
+        h.Host.Input.Device.ThrottleAxis = 1f;
+        h.Advance(1.5);
+        Assert.True(Vector3.Distance(podium, lada.Transform.Position) < 0.05f, $"moved to {lada.Transform.Position}");
+
+        h.Host.Input.Device.ThrottleAxis = 0f;
+        h.Component<CityParking.Menu.GO>("GameController").starter1();
+        h.Frames(30);
+        var start = lada.Transform.Position;
+        h.Host.Input.Device.ThrottleAxis = 1f;
+        h.Advance(1.5);
+        Assert.True(Vector3.Distance(start, lada.Transform.Position) > 2f, $"stayed at {lada.Transform.Position}");
+    }
 }

@@ -100,6 +100,13 @@ public class CityLayoutTests
         Assert.Equal(deck.Area.MaxX, ramp.Area.MinX);
     }
 
+    private static float DistanceToFootprint(StaticBox box, Vector2 p)
+    {
+        var local = Vector3.Transform(new Vector3(p.X, box.Center.Y, p.Y) - box.Center, Quaternion.Inverse(box.Rotation));
+        float dx = MathF.Max(0, MathF.Abs(local.X) - box.Size.X / 2), dz = MathF.Max(0, MathF.Abs(local.Z) - box.Size.Z / 2);
+        return MathF.Sqrt(dx * dx + dz * dz);
+    }
+
     [Fact]
     public void No_level_route_runs_into_a_career_barrier()
     {
@@ -114,8 +121,8 @@ public class CityLayoutTests
                     for (float t = 0; t <= 1; t += 0.02f)
                     {
                         var p = Vector2.Lerp(at, to, t);
-                        // Within a barrier's length of it, in either direction, with room for a car.
-                        Assert.DoesNotContain(walls, w => MathF.Abs(p.X - w.Center.X) < w.Size.X / 2 + 2.5f && MathF.Abs(p.Y - w.Center.Z) < w.Size.X / 2 + 2.5f);
+                        // A car's half length clear of every barrier.
+                        Assert.DoesNotContain(walls, w => DistanceToFootprint(w, p) < 2.5f);
                     }
                     at = to;
                 }

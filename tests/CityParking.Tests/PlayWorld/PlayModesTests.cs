@@ -24,7 +24,7 @@ public class PlayModesTests
         foreach (var s in spawners)
         {
             var car = s.car!;
-            Assert.True(Vector3.Distance(car.Transform.Position, player.Transform.Position) > 30f, $"{s.GameObject.Name} starts on the player");
+            Assert.True(Vector3.Distance(car.Transform.Position, player.Transform.Position) > 20f, $"{s.GameObject.Name} starts on the player");
             Assert.Equal(s.run, car.GetComponent<TrafficDriver>()!.Enabled);
             Assert.Equal(s.run, car.GetComponent<CarController>()!.Enabled);
             if (!s.run) Assert.Equal(5000f, car.GetComponent<Rigidbody>()!.Mass);

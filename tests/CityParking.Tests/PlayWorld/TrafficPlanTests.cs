@@ -34,6 +34,21 @@ public class TrafficPlanTests
     }
 
     [Fact]
+    public void TrafficKeepsOffEveryLevelsWayAndPlaces()
+    {
+        foreach (var route in Plan.Routes)
+        foreach (var (a, b) in LevelFootprint.Legs)
+        for (int k = 0; k <= 10; k++)
+        {
+            var p = Vector2.Lerp(a, b, k / 10f);
+            Assert.True(route.DistanceTo(new Vector3(p.X, 0, p.Y)) > 6f, $"{route.Name} runs over a level's way at ({p.X:0.0}, {p.Y:0.0})");
+        }
+        foreach (var bay in LevelFootprint.Bays)
+            Assert.All(Plan.Routes, r => Assert.True(r.DistanceTo(new Vector3(bay.X, 0, bay.Y)) > 6f, $"{r.Name} passes a level's place at {bay}"));
+        Assert.All(Plan.Parked, s => Assert.True(LevelFootprint.DistanceTo(new Vector2(s.Position.X, s.Position.Z)) >= KerbPlanner.LevelClearance, $"{s.Name} stands in a level's way"));
+    }
+
+    [Fact]
     public void DrivingSpawnsStandOnTheirLaneFacingTheirNextWaypoint()
     {
         Assert.NotEmpty(Plan.Driving);

@@ -97,7 +97,7 @@ public static class LevelPlans
             },
             extras: new[] { "spawnObj41db1", "spawnObj41db2" }),
         L(Tier.Hardcore, 2, "across Central Avenue and parallel between two parked cars",
-            S(B(35f, 44.5f, 90, BayKind.Parallel), reverseIn: true, F(-20f, 55f), F(5f, 48.5f), F(43.5f, 48f), R(37.5f, 46f))),
+            S(B(35f, 44.5f, 90, BayKind.Parallel), reverseIn: true, F(-20f, 55f), F(5f, 48.5f), F(44f, 47.6f), R(37.5f, 46f))),
         L(Tier.Hardcore, 3, "a chain of four: the row, the aisle, then twice at the Garden Street kerb",
             S(B(61.5f, -62.525f, 0, BayKind.Tight), F(63.95f, -71f), F(61.5f, -67f)),
             S(B(86f, -69.28f, 90, BayKind.Tight), R(64f, -68.5f), F(72f, -69.28f)),
@@ -119,24 +119,23 @@ public static class LevelPlans
                 F(-5f, 107.25f), F(2f, 110f), F(6.9f, 120f), F(6.9f, 168f), F(12f, 175.1f), F(45f, 175.1f),
                 F(50f, 182f), F(50f, 232f), F(58f, 233.5f), F(64.5f, 229f),
             } }),
-        L(Tier.Hardcore, 7, "parallel twice along Quarry Road",
-            S(B(30f, -248.375f, 90, BayKind.Parallel), reverseIn: true, F(-5f, -245.5f), F(38.5f, -245f), R(32.5f, -247f)),
-            S(B(60f, -248.375f, 90, BayKind.Parallel), reverseIn: true, R(29.2f, -248.375f), F(34.5f, -246.6f), F(42f, -245.3f),
-                F(68.5f, -245f), R(62.5f, -247f))),
+        L(Tier.Hardcore, 7, "back into a tight kerb bay on Quarry Road, then parallel between two parked cars",
+            S(B(30f, -248.375f, 90, BayKind.Tight), reverseIn: true, F(-5f, -245.5f), F(38.5f, -245f), R(32.5f, -247f)),
+            S(B(60f, -248.375f, 90, BayKind.Parallel), reverseIn: true, R(28.8f, -248.375f), F(42f, -245.3f),
+                F(69f, -245f), R(62.5f, -247f))),
         L(Tier.Hardcore, 8, "nose-in at the car park's edge, then straight back in reverse",
             S(B(73.4f, 186.925f, 180, BayKind.Tight), F(73.4f, 200f), F(73.4f, 194f)),
             S(B(73.4f, 200f, 180, BayKind.Tight), reverseIn: true)),
         L(Tier.Hardcore, 9, "on the deck: the south row, then reverse out and into the north row",
             S(B(38.8f, -208.575f, 180, BayKind.Tight, Deck), F(40f, -203f)),
             S(B(21.3f, -178.425f, 0, BayKind.Tight, Deck), R(40.5f, -200f), F(33f, -193f), F(27f, -192f), F(22f, -186f))),
-        L(Tier.Hardcore, 10, "round the forecourt, up the ramp and onto the deck",
-            S(B(26f, -200.5f, -90, BayKind.Tight, Deck), F(47.5f, -160f), F(54f, -158.5f), F(57.5f, -164f), F(57.5f, -185f),
-                F(58f, -209f), F(64f, -212f), F(69f, -207f), F(68.5f, -200.5f), F(62.5f, -200.5f), F(50f, -200.5f), F(38f, -200.5f))),
+        L(Tier.Hardcore, 10, "out into Mill Street, round and back down beside the deck",
+            S(B(57.5f, -188f, 180, BayKind.Tight), F(47.5f, -160f), F(54f, -158.5f), F(57.5f, -164f), F(57.5f, -178f))),
         L(Tier.Hardcore, 11, "on the deck: across it, then round into the south row",
             S(B(40f, -187f, 90, BayKind.Tight, Deck), F(33f, -186.5f)),
             S(B(43.8f, -208.575f, 180, BayKind.Tight, Deck), F(44.5f, -194f), F(44f, -201f))),
-        L(Tier.Hardcore, 12, "parallel twice down Garden Street",
-            S(B(104.625f, 195f, 180, BayKind.Parallel), reverseIn: true, F(104.5f, 213f), F(108.1f, 205f), F(108.1f, 186.5f), R(106f, 192f)),
+        L(Tier.Hardcore, 12, "back into a tight kerb bay on Garden Street, then parallel between two parked cars",
+            S(B(104.625f, 195f, 180, BayKind.Tight), reverseIn: true, F(104.5f, 213f), F(108.1f, 205f), F(108.1f, 186.5f), R(106f, 192f)),
             S(B(104.625f, 150f, 180, BayKind.Parallel), reverseIn: true, R(104.625f, 196f), F(106.8f, 190.5f), F(108.1f, 184f),
                 F(108.1f, 141.5f), R(106f, 147f))),
     };
@@ -148,8 +147,8 @@ public static class LevelPlans
         new Area(33.5f, -247.2f, 39f, -246.4f),
         // Pulling out of the first Garden Street gap.
         new Area(104.8f, 185.5f, 106.2f, 189.5f),
-        // The turn at the foot of the deck ramp, between the ramp's side and the bay column.
-        new Area(62.5f, -212f, 70f, -205.5f),
+        // The turn into the forecourt between the deck's side and the bay column.
+        new Area(51f, -170f, 64f, -166f),
     };
 
     public static LevelPlan For(LevelId level) => All[level.Index];

@@ -7,8 +7,8 @@ using CityParking.Level;
 namespace CityParking.City.Traffic;
 
 /// <summary>
-/// The drift mode's two labels on the driving interface: the running score at the top centre
-/// and the banked total at the top right. Both start hidden; the drift set-up shows them. The
+/// The drift mode's two labels on the driving interface: the banked total at the top right and
+/// the running score under it. Both start hidden; the drift set-up shows them. The
 /// drift score sits on the running label, so it starts once drift mode has placed the car.
 /// </summary>
 public static class DriftLabelsBuilder
@@ -18,7 +18,8 @@ public static class DriftLabelsBuilder
         var parent = ctx.TryGet("driveCanvas") ?? OwnCanvas(ctx);
 
         var running = ctx.Scene.Create("driftText1", parent);
-        running.AddComponent<RectTransform>().Set(new Vector2(0.5f, 1f), new Vector2(0, -90), new Vector2(520, 150));
+        // Right-hand side under the total, clear of the top bar and the rear-view mirror.
+        running.AddComponent<RectTransform>().Set(new Vector2(1f, 1f), new Vector2(-170, -165), new Vector2(320, 130));
         var runningText = running.AddComponent<Text>();
         runningText.text = "0";
         runningText.fontSize = 50;

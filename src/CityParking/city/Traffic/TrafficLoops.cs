@@ -1,10 +1,11 @@
 namespace CityParking.City.Traffic;
 
 /// <summary>
-/// Where traffic drives. The loops keep off the streets where career levels start or park
-/// (Mill Street west, Rail and Market Street west, Church Street west, Dock Street, Foundry
-/// Lane, Ironworks Road by the garage) and off the car parks; they cross those streets only
-/// at signalled junctions.
+/// Where traffic drives: the ring road, a long loop in the west, one round the harbour blocks
+/// north of Central Avenue and one in the south-east. They keep off every stretch of street
+/// that a career level drives or parks on (Garden Street south of Central Avenue, Canal and
+/// Market Street east, Foundry Lane, Dock, Rail, Mill and Church Street, Ironworks Road by the
+/// garage, Harbour Avenue and Hill Street in the north) and off the car parks.
 /// </summary>
 public static class TrafficLoops
 {
@@ -12,8 +13,7 @@ public static class TrafficLoops
     {
         new TrafficLoop("ring", "Westring", "Eastring", "Southring", "Northring", 110f),
         new TrafficLoop("west", "Alder Street", "Birch Street", "Quarry Road", "Hill Street", 70f),
-        new TrafficLoop("harbour", "Garden Street", "Harbour Avenue", "Canal Street", "Park Street", 60f),
-        new TrafficLoop("north", "Garden Street", "Ironworks Road", "Church Street", "Hill Street", 60f),
+        new TrafficLoop("harbour", "Garden Street", "Harbour Avenue", "Central Avenue", "Park Street", 30f),
         new TrafficLoop("south", "Harbour Avenue", "Ironworks Road", "Quarry Road", "Mill Street", 60f),
     };
 

@@ -11,7 +11,7 @@ namespace CityParking.City.Traffic;
 public sealed class TrafficPlan
 {
     /// <summary>No traffic car appears this close to a place where the game puts the player's car.</summary>
-    public const float PoseClearance = 35f;
+    public const float PoseClearance = 25f;
 
     private static TrafficPlan? _city;
 

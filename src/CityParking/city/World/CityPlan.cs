@@ -48,7 +48,7 @@ public static class CityPlan
 
     public static IReadOnlyList<Placement> Lamps => Get().Lamps;
 
-    /// <summary>Barriers across every street where it meets the ring road; Heading 0 runs the barrier along x.</summary>
+    /// <summary>The barriers that close the ring road off, one per side; Heading 0 runs a barrier along x.</summary>
     public static IReadOnlyList<(Placement At, float Length)> Barriers => Get().Barriers;
 
     /// <summary>Solid boxes that are always there: ground, kerbs, buildings, the deck, the garage, the fence.</summary>
@@ -175,22 +175,21 @@ public static class CityPlan
 
     private static int GroupOf(Vector2 p) => (p.X < 0 ? 0 : 1) + (p.Y < 0 ? 0 : 2);
 
+    /// <summary>
+    /// One unbroken barrier along the inner edge of each side of the ring road, on its asphalt:
+    /// it closes every street and every pavement and park that reaches the ring, and leaves the
+    /// ring's driving lanes clear.
+    /// </summary>
     private static List<(Placement, float)> PlaceBarriers()
     {
-        var list = new List<(Placement, float)>();
-        float at = CityLayout.RingInner - 1.5f;
-        foreach (var s in CityLayout.Streets)
+        float at = CityLayout.RingInner + 0.5f, length = 2 * at + BarrierThickness;
+        return new List<(Placement, float)>
         {
-            if (s.Name.EndsWith("ring", StringComparison.Ordinal)) continue;
-            foreach (var end in new[] { s.From, s.To })
-            {
-                if (s.RunsNorthSouth && MathF.Abs(end.Y) >= CityLayout.RingInner - 0.01f)
-                    list.Add((new Placement(new Vector3(end.X, CityLayout.Ground, MathF.Sign(end.Y) * at), 0, end.Y < 0 ? 2 : 3), s.Width));
-                else if (!s.RunsNorthSouth && MathF.Abs(end.X) >= CityLayout.RingInner - 0.01f)
-                    list.Add((new Placement(new Vector3(MathF.Sign(end.X) * at, CityLayout.Ground, end.Y), 90, end.X < 0 ? 0 : 1), s.Width));
-            }
-        }
-        return list;
+            (new Placement(new Vector3(-at, CityLayout.Ground, 0), 90, 0), length),
+            (new Placement(new Vector3(at, CityLayout.Ground, 0), 90, 1), length),
+            (new Placement(new Vector3(0, CityLayout.Ground, -at), 0, 2), length),
+            (new Placement(new Vector3(0, CityLayout.Ground, at), 0, 3), length),
+        };
     }
 
     private static List<StaticBox> Boxes(List<Building> buildings)

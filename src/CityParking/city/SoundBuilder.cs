@@ -1,0 +1,57 @@
+using System.Numerics;
+using CityParking.City.Garage;
+using CityParking.Engine.Core;
+using CityParking.Engine.Graphics;
+using CityParking.Engine.UI;
+using CityParking.Sound;
+
+namespace CityParking.City;
+
+/// <summary>Puts the sound observers on the cars and the scene, and the volume sliders on the options screen.</summary>
+public static class SoundBuilder
+{
+    private static readonly string[] Cars = { "lada", "honda", "toyota", "bmw", "supra", "mustang" };
+
+    // The three volume rows: store key order, caption and column on the options panel.
+    private static readonly (string Name, float X)[] Sliders = { ("volumeMaster", -255f), ("volumeEffects", 0f), ("volumeEngine", 255f) };
+
+    public static void Build(CityContext ctx)
+    {
+        var go = ctx.Go;
+        var drive = go.driveCanvas ?? ctx.TryGet("driveCanvas");
+        foreach (var name in Cars)
+        {
+            if (ctx.TryGet(name) is not { } car) continue;
+            car.AddComponent<CarSounds>().driveCanvas = drive;
+            car.AddComponent<ParkingSensors>().driveCanvas = drive;
+        }
+
+        var sound = ctx.Register(ctx.Scene.Create("sound"));
+        var level = sound.AddComponent<LevelSounds>();
+        level.menuInTheGame = ctx.TryGet("menuInTheGame");
+        level.ggG = ctx.TryGet("ggG");
+        sound.AddComponent<CitySounds>().driveCanvas = drive;
+        var settings = sound.AddComponent<SoundSettings>();
+        if ((go.optionsObj ?? ctx.TryGet("optionsObj")) is { } panel) AddSliders(ctx, panel, settings);
+    }
+
+    private static void AddSliders(CityContext ctx, GameObject panel, SoundSettings settings)
+    {
+        var center = new Vector2(0.5f, 0.5f);
+        var controls = new (Slider Slider, Text Label)[Sliders.Length];
+        for (int i = 0; i < Sliders.Length; i++)
+        {
+            var (name, x) = Sliders[i];
+            var label = UiFactory.Label(ctx, panel, name + "Label", "", center, new Vector2(x, -205), new Vector2(230, 32), 22);
+            var o = ctx.Register(ctx.Scene.Create(name + "Slider", panel));
+            UiFactory.Rect(o, center, new Vector2(x, -240), new Vector2(220, 40));
+            var hit = o.AddComponent<Image>();
+            hit.color = new Color(0f, 0f, 0f, 0f);
+            hit.RaycastTarget = true;
+            controls[i] = (o.AddComponent<Slider>(), label);
+        }
+        (settings.masterSlider, settings.masterLabel) = controls[0];
+        (settings.effectsSlider, settings.effectsLabel) = controls[1];
+        (settings.engineSlider, settings.engineLabel) = controls[2];
+    }
+}
