@@ -120,7 +120,7 @@ public sealed class CareerDriver
     private bool InBayAtRest()
     {
         if (!Check.InsideAllMarkers()) return false;
-        Controller.ExternalInput = new CarInput(0f, 0f, 1f, false);
+        Controller.ExternalInput = new CarInput(0f, 0f, 0f, true);
         Harness.Frames(15);
         Trace.Add($"  stopped inside the place at {Car.Transform.Position}");
         return true;
