@@ -13,6 +13,8 @@ public sealed class DeviceInputReader
 {
     private const float StickDeadZone = 0.12f;
     private readonly PointerEmulator _pointer = new();
+    private readonly HashSet<Key> _down = new();
+    private readonly HashSet<Key> _held = new();
 
     /// <summary>The mouse in the game's screen pixels (y up), as last read.</summary>
     public Vector2 Pointer { get; private set; }
@@ -30,19 +32,33 @@ public sealed class DeviceInputReader
         device.PointerPosition = Pointer;
         device.ScrollDelta = touchesAllowed ? wheel : 0;
 
-        device.KeysDown.Clear();
+        // Presses and releases go in as events: the engine latches them, so a tap that comes
+        // and goes between two frames still counts as pressed for one frame.
+        _down.Clear();
         foreach (var (key, keys) in KeyMap.Keyboard)
             foreach (var k in keys)
-                // A press that came and went between two frames still counts for one frame.
-                if (Raylib.IsKeyDown(k) || Raylib.IsKeyPressed(k)) { device.KeysDown.Add(key); break; }
+            {
+                if (Raylib.IsKeyPressed(k) || Raylib.IsKeyDown(k)) _down.Add(key);
+            }
+        bool pad = Raylib.IsGamepadAvailable(0);
+        if (pad)
+            foreach (var (key, button) in KeyMap.Pad)
+            {
+                if (Raylib.IsGamepadButtonPressed(0, button) || Raylib.IsGamepadButtonDown(0, button)) _down.Add(key);
+            }
+        // A tap between two frames holds its key for one frame. Only keys the devices hold are
+        // let go here; a script may hold keys of its own.
+        foreach (var key in _down) device.PressKey(key);
+        foreach (var key in _held)
+            if (!_down.Contains(key)) device.ReleaseKey(key);
+        _held.Clear();
+        _held.UnionWith(_down);
 
         device.SteerAxis = 0;
         device.ThrottleAxis = 0;
         device.BrakeAxis = 0;
-        if (Raylib.IsGamepadAvailable(0))
+        if (pad)
         {
-            foreach (var (key, button) in KeyMap.Pad)
-                if (Raylib.IsGamepadButtonDown(0, button) || Raylib.IsGamepadButtonPressed(0, button)) device.KeysDown.Add(key);
             float x = Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX);
             device.SteerAxis = MathF.Abs(x) < StickDeadZone ? 0 : Math.Clamp(x, -1, 1);
             device.ThrottleAxis = Trigger(Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightTrigger));

@@ -70,12 +70,17 @@ public sealed unsafe class SceneRenderer : IDisposable
         _groups.Clear();
         _merged.Clear();
         _localBounds.Clear();
+        _props.Clear();
         foreach (var list in _uploaded.Values)
             foreach (var g in list) g.Dispose();
         _uploaded.Clear();
         _standalone.Clear();
         _ladders.Clear();
         _index.Reset();
+        foreach (var rt in _insets.Values) Raylib.UnloadRenderTexture(rt);
+        _insets.Clear();
+        _insetSizes.Clear();
+        _shadowKey = null;
     }
 
     public IReadOnlyList<Canvas> Canvases => _index.Canvases;
@@ -183,6 +188,19 @@ public sealed unsafe class SceneRenderer : IDisposable
         return pieces;
     }
 
+    private readonly Dictionary<MeshRenderer, bool> _props = new();
+
+    /// <summary>A small thing without a physical body: scenery detail that may be left out far away.</summary>
+    private bool IsProp(MeshRenderer r, (Vector3 Min, Vector3 Max) localBounds)
+    {
+        if (_props.TryGetValue(r, out bool prop)) return prop;
+        var size = (localBounds.Max - localBounds.Min) * r.Transform.LossyScale;
+        prop = MathF.Max(MathF.Abs(size.X), MathF.Max(MathF.Abs(size.Y), MathF.Abs(size.Z))) < 3f
+               && r.GameObject.GetComponentInParent<Engine.Physics.Rigidbody>() is null;
+        _props[r] = prop;
+        return prop;
+    }
+
     /// <summary>Writes this frame's moving renderers near the camera into the streaming batches.</summary>
     private void FillBatches(Vector3 eye, QualityLevel q, float far)
     {
@@ -215,6 +233,8 @@ public sealed unsafe class SceneRenderer : IDisposable
                 _standaloneSignature = HashCode.Combine(_standaloneSignature, gl, mat.Version, r.IsActiveAndEnabled);
                 continue;
             }
+            // Props (figures, lamps, bins) thin out beyond the level's detail distance; anything with a body (cars) stays.
+            if (d > q.DetailDistance && IsProp(r, lb)) continue;
             if (!_batches.TryGetValue(shading, out var list)) _batches[shading] = list = new List<DynamicBatch>();
             int at = used.GetValueOrDefault(shading);
             if (at == list.Count) list.Add(new DynamicBatch(shading));
@@ -466,8 +486,6 @@ public sealed unsafe class SceneRenderer : IDisposable
         foreach (var list in _batches.Values)
             foreach (var b in list) b.Dispose();
         _batches.Clear();
-        foreach (var rt in _insets.Values) Raylib.UnloadRenderTexture(rt);
-        _insets.Clear();
         _shadow?.Dispose();
         _shadowMoving?.Dispose();
         _lit.Dispose();

@@ -68,10 +68,8 @@ public sealed class FrontEnd : IDisposable
         // closes with the pause screen.
         if (Paused || escape && playing)
         {
-            var keys = _host.Input.Device.KeysDown;
-            bool esc = keys.Contains(Key.Escape);
-            keys.Clear();
-            if (esc) keys.Add(Key.Escape);
+            var device = _host.Input.Device;
+            foreach (var key in device.KeysDown.Where(k => k != Key.Escape).ToList()) device.ReleaseKey(key);
             _host.Input.Device.SteerAxis = _host.Input.Device.ThrottleAxis = _host.Input.Device.BrakeAxis = 0;
         }
     }

@@ -10,9 +10,20 @@ public sealed class BoxCollider : Collider
     private BoxShape? _triggerShape;
     private Vector3 _triggerShapeSize;
 
-    public Vector3 Center { get; set; }
+    private Vector3 _center;
+    private Vector3 _size = Vector3.One;
 
-    public Vector3 Size { get; set; } = Vector3.One;
+    public Vector3 Center
+    {
+        get => _center;
+        set { _center = value; ShapeChanged(); }
+    }
+
+    public Vector3 Size
+    {
+        get => _size;
+        set { _size = value; ShapeChanged(); }
+    }
 
     public override Bounds WorldBounds
     {

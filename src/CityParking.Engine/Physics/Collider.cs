@@ -66,6 +66,12 @@ public abstract partial class Collider : Component
         }
     }
 
+    /// <summary>The collider's shape changed: its body is rebuilt before the next step.</summary>
+    protected void ShapeChanged()
+    {
+        if (!IsTrigger && EnableNotifiedInWorld && World is { } w) w.OnColliderEnabled(this);
+    }
+
     /// <summary>Decomposes an affine matrix into translation, rotation and per-axis scale.</summary>
     internal static (Vector3 T, Quaternion R, Vector3 S) Decompose(Matrix4x4 m)
     {

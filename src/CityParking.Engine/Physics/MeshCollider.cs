@@ -21,6 +21,7 @@ public sealed class MeshCollider : Collider
         if (indices.Count % 3 != 0) throw new ArgumentException("Triangle indices come in threes.", nameof(indices));
         _vertices = vertices.ToArray();
         _indices = indices.ToArray();
+        ShapeChanged();
     }
 
     public IReadOnlyList<Vector3> Vertices => _vertices;

@@ -13,7 +13,7 @@ namespace CityParking.Engine.Vehicles;
 /// </summary>
 public sealed class AutopilotDriver : Component
 {
-    public float CruiseSpeed = 2.8f;
+    public float CruiseSpeed = 4.5f;
     public float ReverseSpeed = 1.5f;
     /// <summary>Speed on the last segment, into the bay.</summary>
     public float FinalSpeed = 1.1f;
@@ -122,7 +122,8 @@ public sealed class AutopilotDriver : Component
         float steer = Math.Clamp(wheel / lock_, -1f, 1f);
         wheel = Math.Clamp(wheel, -lock_, lock_);
 
-        float cruise = last ? FinalSpeed : reverse ? ReverseSpeed : CruiseSpeed;
+        float cruise = reverse ? ReverseSpeed : CruiseSpeed;
+        if (last && remaining < 8f) cruise = MathF.Min(cruise, FinalSpeed);
         // Tight turns ahead are driven slowly, so the steering keeps up with the path.
         float sharp = 0f;
         for (int i = nearest, n = 0; i < segment.Count && n < 20; i++, n++) sharp = MathF.Max(sharp, MathF.Abs(segment[i].Curvature));

@@ -26,6 +26,9 @@ public sealed partial class CarController : Component
     private CarTuning _tuning = CarTuning.Traffic;
     private readonly WheelState[] _wheels = [new(0), new(1), new(2), new(3)];
     private readonly PlayerDriverInput _player = new();
+    private readonly Vector2?[] _modelWheels = new Vector2?[4];
+    private BoxCollider? _ownBox;
+    private bool _wheelsPlaced;
 
     /// <summary>Top speed in km/h; set from the tuning at initialisation (the hook may scale it).</summary>
     public float topSpeed;
@@ -131,16 +134,13 @@ public sealed partial class CarController : Component
         rb.ContinuousCollision = true;
         rb.LinearDamping = 0f;
         rb.AngularDamping = 0.05f;
-        var box = GameObject.GetComponents<Collider>().OfType<BoxCollider>().FirstOrDefault(c => !c.IsTrigger);
-        if (box is null && !GameObject.GetComponentsInChildren<Collider>().Any(c => !c.IsTrigger && c.AttachedRigidbody == rb))
+        // A car without a body shape of its own gets the tuning's box; a modelled one keeps its shapes.
+        if (_ownBox is null && !GameObject.GetComponentsInChildren<Collider>().Any(c => !c.IsTrigger && c.AttachedRigidbody == rb))
+            _ownBox = GameObject.AddComponent(new BoxCollider { Friction = 0.3f });
+        if (_ownBox is not null)
         {
-            box = GameObject.AddComponent(new BoxCollider());
-            box.Friction = 0.3f;
-        }
-        if (box is not null)
-        {
-            box.Center = t.BodyCenter;
-            box.Size = t.BodySize;
+            _ownBox.Center = t.BodyCenter;
+            _ownBox.Size = t.BodySize;
         }
         float a = t.Wheelbase * (1f - t.FrontWeight);
         float b = t.Wheelbase * t.FrontWeight;
@@ -152,9 +152,22 @@ public sealed partial class CarController : Component
             float staticCompression = 9.81f / (omega * omega);
             float x = (w.IsLeft ? -1f : 1f) * t.Track * 0.5f;
             float z = w.IsFront ? a : -b;
+            // Drawn wheels, when given, tell where the wheels really are on the model.
+            if (i < Wheels.Length && Wheels[i] is { } drawn && !_wheelsPlaced)
+            {
+                x = drawn.LocalPosition.X;
+                z = drawn.LocalPosition.Z;
+                _modelWheels[i] = new Vector2(x, z);
+            }
+            else if (_wheelsPlaced && _modelWheels[i] is { } known)
+            {
+                x = known.X;
+                z = known.Y;
+            }
             w.Mount = new Vector3(x, restY + t.SuspensionTravel - staticCompression, z);
             w.Compression = staticCompression;
             w.PreviousCompression = staticCompression;
         }
+        _wheelsPlaced = Wheels.Length >= 4 && Wheels.Take(4).All(x => x is not null);
     }
 }

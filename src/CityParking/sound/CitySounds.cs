@@ -37,10 +37,12 @@ public sealed class CitySounds : Component
         board.Ambience = playing ? 0.5f : 0.3f;
 
         _refresh -= Time.DeltaTime;
-        if (_refresh <= 0f) Refresh();
+        // Right after a refresh no car has a last position: keep the pitch one frame.
+        bool tracked = _refresh > 0f;
+        if (!tracked) Refresh();
         var listener = _listener is { } l && l.GameObject.ActiveInHierarchy ? l.Position : Vector3.Zero;
         float dt = Time.DeltaTime;
-        float best = 0f, pitch = 1f;
+        float best = 0f, pitch = board.TrafficPitch;
         for (int i = 0; i < _traffic.Count; i++)
         {
             var car = _traffic[i];
@@ -56,6 +58,7 @@ public sealed class CitySounds : Component
             if (level <= best) continue;
             best = level;
             // Closing speed (m/s) along the line to the listener: positive while approaching.
+            if (!tracked) continue;
             float closing = d > 0.1f ? -Vector3.Dot(velocity, offset / d) : 0f;
             pitch = 1f + Math.Clamp(closing / 60f, -0.25f, 0.25f);
         }

@@ -124,6 +124,17 @@ public class PhysicsWorldTests
         Assert.InRange(box.Transform.Position.Z, 19.9f, 20.1f);
         Assert.True(rb.Velocity.Length() < 0.05f);
         Assert.Empty(log.Events);
+
+        // The car placement step: off and on again at once, then placed.
+        rb.Velocity = new Vector3(0, 0, -5);
+        world.Run(0.1);
+        box.SetActive(false);
+        box.SetActive(true);
+        box.Transform.SetPositionAndRotation(new Vector3(0, 0.5f, -20), Quaternion.Identity);
+        world.Run(0.5);
+        Assert.InRange(box.Transform.Position.Z, -20.1f, -19.9f);
+        Assert.True(rb.Velocity.Length() < 0.05f);
+        Assert.Empty(log.Events);
     }
 
     [Fact]
@@ -145,6 +156,31 @@ public class PhysicsWorldTests
         float y = box.Transform.Position.Y;
         world.Run(1);
         Assert.Equal(y, box.Transform.Position.Y);
+    }
+
+    [Fact]
+    public void StaticCollidersFollowTheirObjectsAndChildCollidersMakeOneBody()
+    {
+        GameObject wall = null!, body = null!;
+        var world = TestWorld.Create(s =>
+        {
+            TestWorld.Ground(s, 100);
+            wall = TestWorld.Box(s, "wall", new Vector3(0, 1, 5), new Vector3(4, 2, 0.3f));
+            body = s.Create("body");
+            body.Transform.Position = new Vector3(10, 1, 0);
+            body.AddComponent(new Rigidbody { Mass = 10 });
+            body.CreateChild("front").AddComponent(new BoxCollider { Center = new Vector3(0, 0, 1), Size = new Vector3(1, 1, 1) });
+            body.CreateChild("back").AddComponent(new BoxCollider { Center = new Vector3(0, 0, -1), Size = new Vector3(1, 1, 1) });
+        });
+        wall.Transform.Position = new Vector3(0, 1, 8);
+        world.Run(1);
+        Assert.True(world.Physics.Raycast(new Vector3(0, 1, 0), Vector3.UnitZ, 20, out var hit));
+        Assert.Equal(7.85f, hit.Distance, 2);
+        // Both children rest on the ground as one rigid body.
+        Assert.InRange(body.Transform.Position.Y, 0.45f, 0.55f);
+        Assert.True(world.Physics.Raycast(new Vector3(10, 0.5f, -5), Vector3.UnitZ, 10, out hit));
+        Assert.Equal("back", hit.Collider.GameObject.Name);
+        Assert.Equal(body.GetComponent<Rigidbody>(), hit.Rigidbody);
     }
 
     [Fact]

@@ -208,14 +208,19 @@ public class CarControllerTests
         {
             TestWorld.Ground(s, 400);
             car = TestWorld.Car(s, CarTuning.Honda, Vector3.Zero);
-            for (int i = 0; i < 4; i++) wheels[i] = car.GameObject.CreateChild("wheel" + i).Transform;
+            for (int i = 0; i < 4; i++)
+            {
+                // Where the model puts them, not quite where the tuning would.
+                wheels[i] = car.GameObject.CreateChild("wheel" + i).Transform;
+                wheels[i].LocalPosition = new Vector3(i % 2 == 0 ? -0.71f : 0.71f, -0.2f, i < 2 ? 1.4f : -1.2f);
+            }
             car.Wheels = wheels;
         });
         car.ExternalInput = new CarInput(1, 0.3f, 0, false);
         world.Run(1);
         var (pos, rot) = car.WheelPose(0);
         Assert.Equal(pos, wheels[0].LocalPosition);
-        Assert.True(pos.X < 0 && pos.Z > 0, "front left");
+        Assert.Equal(new Vector2(-0.71f, 1.4f), new Vector2(pos.X, pos.Z));
         // Steered right about y, spun about x.
         var axle = Vector3.Transform(Vector3.UnitX, wheels[0].LocalRotation);
         Assert.True(axle.Z < -0.1f, "the front wheel is steered");

@@ -45,6 +45,7 @@ public sealed class CareerDriver
         Controller = Car.GetComponent<CarController>() ?? throw new InvalidOperationException($"{car} has no car controller.");
         Check = Go.TargetSet(level.TargetSetNumber)!.GetComponent<nextPos>()!;
         Counter = Car.GetComponent<detectCollision>()!;
+        Contacts = Car.AddComponent(new ContactLog());
         Plan = LevelPlans.For(level);
     }
 
@@ -57,6 +58,7 @@ public sealed class CareerDriver
     public nextPos Check { get; }
     public detectCollision Counter { get; }
     public LevelPlan Plan { get; }
+    public ContactLog Contacts { get; }
     public List<string> Trace { get; } = new();
 
     /// <summary>The car had no controller in the scene and the driver fitted one.</summary>
@@ -110,7 +112,7 @@ public sealed class CareerDriver
     }
 
     /// <summary>How far the planner is asked to find its own way.</summary>
-    public const float DirectReach = 70f;
+    public const float DirectReach = 30f;
 
     private Vector2 Ground => new(Car.Transform.Position.X, Car.Transform.Position.Z);
 
@@ -118,7 +120,7 @@ public sealed class CareerDriver
     private bool InBayAtRest()
     {
         if (!Check.InsideAllMarkers()) return false;
-        Controller.ExternalInput = new CarInput(0f, 0f, 1f, false);
+        Controller.ExternalInput = new CarInput(0f, 0f, 0f, true);
         Harness.Frames(15);
         Trace.Add($"  stopped inside the place at {Car.Transform.Position}");
         return true;
@@ -157,7 +159,8 @@ public sealed class CareerDriver
         }
     }
 
-    public string Report() => $"{Level} with the {CarId}:\n" + string.Join("\n", Trace);
+    public string Report() => $"{Level} with the {CarId}:\n" + string.Join("\n", Trace) +
+        (Contacts.Hits.Count > 0 ? "\ncontacts:\n" + string.Join("\n", Contacts.Hits.Take(8)) : "");
 
     public static string Money(float amount) => ((int)amount).ToString(CultureInfo.InvariantCulture);
 }

@@ -19,7 +19,7 @@ public static class CareerRun
         var reward = LevelRewards.For(level);
         Assert.True(d.Harness.Prefs.HasKey(reward.CompletionKey), d.Report());
         Assert.Equal(reward.FirstTime, d.Harness.Prefs.GetFloat(Keys.Money));
-        Assert.Equal(0, d.Counter.dtp);
+        Assert.True(d.Counter.dtp == 0, d.Report());
         Assert.Equal(reward.FirstTime.ToString(System.Globalization.CultureInfo.InvariantCulture), d.Check.winMoney!.text);
         Assert.Equal("0/3", d.Check.dtpText!.text);
         Assert.Equal(ElapsedTime.Format(d.Check.saveTimer), d.Check.timerText!.text);

@@ -30,7 +30,7 @@ public class MenuCameraAndBlinkTests
         float step = go.verticalSpeed * (motion is "lvl" or "backlvl" ? 3f : 1f) / 60f;
         Assert.True(step > 0);
 
-        f.Harness.Advance(8);
+        f.Advance(3);
         float y = Height(f);
         if (rising) Assert.InRange(y, limit, limit + step + 1e-4f);
         else Assert.InRange(y, limit - step - 1e-4f, limit);
@@ -50,10 +50,10 @@ public class MenuCameraAndBlinkTests
         var t = go.mainCam!.Transform;
         var home = t.Rotation;
         go.SetCameraMotion(lvl: true);
-        f.Harness.Advance(10);
+        f.Advance(3);
         Assert.True(MathF.Abs(Quaternion.Dot(home, t.Rotation)) < 0.995f, "the view should turn on the way up");
         go.SetCameraMotion(backlvl: true);
-        f.Harness.Advance(10);
+        f.Advance(3);
         Assert.True(MathF.Abs(Quaternion.Dot(home, t.Rotation)) > 0.999f, "the view should come back near the home view");
     }
 
@@ -61,7 +61,7 @@ public class MenuCameraAndBlinkTests
     public void Blink_shows_and_hides_the_balance_on_the_quarter_second_clock()
     {
         var f = Started();
-        f.Harness.Clock.FrameTime = 0.1f;
+        f.Clock.FrameTime = 0.1f;
         var go = f.Go;
         var label = go.moneyG!.GetComponent<Text>()!;
         go.blink = true;
@@ -91,7 +91,7 @@ public class MenuCameraAndBlinkTests
     public void Setting_blink_again_while_it_runs_does_not_restart_the_clock()
     {
         var f = Started();
-        f.Harness.Clock.FrameTime = 0.1f;
+        f.Clock.FrameTime = 0.1f;
         f.Go.blink = true;
         f.Frames(5);
         f.Go.blink = true;

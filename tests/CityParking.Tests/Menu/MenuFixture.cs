@@ -2,6 +2,7 @@ using CityParking.City;
 using CityParking.Common;
 using CityParking.Engine.Core;
 using CityParking.Engine.Preferences;
+using CityParking.Engine.UI;
 using CityParking.Level;
 using CityParking.Menu;
 
@@ -15,24 +16,51 @@ namespace CityParking.Tests.Menu;
 /// </summary>
 public sealed class MenuFixture
 {
+    // Set up as the city harness sets its host up, with the scene factory wrapped before the
+    // first load so the scene is built once.
     public MenuFixture(Action<PreferenceStore>? seed = null)
     {
-        Harness = new CityHarness(seed);
+        var prefs = new PreferenceStore(new MemoryPreferenceBackend());
+        seed?.Invoke(prefs);
+        prefs.Flush();
+        Host = new GameHost(prefs);
+        Game.Configure(Host);
         Host.RegisterScene(CityScene.Name, scene =>
         {
             CityScene.Build(scene);
             AddStandIns(scene);
         });
+        Clock = new ManualClock(Host);
         Host.LoadSceneNow(CityScene.Name);
     }
 
-    public CityHarness Harness { get; }
+    public GameHost Host { get; }
 
-    public GameHost Host => Harness.Host;
+    public ManualClock Clock { get; }
 
-    public Scene Scene => Harness.Scene;
+    public Scene Scene => Host.ActiveScene!;
 
-    public PreferenceStore Prefs => Harness.Prefs;
+    public PreferenceStore Prefs => Host.Prefs;
+
+    public void Advance(double seconds) => Clock.Advance(seconds);
+
+    /// <summary>The object of that name (first in scene order), active or not.</summary>
+    public GameObject Obj(string name) =>
+        Scene.FindIncludingInactive(name) ?? throw new KeyNotFoundException($"No object '{name}' in the scene.");
+
+    public T Component<T>(string objectName) where T : class =>
+        Obj(objectName).GetComponent<T>() ?? throw new KeyNotFoundException($"'{objectName}' has no {typeof(T).Name}.");
+
+    /// <summary>The fixture offers the city harness's operations itself; tests written as <c>f.Harness.Click(…)</c> read on.</summary>
+    public MenuFixture Harness => this;
+
+    /// <summary>Presses the button on the named object as a player would, then runs a frame.</summary>
+    public void Click(string name)
+    {
+        var button = Obj(name).GetComponent<Button>() ?? throw new KeyNotFoundException($"'{name}' has no button.");
+        Assert.True(button.Click(), $"'{name}' cannot be pressed (hidden or not interactable).");
+        Frame();
+    }
 
     /// <summary>Start-ups, destroys and level starts, in order, for the current scene.</summary>
     public List<string> Log { get; private set; } = new();
@@ -40,9 +68,9 @@ public sealed class MenuFixture
     public GO Go => Scene.FindObjectOfType<GO>(includeInactive: true)!;
 
     /// <summary>Runs one frame: the controller's start-up runs in the first one.</summary>
-    public void Frame() => Harness.Frames(1);
+    public void Frame() => Clock.Frame();
 
-    public void Frames(int n) => Harness.Frames(n);
+    public void Frames(int n) => Clock.Frames(n);
 
     public bool Shown(GameObject? obj) => obj is { ActiveInHierarchy: true };
 

@@ -32,7 +32,7 @@ public class MenuScreenTests
         var go = f.Go;
         go.mainCam!.Transform.Position = new Vector3(0, 5, 0);
         go.up = true;
-        f.Harness.Click("lvlBtn");
+        f.Click("lvlBtn");
 
         Assert.Equal(new[] { "mainToyota" }, CarRoster.Cars.Select(c => Keys.Selection(c.Id)).Where(f.Prefs.HasKey));
         Assert.Equal(1, f.Prefs.GetInt("mainToyota"));
@@ -98,7 +98,7 @@ public class MenuScreenTests
     {
         var f = InGarageWith(CarId.Honda, p => { if (bought) p.SetInt("purchHonda", 1); });
         f.Go.goLvl();
-        f.Harness.Click("backToGarageBtn");
+        f.Click("backToGarageBtn");
         var go = f.Go;
         Assert.Equal(bought, go.lvlBtn!.ActiveSelf);
         Assert.True(go.nextBtn!.ActiveSelf && go.prevBtn!.ActiveSelf && go.backToMainBtn!.ActiveSelf && go.carsProp!.ActiveSelf);
@@ -112,15 +112,15 @@ public class MenuScreenTests
     {
         var f = InGarageWith(CarId.Lada);
         f.Go.goLvl();
-        f.Harness.Click("careerBtn");
+        f.Click("careerBtn");
         Assert.True(f.Go.careerBtns!.ActiveSelf);
         Assert.False(f.Go.careerBtn!.ActiveSelf || f.Go.freeRideBtn!.ActiveSelf);
 
-        f.Harness.Click("starterTierBtn");
+        f.Click("starterTierBtn");
         Assert.True(f.Go.starterBtns!.ActiveSelf && !f.Go.careerBtns.ActiveSelf);
-        f.Harness.Click("starterBackBtn");
+        f.Click("starterBackBtn");
         Assert.True(f.Go.careerBtns.ActiveSelf && !f.Go.starterBtns.ActiveSelf);
-        f.Harness.Click("careerBackBtn");
+        f.Click("careerBackBtn");
         Assert.False(f.Go.careerBtns.ActiveSelf);
         Assert.True(f.Go.careerBtn.ActiveSelf && f.Go.freeRideBtn.ActiveSelf && f.Go.driftBtn!.ActiveSelf && f.Go.backToGarageBtn!.ActiveSelf);
     }
@@ -132,7 +132,7 @@ public class MenuScreenTests
         f.Go.goLvl();
         f.Go.career();
         f.Go.starter();
-        f.Harness.Click("starter1Btn");
+        f.Click("starter1Btn");
         Assert.True(f.Go.targets1!.ActiveSelf);
         Assert.True(f.Shown(f.Go.driveCanvas));
     }
@@ -192,12 +192,12 @@ public class MenuScreenTests
     public void Completed_levels_are_marked_and_counted_per_tier()
     {
         var f = new MenuFixture(p => { p.SetInt("starter_3s", 1); p.SetInt("hard_0s", 1); p.SetInt("hard_12s", 1); });
-        Assert.NotNull(f.Harness.Obj("starter3Btn").FindChild("done"));
-        Assert.NotNull(f.Harness.Obj("starter12Btn").FindChild("done")); // "hard_0s" records starter 12
-        Assert.Null(f.Harness.Obj("starter4Btn").FindChild("done"));
-        Assert.Null(f.Harness.Obj("hard12Btn").FindChild("done"));
-        Assert.Equal("2/12", f.Harness.Obj("starterTierBtn").FindChild("progress")!.GetComponent<Engine.UI.Text>()!.text);
-        Assert.Equal("0/12", f.Harness.Obj("hardTierBtn").FindChild("progress")!.GetComponent<Engine.UI.Text>()!.text);
+        Assert.NotNull(f.Obj("starter3Btn").FindChild("done"));
+        Assert.NotNull(f.Obj("starter12Btn").FindChild("done")); // "hard_0s" records starter 12
+        Assert.Null(f.Obj("starter4Btn").FindChild("done"));
+        Assert.Null(f.Obj("hard12Btn").FindChild("done"));
+        Assert.Equal("2/12", f.Obj("starterTierBtn").FindChild("progress")!.GetComponent<Engine.UI.Text>()!.text);
+        Assert.Equal("0/12", f.Obj("hardTierBtn").FindChild("progress")!.GetComponent<Engine.UI.Text>()!.text);
     }
 
     [Fact]

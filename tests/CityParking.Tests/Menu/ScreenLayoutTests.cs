@@ -88,12 +88,12 @@ public class ScreenLayoutTests
         var f = Open("hard", 1280, 720);
         Button At(string name)
         {
-            var r = f.Harness.Obj(name).GetComponent<RectTransform>()!.ScreenRect(1280, 720);
+            var r = f.Obj(name).GetComponent<RectTransform>()!.ScreenRect(1280, 720);
             var hit = UiEventSystem.HitTest(f.Scene, r.Center, 1280, 720);
             return UiEventSystem.HandlerOf<Button>(hit)!;
         }
         Assert.Equal("hard2Btn", At("hard2Btn")?.Name);    // "hard_1s" opened it
         Assert.Null(At("hard3Btn"));                       // its lock is hit, which is no control
-        Assert.Equal("lock_hard3", UiEventSystem.HitTest(f.Scene, f.Harness.Obj("hard3Btn").GetComponent<RectTransform>()!.ScreenRect(1280, 720).Center, 1280, 720)?.Name);
+        Assert.Equal("lock_hard3", UiEventSystem.HitTest(f.Scene, f.Obj("hard3Btn").GetComponent<RectTransform>()!.ScreenRect(1280, 720).Center, 1280, 720)?.Name);
     }
 }

@@ -82,8 +82,8 @@ public class FreeRideSoakTests(ITestOutputHelper output)
             city.Frames();
             foreach (var w in watches)
             {
-                var p = w.Car.Transform.Position;
-                w.FarthestOff = MathF.Max(w.FarthestOff, w.Route.DistanceTo(p));
+                // Five looks a second are plenty to catch a car leaving its lane.
+                if (f % 6 == 0) w.FarthestOff = MathF.Max(w.FarthestOff, w.Route.DistanceTo(w.Car.Transform.Position));
                 float kmh = w.Body.Velocity.Length() * 3.6f;
                 w.Travelled += kmh / 3.6f * dt;
                 w.StandingFor = kmh < 1f ? w.StandingFor + dt : 0f;

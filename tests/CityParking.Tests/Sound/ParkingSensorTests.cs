@@ -68,22 +68,41 @@ public class ParkingSensorTests
     }
 
     [Fact]
+    public void A_car_that_has_not_moved_and_the_end_it_drives_away_from_stay_quiet()
+    {
+        var f = new WallFixture(0.5f, behind: true);
+        f.Car.Body!.Velocity = System.Numerics.Vector3.Zero;
+        f.Car.GameObject.SetActive(false);
+        f.Car.GameObject.SetActive(true); // placed for a new level: not moved yet
+        f.Clock.Advance(1);
+        Assert.True(float.IsPositiveInfinity(f.Sensors.nearest));
+
+        f.Car.Body.Velocity = new System.Numerics.Vector3(0, 0, 0.3f); // creeping forwards, away from the wall behind
+        f.Clock.Frame();
+        f.Beeps = 0;
+        f.Clock.Advance(1);
+        Assert.Equal(0, f.Beeps);
+    }
+
+    [Fact]
     public void Sensors_are_quiet_while_the_car_is_not_driven_or_goes_faster_than_walking_pace()
     {
         var f = new WallFixture(0.15f);
         f.Clock.Advance(0.3);
+        Assert.Equal(1f, f.Host.Audio.SensorTone);
         f.Car.Enabled = false;
         f.Clock.Frames(2);
         Assert.Equal(0f, f.Host.Audio.SensorTone);
 
-        f.Car.Enabled = true;
-        f.Beeps = 0;
-        for (int i = 0; i < 30; i++)
+        var g = new WallFixture(1.4f);
+        g.Clock.Advance(0.3);
+        g.Beeps = 0;
+        for (int i = 0; i < 8; i++)
         {
-            f.Car.Body!.Velocity = new System.Numerics.Vector3(0, 0, -3.5f); // 12.6 km/h, away from the wall
-            f.Clock.Frame();
+            g.Car.Body!.Velocity = new System.Numerics.Vector3(0, 0, 3.2f); // 11.5 km/h towards the wall
+            g.Clock.Frame();
+            Assert.True(float.IsPositiveInfinity(g.Sensors.nearest), $"{g.Car.Speed:F1} km/h");
         }
-        Assert.Equal(0f, f.Host.Audio.SensorTone);
-        Assert.True(float.IsPositiveInfinity(f.Sensors.nearest));
+        Assert.Equal(0, g.Beeps);
     }
 }

@@ -36,6 +36,9 @@ internal sealed class WallFixture
         });
         Host.LoadSceneNow("sensors");
         Clock = new ManualClock(Host, 1f / 60f);
+        // The sensors watch the end the car last moved towards: creep that way for a frame.
+        Car.Body!.Velocity = Vector3.Transform(new Vector3(0, 0, behind ? -0.3f : 0.3f), Euler.ToQuaternion(0, heading, 0));
+        Clock.Frame();
         Host.Audio.CueQueued += e =>
         {
             if (e.Cue == SoundCue.Beep) Beeps++;
