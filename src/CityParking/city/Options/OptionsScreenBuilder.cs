@@ -80,7 +80,6 @@ internal static class OptionsScreenBuilder
         go.setEffects ??= ctx.Register(check.GameObject);
         UiFactory.Label(ctx, panel, "effectsLabel", "Post effect", Center, new Vector2(-150, -100), new Vector2(240, 64), 30, TextAnchor.MiddleLeft);
 
-        BuildWeather(ctx, panel);
         var confirm = BuildReset(ctx, panel, go);
 
         var back = ctx.Register(UiFactory.Button(ctx, canvas, "backToOptionsBtn", "BACK", new Vector2(0f, 0f), new Vector2(40, 40), new Vector2(180, 72), () =>
@@ -95,11 +94,9 @@ internal static class OptionsScreenBuilder
     }
 
     // Today's weather, chosen at random at every start, can be set by hand: dry or wet streets, sun on or off.
-    private static void BuildWeather(CityContext ctx, GameObject panel)
+    public static void BuildWeather(CityContext ctx, GameObject panel, CityParking.Options.changeQuality weather)
     {
-        var weather = ctx.Scene.FindObjectOfType<CityParking.Options.changeQuality>(includeInactive: true);
-        if (weather is null) return;
-        UiFactory.Label(ctx, panel, "weatherLabel", "Weather", Center, new Vector2(55, -100), new Vector2(120, 64), 30, TextAnchor.MiddleRight);
+        UiFactory.Label(ctx, panel, "weatherLabel", "Weather", Center, new Vector2(10, -100), new Vector2(120, 64), 30, TextAnchor.MiddleRight);
         var choices = new (string Name, string Caption, Action Choose)[]
         {
             ("weatherDryBtn", "DRY", weather.wet), ("weatherWetBtn", "RAIN", weather.wetOn), ("weatherSunBtn", "SUN", weather.sunOn),
@@ -107,15 +104,17 @@ internal static class OptionsScreenBuilder
         for (int i = 0; i < choices.Length; i++)
         {
             var (name, caption, choose) = choices[i];
-            ctx.Register(UiFactory.Button(ctx, panel, name, caption, Center, new Vector2(165 + i * 96, -100), new Vector2(88, 72), choose, new Color(0.2f, 0.38f, 0.6f), 22));
+            ctx.Register(UiFactory.Button(ctx, panel, name, caption, Center, new Vector2(120 + i * 92, -100), new Vector2(84, 72), choose, new Color(0.2f, 0.38f, 0.6f), 22));
         }
     }
 
     // Forgetting the player's progress asks first: a second panel over the options with YES and NO.
+    // The panel's foot holds the sound sliders; the reset sits in the screen's corner, opposite BACK.
     private static GameObject BuildReset(CityContext ctx, GameObject panel, GO go)
     {
         GameObject? confirm = null;
-        ctx.Register(UiFactory.Button(ctx, panel, "resetProgressBtn", "RESET PROGRESS", new Vector2(0.5f, 0f), new Vector2(0, 34), new Vector2(300, 64), () => confirm?.SetActive(true), new Color(0.42f, 0.16f, 0.16f), 22));
+        var open = ctx.Register(UiFactory.Button(ctx, panel, "resetProgressBtn", "RESET\nPROGRESS", new Vector2(1f, 0f), new Vector2(20, -50), new Vector2(200, 72), () => confirm?.SetActive(true), new Color(0.42f, 0.16f, 0.16f), 20));
+        open.GetComponent<RectTransform>()!.Pivot = Vector2.Zero;
         // Made after the button that asks, so it is drawn over it and takes the touches.
         var question = UiFactory.Panel(ctx, panel, "resetConfirm", Center, Vector2.Zero, new Vector2(700, 300), new Color(0.12f, 0.05f, 0.06f, 0.97f), raycast: true);
         confirm = question;
