@@ -95,8 +95,13 @@ public static class Program
         {
             host.Screen.SetWindowSize(w, h, followResolution: true);
             LoadForDriving(host, scene);
+            var times = new List<double>();
+            long last = Stopwatch.GetTimestamp();
             for (int f = 0; f < frames && !Raylib.WindowShouldClose() && !front.QuitRequested; f++)
             {
+                long now = Stopwatch.GetTimestamp();
+                if (f > 30) times.Add(Stopwatch.GetElapsedTime(last, now).TotalMilliseconds);
+                last = now;
                 float dt = shot is null ? Raylib.GetFrameTime() : 1f / 60f;
                 front.BeforeFrame(dt);
                 Drive(host, f);
@@ -112,6 +117,7 @@ public static class Program
                 }
                 Raylib.EndDrawing();
             }
+            if (times.Count > 0) Console.WriteLine($"median frame {times.Order().ElementAt(times.Count / 2):F2} ms over {times.Count} frames");
         }
         Raylib.CloseWindow();
         return 0;
