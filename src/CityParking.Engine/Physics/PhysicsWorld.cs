@@ -190,7 +190,9 @@ public sealed partial class PhysicsWorld : IPhysicsWorld
         if (!_records.Remove(owner, out var record)) return;
         if (owner is Rigidbody rb)
         {
-            rb.CaptureState();
+            // A rebuilt body carries on moving; one whose object went inactive starts again at rest.
+            if (removed) rb.ResetVelocities();
+            else rb.CaptureState();
             rb.Body = null;
         }
         foreach (var (s, _) in record.Shapes) _shapeColliders.Remove(s);

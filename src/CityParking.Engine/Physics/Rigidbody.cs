@@ -78,7 +78,7 @@ public partial class Rigidbody : Component
 
     public Vector3 Velocity
     {
-        get => Body is { } b ? b.Velocity.ToV() : _velocity;
+        get => Body is { } b ? (b.IsActive ? b.Velocity.ToV() : Vector3.Zero) : _velocity;
         set
         {
             _velocity = value;
@@ -92,7 +92,7 @@ public partial class Rigidbody : Component
 
     public Vector3 AngularVelocity
     {
-        get => Body is { } b ? b.AngularVelocity.ToV() : _angularVelocity;
+        get => Body is { } b ? (b.IsActive ? b.AngularVelocity.ToV() : Vector3.Zero) : _angularVelocity;
         set
         {
             _angularVelocity = value;

@@ -32,6 +32,11 @@ public sealed partial class CarController
         Input = input;
         var rb = Body!;
         bool wantsToMove = input.Throttle > 0.02f || input.Brake > 0.02f && IsActiveAndEnabled;
+        // The wheels turn even while the car sleeps (a driver may steer before moving off).
+        float maxSteer = SteerLimit(MathF.Abs(ForwardSpeed));
+        float target = input.Steer * maxSteer;
+        float step = _tuning.SteerRate * dt;
+        SteerAngle += Math.Clamp(target - SteerAngle, -step, step);
         if (rb.IsSleeping)
         {
             if (!wantsToMove) return;
@@ -54,11 +59,6 @@ public sealed partial class CarController
         // Hold the car at a standstill so it neither creeps nor jitters.
         if (pedalDrive < 0.03f && MathF.Abs(fwdKmh) < 2f) _brake = MathF.Max(_brake, 1f);
         _handbrake = input.Handbrake && IsActiveAndEnabled;
-
-        float maxSteer = SteerLimit(MathF.Abs(fwdKmh));
-        float target = input.Steer * maxSteer;
-        float step = _tuning.SteerRate * dt;
-        SteerAngle += Math.Clamp(target - SteerAngle, -step, step);
 
         UpdateDrifting(dt);
 

@@ -124,6 +124,17 @@ public class PhysicsWorldTests
         Assert.InRange(box.Transform.Position.Z, 19.9f, 20.1f);
         Assert.True(rb.Velocity.Length() < 0.05f);
         Assert.Empty(log.Events);
+
+        // The car placement step: off and on again at once, then placed.
+        rb.Velocity = new Vector3(0, 0, -5);
+        world.Run(0.1);
+        box.SetActive(false);
+        box.SetActive(true);
+        box.Transform.SetPositionAndRotation(new Vector3(0, 0.5f, -20), Quaternion.Identity);
+        world.Run(0.5);
+        Assert.InRange(box.Transform.Position.Z, -20.1f, -19.9f);
+        Assert.True(rb.Velocity.Length() < 0.05f);
+        Assert.Empty(log.Events);
     }
 
     [Fact]

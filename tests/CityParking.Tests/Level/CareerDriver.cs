@@ -120,7 +120,7 @@ public sealed class CareerDriver
     private bool InBayAtRest()
     {
         if (!Check.InsideAllMarkers()) return false;
-        Controller.ExternalInput = new CarInput(0f, 0f, 1f, false);
+        Controller.ExternalInput = new CarInput(0f, 0f, 0f, true);
         Harness.Frames(15);
         Trace.Add($"  stopped inside the place at {Car.Transform.Position}");
         return true;
@@ -128,7 +128,11 @@ public sealed class CareerDriver
 
     private bool DriveTo(Vector2 to, float groundY, float heading, double limit, string what)
     {
-        var driver = Autopilot.DriveTo(Controller, new Vector3(to.X, groundY + Controller.Tuning.CgHeight, to.Y), heading);
+        var driver = Controller.GetComponent<AutopilotDriver>() ?? Car.AddComponent(new AutopilotDriver());
+        // Into a place the car goes slower, so that it tracks its path closely past parked cars.
+        bool intoPlace = what.TrimStart().StartsWith("place", StringComparison.Ordinal);
+        driver.CruiseSpeed = intoPlace ? 1.6f : 2.8f;
+        driver = Autopilot.DriveTo(Controller, new Vector3(to.X, groundY + Controller.Tuning.CgHeight, to.Y), heading);
         double waited = 0;
         while (!driver.Done && !driver.Failed && waited < limit)
         {

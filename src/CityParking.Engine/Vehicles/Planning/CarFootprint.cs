@@ -37,13 +37,49 @@ public sealed class CarFootprint
 
     public float BoundingRadius { get; }
 
+    /// <summary>
+    /// Whether the body box, grown by the margin, is clear of obstacles: circles along the car
+    /// settle most poses quickly; near an obstacle (the circles reach past the box's ends) the
+    /// cells under the box decide.
+    /// </summary>
     public bool IsFree(OccupancyGrid grid, PlanarPose rearAxle)
     {
         if (grid.DistanceAt(rearAxle.X, rearAxle.Z) > BoundingRadius + Margin + grid.Resolution) return true;
         float sx = MathF.Sin(rearAxle.Yaw), cz = MathF.Cos(rearAxle.Yaw);
         float need = Radius + Margin;
+        bool circlesClear = true;
         foreach (var o in Offsets)
-            if (grid.DistanceAt(rearAxle.X + sx * o, rearAxle.Z + cz * o) < need) return false;
+        {
+            float d = grid.DistanceAt(rearAxle.X + sx * o, rearAxle.Z + cz * o);
+            // A disc of half the width around a point well inside the box lies in the box.
+            if (d < Width * 0.5f && MathF.Abs(o - RearAxleToCenter) <= (Length - Width) * 0.5f) return false;
+            if (d < need) circlesClear = false;
+        }
+        return circlesClear || BoxClear(grid, rearAxle, sx, cz);
+    }
+
+    private bool BoxClear(OccupancyGrid grid, PlanarPose rearAxle, float sx, float cz)
+    {
+        float halfL = Length * 0.5f + Margin, halfW = Width * 0.5f + Margin;
+        float cx = rearAxle.X + sx * RearAxleToCenter, czc = rearAxle.Z + cz * RearAxleToCenter;
+        float ex = MathF.Abs(sx) * halfL + MathF.Abs(cz) * halfW;
+        float ez = MathF.Abs(cz) * halfL + MathF.Abs(sx) * halfW;
+        float res = grid.Resolution;
+        int x0 = (int)MathF.Floor((cx - ex - grid.MinX) / res), x1 = (int)MathF.Floor((cx + ex - grid.MinX) / res);
+        int z0 = (int)MathF.Floor((czc - ez - grid.MinZ) / res), z1 = (int)MathF.Floor((czc + ez - grid.MinZ) / res);
+        for (int iz = z0; iz <= z1; iz++)
+        {
+            float pz = grid.MinZ + (iz + 0.5f) * res - czc;
+            for (int ix = x0; ix <= x1; ix++)
+            {
+                float px = grid.MinX + (ix + 0.5f) * res - cx;
+                // Into the car's frame: along (sx, cz), across (cz, −sx).
+                float along = px * sx + pz * cz;
+                float across = px * cz - pz * sx;
+                if (MathF.Abs(along) > halfL || MathF.Abs(across) > halfW) continue;
+                if (grid.IsOccupiedCell(ix, iz)) return false;
+            }
+        }
         return true;
     }
 }
