@@ -15,6 +15,7 @@ public sealed class LitShader : IDisposable
         HorizonColor = L("horizonColor"); ViewPos = L("viewPos"); FogRange = L("fogRange"); Gloss = L("gloss");
         Emissive = L("emissive"); ShadowTaps = L("shadowTaps"); ShadowMap = L("shadowMap"); ShadowMapMoving = L("shadowMapMoving"); ShadowTexel = L("shadowTexel");
         ShadowBias = L("shadowBias"); LightVP = L("lightVP");
+        ShadowTexelMoving = L("shadowTexelMoving"); ShadowBiasMoving = L("shadowBiasMoving"); LightVPMoving = L("lightVPMoving");
     }
 
     public Shader Shader { get; }
@@ -33,6 +34,9 @@ public sealed class LitShader : IDisposable
     public int ShadowTexel { get; }
     public int ShadowBias { get; }
     public int LightVP { get; }
+    public int ShadowTexelMoving { get; }
+    public int ShadowBiasMoving { get; }
+    public int LightVPMoving { get; }
 
     public void Set(int loc, float v) => Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Float);
     public void Set(int loc, int v) => Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Int);

@@ -70,12 +70,19 @@ public sealed unsafe class SceneRenderer : IDisposable
         _groups.Clear();
         _merged.Clear();
         _localBounds.Clear();
+        _props.Clear();
+        _scenery.Clear();
         foreach (var list in _uploaded.Values)
             foreach (var g in list) g.Dispose();
         _uploaded.Clear();
         _standalone.Clear();
         _ladders.Clear();
         _index.Reset();
+        foreach (var rt in _insets.Values) Raylib.UnloadRenderTexture(rt);
+        _insets.Clear();
+        _insetSizes.Clear();
+        _shadowKey = null;
+        _movingKey = null;
     }
 
     public IReadOnlyList<Canvas> Canvases => _index.Canvases;
@@ -85,12 +92,15 @@ public sealed unsafe class SceneRenderer : IDisposable
     public void Render(Scene scene, RenderTexture2D target, QualityLevel quality)
     {
         Stats.Clear();
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         if (_index.Refresh(scene)) IndexChanged();
         bool valid = true;
         foreach (var g in _groups) valid &= g.StillValid();
         if (!valid) { RebuildStatics(); }
         foreach (var g in _groups) g.Sync();
         Stats.StaticGroups = _groups.Count;
+        long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
+        Stats.SyncMs = System.Diagnostics.Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds;
 
         var main = MainCamera();
         int w = target.Texture.Width, h = target.Texture.Height;
@@ -107,12 +117,20 @@ public sealed unsafe class SceneRenderer : IDisposable
             : (ColorConvert.ToVector(sun.color) * sun.intensity, Handedness.Direction(sun.Transform.Forward));
         var air = Atmosphere.From(ColorConvert.ToVector(main.Background), sunInfo);
 
-        FillBatches(Handedness.Point(main.Transform.Position), quality, FarClip(main, quality));
-        bool shadows = quality.ShadowMapSize > 0 && sun is { Shadows: true };
-        if (shadows) RenderShadow(main, air, quality);
-
         // Mirrors: on the cheaper levels one of them is redrawn per frame, in turn; the others keep their last picture.
         var insets = _index.Cameras.Where(c => c != main && !c.IsFullScreen && c.IsActiveAndEnabled).ToList();
+        bool shadows = quality.ShadowMapSize > 0 && sun is { Shadows: true };
+        // Moving things are written for the main view, plus all round the camera as far as a
+        // mirror sees or the moving things' shadows reach.
+        float around = insets.Count > 0 ? Math.Min(FarClip(main, quality), quality.DrawDistance * 0.35f) : shadows ? 60f : 0f;
+        _viewFrustum.Set(ViewProjection(main, w, h, FarClip(main, quality)));
+        FillBatches(Handedness.Point(main.Transform.Position), quality, FarClip(main, quality), around);
+        long t2 = System.Diagnostics.Stopwatch.GetTimestamp();
+        Stats.BatchMs = System.Diagnostics.Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds;
+        if (shadows) RenderShadow(main, air, quality);
+        long t3 = System.Diagnostics.Stopwatch.GetTimestamp();
+        Stats.ShadowMs = System.Diagnostics.Stopwatch.GetElapsedTime(t2, t3).TotalMilliseconds;
+
         bool allInsets = quality.ShadowMapSize >= 2048 || insets.Count <= 1;
         _insetTurn = insets.Count == 0 ? 0 : (_insetTurn + 1) % insets.Count;
         for (int i = 0; i < insets.Count; i++)
@@ -127,11 +145,14 @@ public sealed unsafe class SceneRenderer : IDisposable
             Raylib.EndTextureMode();
         }
 
+        long t4 = System.Diagnostics.Stopwatch.GetTimestamp();
+        Stats.InsetMs = System.Diagnostics.Stopwatch.GetElapsedTime(t3, t4).TotalMilliseconds;
         Raylib.BeginTextureMode(target);
         DrawView(main, w, h, air, quality, shadows);
         foreach (var cam in _index.Cameras.Where(c => c != main && !c.IsFullScreen && c.IsActiveAndEnabled).OrderBy(c => c.Depth))
             DrawInset(cam, w, h);
         Raylib.EndTextureMode();
+        Stats.MainMs = System.Diagnostics.Stopwatch.GetElapsedTime(t4).TotalMilliseconds;
     }
 
     private Camera? MainCamera()
@@ -183,8 +204,39 @@ public sealed unsafe class SceneRenderer : IDisposable
         return pieces;
     }
 
+    private readonly Dictionary<MeshRenderer, bool> _props = new();
+    private readonly Dictionary<MeshRenderer, bool> _scenery = new();
+    private readonly Frustum _viewFrustum = new(Matrix4x4.Identity);
+
+    /// <summary>Drawn for looks only: nothing with a physical body.</summary>
+    private bool IsScenery(MeshRenderer r)
+    {
+        if (!_scenery.TryGetValue(r, out bool scenery))
+            _scenery[r] = scenery = r.GameObject.GetComponentInParent<Engine.Physics.Rigidbody>() is null;
+        return scenery;
+    }
+
+    private static Matrix4x4 ViewProjection(Camera cam, int w, int h, float far)
+    {
+        var c3 = GlCamera(cam);
+        var view = Matrix4x4.CreateLookAt(c3.Position, c3.Target, c3.Up);
+        var proj = Matrix4x4.CreatePerspectiveFieldOfView(cam.fieldOfView * MathF.PI / 180f, w / (float)Math.Max(1, h), Math.Max(0.01f, cam.nearClipPlane), far);
+        return view * proj;
+    }
+
+    /// <summary>A small thing without a physical body: scenery detail that may be left out far away.</summary>
+    private bool IsProp(MeshRenderer r, (Vector3 Min, Vector3 Max) localBounds)
+    {
+        if (_props.TryGetValue(r, out bool prop)) return prop;
+        var size = (localBounds.Max - localBounds.Min) * r.Transform.LossyScale;
+        prop = MathF.Max(MathF.Abs(size.X), MathF.Max(MathF.Abs(size.Y), MathF.Abs(size.Z))) < 3f
+               && r.GameObject.GetComponentInParent<Engine.Physics.Rigidbody>() is null;
+        _props[r] = prop;
+        return prop;
+    }
+
     /// <summary>Writes this frame's moving renderers near the camera into the streaming batches.</summary>
-    private void FillBatches(Vector3 eye, QualityLevel q, float far)
+    private void FillBatches(Vector3 eye, QualityLevel q, float far, float around)
     {
         foreach (var list in _batches.Values)
             foreach (var b in list) b.Clear();
@@ -199,7 +251,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             var world = r.Transform.LocalToWorld;
             var box = Aabb.Transform(lb.Min, lb.Max, world).MirrorZ();
             float d = box.DistanceTo(eye);
-            if (d > far) continue;
+            if (d > far || d > around && !_viewFrustum.Intersects(box)) continue;
             if (_ladders.TryGetValue(r, out var ladder) ? !ladder.IsShown(r, limit, q.LodBias, d)
                 : (r.LodMaxDistance > 0 && d > r.LodMaxDistance * q.LodBias)) continue;
             var mat = MaterialOf(r);
@@ -207,14 +259,19 @@ public sealed unsafe class SceneRenderer : IDisposable
             if (mesh.VertexCount > StandaloneVertices)
             {
                 var gl = Handedness.Matrix(world);
+                // Scenery merged over a wide area (tree and lamp tiles) is cut off piece by piece,
+                // at twice the level's detail distance where the fog has mostly taken it.
+                float reach = r.LodMaxDistance > 0 && IsScenery(r) ? Math.Min(far, Math.Min(r.LodMaxDistance * q.LodBias, q.DetailDistance * 2f)) : far;
                 foreach (var piece in Upload(mesh))
                 {
                     var pieceBox = Aabb.Transform(piece.Bounds.Min, piece.Bounds.Max, gl);
-                    if (pieceBox.DistanceTo(eye) <= far) _standalone.Add(new Standalone(piece, gl, mat, shading, pieceBox));
+                    if (pieceBox.DistanceTo(eye) <= reach) _standalone.Add(new Standalone(piece, gl, mat, shading, pieceBox));
                 }
                 _standaloneSignature = HashCode.Combine(_standaloneSignature, gl, mat.Version, r.IsActiveAndEnabled);
                 continue;
             }
+            // Props (figures, lamps, bins) thin out beyond the level's detail distance; anything with a body (cars) stays.
+            if (d > q.DetailDistance && IsProp(r, lb)) continue;
             if (!_batches.TryGetValue(shading, out var list)) _batches[shading] = list = new List<DynamicBatch>();
             int at = used.GetValueOrDefault(shading);
             if (at == list.Count) list.Add(new DynamicBatch(shading));
@@ -289,6 +346,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (shadows && _shadow is { Valid: true } map)
         {
             Raylib.SetShaderValueMatrix(_lit.Shader, _lit.LightVP, _lightVP);
+            Raylib.SetShaderValueMatrix(_lit.Shader, _lit.LightVPMoving, _lightVPMoving);
             Rlgl.EnableShader(_lit.Shader.Id);
             int slot = ShadowSlot;
             Rlgl.ActiveTextureSlot(ShadowSlot);
@@ -389,62 +447,84 @@ public sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>
-    /// The sun's shadow in two maps with one light projection: the static city, drawn again
-    /// only when the shadowed area has to move or the static geometry changed, and the moving
-    /// things, drawn every frame. The shader takes the nearer depth of the two.
+    /// The sun's shadow in two maps: the static city over a wide area, drawn again only when
+    /// the shadowed area has to move or the static geometry changed, and the moving things on a
+    /// quarter-size map over a small area near the camera, drawn every frame (same sharpness,
+    /// a quarter of the fill). The shader takes the darker of the two.
     /// </summary>
     private void RenderShadow(Camera main, Atmosphere air, QualityLevel q)
     {
-        if (_shadow is null || _shadow.Size != q.ShadowMapSize)
+        int movingSize = Math.Max(256, q.ShadowMapSize / 2);
+        if (_shadow is null || _shadow.Size != q.ShadowMapSize || _shadowMoving?.Size != movingSize)
         {
             _shadow?.Dispose();
             _shadowMoving?.Dispose();
             _shadow = new ShadowMap(q.ShadowMapSize);
-            _shadowMoving = new ShadowMap(q.ShadowMapSize);
+            _shadowMoving = new ShadowMap(movingSize);
             _shadowKey = null;
+            _movingKey = null;
         }
         if (!_shadow.Valid || _shadowMoving is not { Valid: true }) return;
-        // The shadowed area follows the view: a square ahead of the camera, wider on bigger maps.
         var t = main.Transform;
         // Close views (garage, menus) get a small, sharp shadowed area; driving views a wide one.
         float extent = Math.Clamp(t.Position.Y * 28f, 45f, 110f) * (q.ShadowMapSize >= 2048 ? 1.4f : 1f);
+        float movingExtent = Math.Min(extent, 48f) * (q.ShadowMapSize >= 2048 ? 1.4f : 1f);
         var flatForward = Handedness.Direction(new Vector3(t.Forward.X, 0, t.Forward.Z));
         if (flatForward.LengthSquared() < 1e-4f) flatForward = -Vector3.UnitZ;
-        var focus = Handedness.Point(t.Position) + Vector3.Normalize(flatForward) * (extent * 0.3f);
-        focus.Y = 0;
-        const float height = 220f;
+        flatForward = Vector3.Normalize(flatForward);
+        var eyeFlat = Handedness.Point(t.Position) with { Y = 0 };
         var dir = air.SunDirection.Y > -0.2f ? Vector3.Normalize(air.SunDirection with { Y = -0.2f }) : air.SunDirection;
         int staticRevision = _groups.Count;
         foreach (var g in _groups) staticRevision = staticRevision * 31 + g.Merges;
         staticRevision = HashCode.Combine(staticRevision, _standaloneSignature);
+
+        // Each area stays put until the view has moved a good part of it, so shadow edges do not crawl.
+        var focus = eyeFlat + flatForward * (extent * 0.3f);
         bool redraw = _shadowKey is not { } k || k.Revision != staticRevision || k.Dir != dir
                       || Vector3.Distance(k.Focus, focus) > extent * 0.12f;
         if (redraw) _shadowKey = (focus, dir, staticRevision);
-        focus = _shadowKey!.Value.Focus;
-        var eye = focus - dir * height;
+        var movingFocus = eyeFlat + flatForward * (movingExtent * 0.3f);
+        if (_movingKey is not { } mk || mk.Dir != dir || Vector3.Distance(mk.Focus, movingFocus) > movingExtent * 0.1f)
+            _movingKey = (movingFocus, dir);
+
+        if (redraw) _lightVP = DrawShadowMap(_shadow, _shadowKey!.Value.Focus, dir, extent, q, DrawParts.Static);
+        _lightVPMoving = DrawShadowMap(_shadowMoving, _movingKey!.Value.Focus, dir, movingExtent, q, DrawParts.Moving);
+        Rlgl.SetClipPlanes(0.01, 1000);
+        _lit.Set(_lit.ShadowTexel, 1f / q.ShadowMapSize);
+        _lit.Set(_lit.ShadowBias, ShadowBiasFor(_shadowExtent = redraw ? extent : _shadowExtent, q.ShadowMapSize));
+        _lit.Set(_lit.ShadowTexelMoving, 1f / movingSize);
+        _lit.Set(_lit.ShadowBiasMoving, ShadowBiasFor(movingExtent, movingSize));
+    }
+
+    private const float ShadowHeight = 220f;
+    private float _shadowExtent = 100f;
+    private Matrix4x4 _lightVPMoving;
+    private (Vector3 Focus, Vector3 Dir)? _movingKey;
+
+    /// <summary>Two texels of the map in depth units (the light's depth range is twice its height).</summary>
+    private static float ShadowBiasFor(float extent, int size) => 2f * (extent / size) / (ShadowHeight * 2);
+
+    /// <summary>Draws one part of the scene into a depth map seen from the sun; returns the light's view-projection.</summary>
+    private Matrix4x4 DrawShadowMap(ShadowMap map, Vector3 focus, Vector3 dir, float extent, QualityLevel q, DrawParts part)
+    {
+        var eye = focus - dir * ShadowHeight;
         var up = MathF.Abs(dir.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
         var cam = new Camera3D { Position = eye, Target = focus, Up = up, FovY = extent, Projection = CameraProjection.Orthographic };
         var view = Matrix4x4.CreateLookAt(eye, focus, up);
-        var proj = Matrix4x4.CreateOrthographic(extent, extent, 1, height * 2);
-
-        foreach (var (map, part) in new[] { (_shadow, DrawParts.Static), (_shadowMoving, DrawParts.Moving) })
-        {
-            if (part == DrawParts.Static && !redraw) continue;
-            Raylib.BeginTextureMode(map.Target);
-            Raylib.ClearBackground(Raylib_cs.Color.White);
-            Rlgl.SetClipPlanes(1, height * 2);
-            Raylib.BeginMode3D(cam);
-            _lightVP = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
-            _frustum.Set(view * proj);
-            Rlgl.SetCullFace(0);
-            DrawScene(eye, q, height * 2, shadowPass: true, part);
-            Rlgl.SetCullFace(1);
-            Raylib.EndMode3D();
-            Raylib.EndTextureMode();
-        }
-        Rlgl.SetClipPlanes(0.01, 1000);
-        _lit.Set(_lit.ShadowTexel, 1f / q.ShadowMapSize);
-        _lit.Set(_lit.ShadowBias, 3f * (extent / q.ShadowMapSize) / (height * 2));
+        var proj = Matrix4x4.CreateOrthographic(extent, extent, 1, ShadowHeight * 2);
+        Raylib.BeginTextureMode(map.Target);
+        Raylib.ClearBackground(Raylib_cs.Color.White);
+        Rlgl.SetClipPlanes(1, ShadowHeight * 2);
+        Raylib.BeginMode3D(cam);
+        var lightVP = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
+        _frustum.Set(view * proj);
+        // Both faces: the car bodies' roof panels and pillars are one-sided quads.
+        Rlgl.DisableBackfaceCulling();
+        DrawScene(eye, q, ShadowHeight * 2, shadowPass: true, part);
+        Rlgl.EnableBackfaceCulling();
+        Raylib.EndMode3D();
+        Raylib.EndTextureMode();
+        return lightVP;
     }
 
     private static void DrawSky(Camera3D cam, int h, int w, Atmosphere air)
@@ -466,8 +546,6 @@ public sealed unsafe class SceneRenderer : IDisposable
         foreach (var list in _batches.Values)
             foreach (var b in list) b.Dispose();
         _batches.Clear();
-        foreach (var rt in _insets.Values) Raylib.UnloadRenderTexture(rt);
-        _insets.Clear();
         _shadow?.Dispose();
         _shadowMoving?.Dispose();
         _lit.Dispose();

@@ -12,10 +12,12 @@ public static class ShaderSources
         uniform mat4 matModel;
         uniform mat4 matNormal;
         uniform mat4 lightVP;
+        uniform mat4 lightVPMoving;
         out vec3 fragPos;
         out vec3 fragNormal;
         out vec4 fragColor;
         out vec4 fragLight;
+        out vec4 fragLightMoving;
         void main()
         {
             vec4 wp = matModel * vec4(vertexPosition, 1.0);
@@ -23,6 +25,7 @@ public static class ShaderSources
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             fragColor = vertexColor;
             fragLight = lightVP * wp;
+            fragLightMoving = lightVPMoving * wp;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -35,6 +38,7 @@ public static class ShaderSources
         in vec3 fragNormal;
         in vec4 fragColor;
         in vec4 fragLight;
+        in vec4 fragLightMoving;
         uniform vec4 colDiffuse;
         uniform vec3 sunDir;
         uniform vec3 sunColor;
@@ -50,29 +54,38 @@ public static class ShaderSources
         uniform sampler2D shadowMapMoving;
         uniform float shadowTexel;
         uniform float shadowBias;
+        uniform float shadowTexelMoving;
+        uniform float shadowBiasMoving;
         out vec4 finalColor;
 
-        float lit(vec3 lp, float bias)
+        float lit(sampler2D map, vec3 lp, float bias)
         {
-            float d = min(texture(shadowMap, lp.xy).r, texture(shadowMapMoving, lp.xy).r);
-            return lp.z - bias > d ? 0.0 : 1.0;
+            return lp.z - bias > texture(map, lp.xy).r ? 0.0 : 1.0;
         }
 
-        float shadowFactor(float ndl)
+        // One map's shadow at this fragment, 1 where it has nothing to say.
+        float mapShadow(sampler2D map, vec4 light, float texel, float bias)
         {
-            vec3 lp = fragLight.xyz / fragLight.w * 0.5 + 0.5;
+            vec3 lp = light.xyz / light.w * 0.5 + 0.5;
             if (lp.x <= 0.0 || lp.x >= 1.0 || lp.y <= 0.0 || lp.y >= 1.0 || lp.z >= 1.0) return 1.0;
-            float bias = shadowBias * (1.0 + 2.0 * (1.0 - ndl));
             // Shadows fade out towards the edge of the shadowed area instead of ending in a line.
             vec2 e = abs(lp.xy - 0.5) * 2.0;
             float fade = smoothstep(0.8, 1.0, max(e.x, e.y));
-            if (shadowTaps <= 1) return mix(lit(lp, bias), 1.0, fade);
+            if (shadowTaps <= 1) return mix(lit(map, lp, bias), 1.0, fade);
             float s = 0.0;
-            s += lit(lp + vec3(-0.5, -0.5, 0.0) * shadowTexel, bias);
-            s += lit(lp + vec3( 0.5, -0.5, 0.0) * shadowTexel, bias);
-            s += lit(lp + vec3(-0.5,  0.5, 0.0) * shadowTexel, bias);
-            s += lit(lp + vec3( 0.5,  0.5, 0.0) * shadowTexel, bias);
+            s += lit(map, lp + vec3(-0.5, -0.5, 0.0) * texel, bias);
+            s += lit(map, lp + vec3( 0.5, -0.5, 0.0) * texel, bias);
+            s += lit(map, lp + vec3(-0.5,  0.5, 0.0) * texel, bias);
+            s += lit(map, lp + vec3( 0.5,  0.5, 0.0) * texel, bias);
             return mix(s * 0.25, 1.0, fade);
+        }
+
+        // The static city's map covers the wide area; moving things have a smaller, sharper one near the camera.
+        float shadowFactor(float ndl)
+        {
+            float k = 1.0 + 2.0 * (1.0 - ndl);
+            return min(mapShadow(shadowMap, fragLight, shadowTexel, shadowBias * k),
+                       mapShadow(shadowMapMoving, fragLightMoving, shadowTexelMoving, shadowBiasMoving * k));
         }
 
         void main()
@@ -116,10 +129,19 @@ public static class ShaderSources
         void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }
         """;
 
+    // Slope-scaled depth bias written in the depth pass itself: surfaces steep to the light are
+    // pushed back by their own depth slope, so flat roofs and grazing sides stay free of acne
+    // while both faces are drawn (thin one-sided panels still cast).
     public const string DepthFragment = """
         #version 330
         out vec4 finalColor;
-        void main() { finalColor = vec4(1.0); }
+        void main()
+        {
+            float z = gl_FragCoord.z;
+            float slope = max(abs(dFdx(z)), abs(dFdy(z)));
+            gl_FragDepth = z + min(slope * 2.0, 0.002);
+            finalColor = vec4(1.0);
+        }
         """;
 
     // The frame as it reaches the window: optional edge smoothing (FXAA in its small form),

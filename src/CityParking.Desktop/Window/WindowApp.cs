@@ -30,7 +30,6 @@ public static class WindowApp
                 front.DrawWindow();
                 script?.AfterFrame(FrontEnd.Screenshot);
                 Raylib.EndDrawing();
-                FollowGameFullScreen(host);
             }
             if (script is not null && exitCode == 0) exitCode = script.ExitCode;
         }
@@ -57,24 +56,15 @@ public static class WindowApp
         }
     }
 
-    private static bool _windowFull;
-    private static bool _lastGameFull;
-
+    /// <summary>
+    /// Only the user switches the window (F11, --fullscreen): the game's full-screen setting is
+    /// a render resolution like any other, scaled into whatever window the user has.
+    /// </summary>
     private static void ToggleFullScreen(GameHost host)
     {
         int m = Raylib.GetCurrentMonitor();
         host.Screen.DisplayWidth = Raylib.GetMonitorWidth(m);
         host.Screen.DisplayHeight = Raylib.GetMonitorHeight(m);
         Raylib.ToggleBorderlessWindowed();
-        _windowFull = !_windowFull;
-    }
-
-    /// <summary>The game asks for full screen through its resolution setting; the window follows when that request changes.</summary>
-    private static void FollowGameFullScreen(GameHost host)
-    {
-        bool wanted = host.Screen.FullScreen;
-        if (wanted == _lastGameFull) return;
-        _lastGameFull = wanted;
-        if (wanted != _windowFull) ToggleFullScreen(host);
     }
 }

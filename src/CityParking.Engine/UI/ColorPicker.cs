@@ -18,7 +18,8 @@ public sealed class ColorPicker : Component
     /// <summary>Saturation and value of the palette's colour rows, then a row of greys.</summary>
     private static readonly (float S, float V)[] Rows = { (1f, 1f), (0.55f, 1f), (1f, 0.6f) };
     private const int Greys = 6;
-    private const float Cell = 44f, Gap = 8f;
+    /// <summary>Swatches, slider and preview are a fingertip (60 layout units) across.</summary>
+    private const float Cell = 60f, Gap = 6f;
 
     private readonly List<(Image Image, float H, float S, float V)> _swatches = new();
     private int? _finger;
@@ -46,7 +47,7 @@ public sealed class ColorPicker : Component
         float width = columns * Cell + (columns - 1) * Gap;
         int rows = Rows.Length + 1;
         float paletteHeight = rows * Cell + (rows - 1) * Gap;
-        float height = paletteHeight + Gap * 3 + Cell * 2;
+        float height = paletteHeight + Gap * 3 + Cell;
         if (rect.SizeDelta == new Vector2(100, 100)) rect.SizeDelta = new Vector2(width, height);
 
         var palette = GameObject.CreateChild("Palette");
@@ -58,11 +59,11 @@ public sealed class ColorPicker : Component
             AddSwatch(palette, g * 2, Rows.Length, 0f, 0f, 1f - g / (float)(Greys - 1));
 
         var slider = GameObject.CreateChild("Brightness");
-        slider.AddComponent<RectTransform>().Set(new Vector2(0.5f, 0f), new Vector2(-(Cell + Gap) / 2, 0), new Vector2(width - Cell - Gap, Cell * 0.6f), new Vector2(0.5f, 0f));
-        slider.AddComponent(new Image { color = new Color(0.2f, 0.2f, 0.22f), Shape = ImageShape.RoundedRectangle, CornerRadius = Cell * 0.3f });
+        slider.AddComponent<RectTransform>().Set(new Vector2(0.5f, 0f), new Vector2(-(Cell + Gap) / 2, 0), new Vector2(width - Cell - Gap, Cell), new Vector2(0.5f, 0f));
+        slider.AddComponent(new Image { color = new Color(0.2f, 0.2f, 0.22f), Shape = ImageShape.RoundedRectangle, CornerRadius = Cell * 0.5f });
         var fill = slider.CreateChild("Fill");
         fill.AddComponent<RectTransform>().Stretch();
-        fill.AddComponent(new Image { color = Color.White, RaycastTarget = false, CornerRadius = Cell * 0.3f });
+        fill.AddComponent(new Image { color = Color.White, RaycastTarget = false, CornerRadius = Cell * 0.5f });
         Brightness = slider.AddComponent(new Slider { minValue = 0.15f, maxValue = 1f, Interactable = true });
         Brightness.value = 1f;
         Brightness.OnValueChanged = _ => Apply();

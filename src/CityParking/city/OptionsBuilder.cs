@@ -53,6 +53,7 @@ public static class OptionsBuilder
         quality.blcscrn = ctx.TryGet("blcscrn");
         changeQ.SetActive(false);
         go.changeQ ??= changeQ;
+        if (go.optionsObj is { } optionsPanel) OptionsScreenBuilder.BuildWeather(ctx, optionsPanel, quality);
 
         var mirrors = MirrorRigBuilder.Build(ctx, cars, ctx.TryGet("driveCam"));
         var toggle = mirrors.AddComponent<Mirror>();

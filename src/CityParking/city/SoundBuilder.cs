@@ -12,8 +12,10 @@ public static class SoundBuilder
 {
     private static readonly string[] Cars = { "lada", "honda", "toyota", "bmw", "supra", "mustang" };
 
-    // The three volume rows: store key order, caption and column on the options panel.
-    private static readonly (string Name, float X)[] Sliders = { ("volumeMaster", -255f), ("volumeEffects", 0f), ("volumeEngine", 255f) };
+    // The three volume rows, stacked right of the post-effect switch on the options panel
+    // (panel units from its centre: rows' y, label and slider columns' centres).
+    private static readonly (string Name, float Y)[] Sliders = { ("volumeMaster", -70f), ("volumeEffects", -115f), ("volumeEngine", -160f) };
+    private const float LabelX = 105f, SliderX = 270f;
 
     public static void Build(CityContext ctx)
     {
@@ -41,10 +43,10 @@ public static class SoundBuilder
         var controls = new (Slider Slider, Text Label)[Sliders.Length];
         for (int i = 0; i < Sliders.Length; i++)
         {
-            var (name, x) = Sliders[i];
-            var label = UiFactory.Label(ctx, panel, name + "Label", "", center, new Vector2(x, -205), new Vector2(230, 32), 22);
+            var (name, y) = Sliders[i];
+            var label = UiFactory.Label(ctx, panel, name + "Label", "", center, new Vector2(LabelX, y), new Vector2(150, 36), 20, TextAnchor.MiddleLeft);
             var o = ctx.Register(ctx.Scene.Create(name + "Slider", panel));
-            UiFactory.Rect(o, center, new Vector2(x, -240), new Vector2(220, 40));
+            UiFactory.Rect(o, center, new Vector2(SliderX, y), new Vector2(180, 38));
             var hit = o.AddComponent<Image>();
             hit.color = new Color(0f, 0f, 0f, 0f);
             hit.RaycastTarget = true;

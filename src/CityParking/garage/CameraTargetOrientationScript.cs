@@ -28,7 +28,36 @@ public sealed class CameraTargetOrientationScript : Component
     /// <summary>Degrees of field of view per notch of the mouse wheel.</summary>
     public float zoomSpeedWheel = 4f;
 
+    /// <summary>The field of view the garage opens with: wide enough that the whole car shows.</summary>
+    public float startFieldOfView = 68f;
+
     private bool _firstRunDone;
+    private float? _menuFieldOfView;
+
+    /// <summary>Opens the garage view: looks at the car at the start's field of view.</summary>
+    public void BeginShowing()
+    {
+        Enabled = true;
+        if (target is not null)
+        {
+            _cameraOffset = Transform.Position - target.Position;
+            Transform.LookAt(target.Position);
+            _firstRunDone = true;
+        }
+        if (GetComponent<Camera>() is { } camera)
+        {
+            _menuFieldOfView ??= camera.fieldOfView;
+            camera.fieldOfView = ClampFov(startFieldOfView);
+        }
+    }
+
+    /// <summary>Leaves the garage view: the menu's field of view comes back.</summary>
+    public void EndShowing()
+    {
+        Enabled = false;
+        if (_menuFieldOfView is { } fov && GetComponent<Camera>() is { } camera) camera.fieldOfView = fov;
+        _menuFieldOfView = null;
+    }
 
     protected override void OnEnable()
     {

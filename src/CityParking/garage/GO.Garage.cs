@@ -25,7 +25,7 @@ public sealed partial class GO
         down = false;
         lvl = false;
         backlvl = false;
-        SetOrbitCamera(true);
+        mainCam?.GetComponent<CameraTargetOrientationScript>()?.BeginShowing();
         int shown = DisplayedCarIndex();
         if (shown < 0) return;
         lvlBtn?.SetActive(Host.Prefs.HasKey(Keys.Purchase((CarId)shown)));
@@ -46,7 +46,7 @@ public sealed partial class GO
         up = false;
         lvl = false;
         backlvl = false;
-        SetOrbitCamera(false);
+        mainCam?.GetComponent<CameraTargetOrientationScript>()?.EndShowing();
     }
 
     public void NextCar() => StepCar(+1);
@@ -96,11 +96,6 @@ public sealed partial class GO
             shown.Marker?.SetActive(false);
         }
         lvlBtn?.SetActive(Host.Prefs.HasKey(Keys.Purchase(car)));
-    }
-
-    private void SetOrbitCamera(bool on)
-    {
-        if (mainCam?.GetComponent<CameraTargetOrientationScript>() is { } orbit) orbit.Enabled = on;
     }
 
     /// <summary>Wires a car's upgrade button (scene building).</summary>

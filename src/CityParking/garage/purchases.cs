@@ -97,6 +97,19 @@ public sealed class purchases : Component
         foreach (var car in ShopCatalog.ShopOrder) Host.Prefs.DeleteKey(Keys.Purchase(car));
     }
 
+    /// <summary>After progress was forgotten: every car not owned is for sale again, and no car shows an upgrade it lost.</summary>
+    public void Restock()
+    {
+        var prefs = Host.Prefs;
+        foreach (var car in ShopCatalog.ShopOrder)
+        {
+            var o = ShopObjects(car);
+            if (!prefs.HasKey(Keys.Purchase(car))) o.BuyButton?.SetActive(true);
+            if (!prefs.HasKey(Keys.Upgrade(car))) o.Marker?.SetActive(false);
+        }
+        checkPurchaseCar();
+    }
+
     /// <summary>A count-down of the balance label is on screen.</summary>
     public bool IsCountingDown => _countDown is { IsRunning: true };
 

@@ -56,8 +56,9 @@ public sealed class CarSounds : Component
         var board = Host.Audio;
         bool playing = driveCanvas?.ActiveInHierarchy ?? true;
         _played |= playing;
-        // In the garage the car is on show and silent; after a level it idles on under the menu.
-        float level = playing ? 1f : _played ? 0.4f : 0f;
+        // In the garage the car is on show and silent; after a level it idles on under the menu;
+        // a paused game holds its breath.
+        float level = Time.TimeScale == 0f ? 0f : playing ? 1f : _played ? 0.4f : 0f;
         float speed = car.Speed;
         board.EngineRpm = MathF.Max(car.Rpm, car.Tuning.IdleRpm);
         board.EngineLoad = car.Enabled ? car.Throttle : 0f;

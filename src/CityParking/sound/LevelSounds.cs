@@ -6,8 +6,8 @@ namespace CityParking.Sound;
 
 /// <summary>
 /// The level's jingles, heard by watching the level play: a chime with every parking success
-/// (each rise of a target set's stage counter, as its flash starts), a fanfare when the
-/// after-level menu comes up and a falling tune when the failure menu does.
+/// (as a target set's contrast flash starts to rise, the final success included), a fanfare
+/// when the after-level menu comes up and a falling tune when the failure menu does.
 /// </summary>
 public sealed class LevelSounds : Component
 {
@@ -15,14 +15,14 @@ public sealed class LevelSounds : Component
     public GameObject? ggG;
 
     private nextPos[] _targets = Array.Empty<nextPos>();
-    private int[] _stages = Array.Empty<int>();
+    private float[] _contrast = Array.Empty<float>();
     private bool _finished, _failed;
 
     protected override void Start()
     {
         _targets = Scene.FindObjectsOfType<nextPos>(includeInactive: true).ToArray();
-        _stages = new int[_targets.Length];
-        for (int i = 0; i < _targets.Length; i++) _stages[i] = _targets[i].currentParking;
+        _contrast = new float[_targets.Length];
+        for (int i = 0; i < _targets.Length; i++) _contrast[i] = _targets[i].contrast;
         _finished = menuInTheGame?.ActiveInHierarchy ?? false;
         _failed = ggG?.ActiveInHierarchy ?? false;
     }
@@ -32,9 +32,10 @@ public sealed class LevelSounds : Component
         var board = Host.Audio;
         for (int i = 0; i < _targets.Length; i++)
         {
-            int stage = _targets[i].currentParking;
-            if (stage > _stages[i]) board.Play(SoundCue.Chime, 0.9f);
-            _stages[i] = stage;
+            // Each flash starts at contrast 1 and rises towards 1.2.
+            float c = _targets[i].contrast;
+            if (c > 1.0001f && _contrast[i] <= 1.0001f) board.Play(SoundCue.Chime, 0.9f);
+            _contrast[i] = c;
         }
         bool finished = menuInTheGame?.ActiveInHierarchy ?? false;
         if (finished && !_finished) board.Play(SoundCue.Fanfare, 0.9f);

@@ -58,7 +58,7 @@ public sealed class ParkingSensors : Component
     protected override void Update()
     {
         var board = Host.Audio;
-        bool on = _car is { Enabled: true } car && car.Speed < SensorBeep.MaxSpeed
+        bool on = _car is { Enabled: true } car && car.Speed < SensorBeep.MaxSpeed && Time.TimeScale > 0f
                   && (driveCanvas?.ActiveInHierarchy ?? true) && Scene.Physics is PhysicsWorld;
         if (_car is { } c)
         {

@@ -117,4 +117,64 @@ public class DoorTests
         clock.Advance(1.0);
         Assert.Equal(0f, state.normalizedTime);
     }
+
+    public static TheoryData<string> Doors()
+    {
+        var data = new TheoryData<string>();
+        foreach (var place in CityParking.City.Garage.DoorPlaces.All) data.Add(place.Name);
+        return data;
+    }
+
+    // A start inside a zone would open the door under the waiting car; a route past a post would
+    // drive through the frame (the posts are drawn, not solid).
+    [Theory]
+    [MemberData(nameof(Doors))]
+    public void Every_door_stands_on_a_drive_clear_of_the_level_starts_and_routes(string name)
+    {
+        var place = CityParking.City.Garage.DoorPlaces.All.Single(p => p.Name == name);
+        float rad = place.Heading * MathF.PI / 180f;
+        var forward = new System.Numerics.Vector2(MathF.Sin(rad), MathF.Cos(rad));
+        var right = new System.Numerics.Vector2(forward.Y, -forward.X);
+        var at = new System.Numerics.Vector2(place.Position.X, place.Position.Z);
+        foreach (var side in new[] { -3f, 3f })
+        {
+            var p = at + forward * side;
+            Assert.True(CityParking.City.World.CityLayout.IsDrivable(p.X, p.Y) || CityParking.City.World.CityLayout.InGarage(p.X, p.Y), $"{name}: no drive at {p}");
+        }
+        var posts = new[] { at + right * (place.Width / 2 + 0.15f), at - right * (place.Width / 2 + 0.15f) };
+
+        const float halfLength = 2.4f, halfWidth = 1f;
+        foreach (var plan in CityParking.City.Levels.LevelPlans.All)
+        {
+            var entry = CityParking.Menu.LevelCatalog.Get(plan.Level);
+            foreach (var car in CityParking.Common.CarRoster.Cars)
+            {
+                var pose = entry.PoseFor(car.Id);
+                var from = new System.Numerics.Vector2(pose.Position.X, pose.Position.Z);
+                float h = pose.Heading * MathF.PI / 180f;
+                var carForward = new System.Numerics.Vector2(MathF.Sin(h), MathF.Cos(h));
+                var carRight = new System.Numerics.Vector2(carForward.Y, -carForward.X);
+                foreach (var (l, c) in new[] { (halfLength, halfWidth), (halfLength, -halfWidth), (-halfLength, halfWidth), (-halfLength, -halfWidth) })
+                {
+                    var corner = from + carForward * l + carRight * c;
+                    float along = System.Numerics.Vector2.Dot(corner - at, forward), across = System.Numerics.Vector2.Dot(corner - at, right);
+                    bool inZone = along > -place.Approach && along < place.Beyond && MathF.Abs(across) < (place.Width + 1f) / 2;
+                    Assert.False(inZone, $"{name}: the car at the start of {plan.Level} ({car.Id}) stands in the door's zone");
+                }
+                foreach (var (to, _, _) in plan.Route(car.Id))
+                {
+                    foreach (var post in posts)
+                        Assert.True(SegmentDistance(post, from, to) > 1.2f, $"{name}: {plan.Level} ({car.Id}) drives through a post on its way to {to}");
+                    from = to;
+                }
+            }
+        }
+    }
+
+    private static float SegmentDistance(System.Numerics.Vector2 p, System.Numerics.Vector2 a, System.Numerics.Vector2 b)
+    {
+        var ab = b - a;
+        float t = ab.LengthSquared() < 1e-6f ? 0f : Math.Clamp(System.Numerics.Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f);
+        return System.Numerics.Vector2.Distance(p, a + ab * t);
+    }
 }

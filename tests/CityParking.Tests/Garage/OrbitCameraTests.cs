@@ -99,4 +99,40 @@ public class OrbitCameraTests
         }
         Assert.Equal(35f, cam.fieldOfView);
     }
+
+    // Every corner of every drawn part of the shown car, through the garage camera at 16:9.
+    [Fact]
+    public void The_garage_opens_on_the_whole_car_with_a_margin_and_the_menu_gets_its_view_back()
+    {
+        var h = new CityHarness(p => p.SetInt(CityParking.Common.Keys.ControlsNotSelected, 1));
+        h.Frames();
+        var cam = h.Obj("mainCam").GetComponent<Camera>()!;
+        float menuFov = cam.fieldOfView;
+        h.Click("startBtn");
+        Assert.InRange(cam.fieldOfView, CameraTargetOrientationScript.MinFieldOfView, CameraTargetOrientationScript.MaxFieldOfView);
+        var go = h.Scene.FindObjectOfType<CityParking.Menu.GO>()!;
+        float tanY = MathF.Tan(cam.fieldOfView * MathF.PI / 360f), tanX = tanY * 16f / 9f;
+        for (int i = 0; i < CityParking.Common.CarRoster.Cars.Count; i++)
+        {
+            var car = go.GarageObjects(go.DisplayedCarIndex()).Car!;
+            foreach (var r in car.GetComponentsInChildren<MeshRenderer>())
+            {
+                if (r.Mesh is null) continue;
+                var (min, max) = (r.Mesh.LocalBounds.Min, r.Mesh.LocalBounds.Max);
+                for (int c = 0; c < 8; c++)
+                {
+                    var corner = new Vector3((c & 1) == 0 ? min.X : max.X, (c & 2) == 0 ? min.Y : max.Y, (c & 4) == 0 ? min.Z : max.Z);
+                    var local = cam.Transform.InverseTransformPoint(r.Transform.TransformPoint(corner));
+                    Assert.True(local.Z > 0.5f, $"{car.Name}: {r.GameObject.Name} is behind the camera");
+                    Assert.True(MathF.Abs(local.X / (local.Z * tanX)) < 0.9f && MathF.Abs(local.Y / (local.Z * tanY)) < 0.9f,
+                        $"{car.Name}: {r.GameObject.Name} reaches the edge of the view");
+                    // The info plate covers the top quarter of the view.
+                    Assert.True(local.Y / (local.Z * tanY) < 0.5f, $"{car.Name}: {r.GameObject.Name} rises behind the info plate");
+                }
+            }
+            h.Click("nextBtn");
+        }
+        h.Click("backToMainBtn");
+        Assert.Equal(menuFov, cam.fieldOfView);
+    }
 }

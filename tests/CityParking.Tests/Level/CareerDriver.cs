@@ -111,6 +111,8 @@ public sealed class CareerDriver
         return Completed;
     }
 
+    private static readonly float DefaultCruise = new AutopilotDriver().CruiseSpeed;
+
     /// <summary>How far the planner is asked to find its own way.</summary>
     public const float DirectReach = 30f;
 
@@ -120,7 +122,7 @@ public sealed class CareerDriver
     private bool InBayAtRest()
     {
         if (!Check.InsideAllMarkers()) return false;
-        Controller.ExternalInput = new CarInput(0f, 0f, 1f, false);
+        Controller.ExternalInput = new CarInput(0f, 0f, 0f, true);
         Harness.Frames(15);
         Trace.Add($"  stopped inside the place at {Car.Transform.Position}");
         return true;
@@ -128,7 +130,12 @@ public sealed class CareerDriver
 
     private bool DriveTo(Vector2 to, float groundY, float heading, double limit, string what)
     {
-        var driver = Autopilot.DriveTo(Controller, new Vector3(to.X, groundY + Controller.Tuning.CgHeight, to.Y), heading);
+        var driver = Controller.GetComponent<AutopilotDriver>() ?? Car.AddComponent(new AutopilotDriver());
+        // Into a kerbside gap the car goes slower, so that it tracks its path closely past the parked cars.
+        bool intoGap = what.TrimStart().StartsWith("place", StringComparison.Ordinal) &&
+                       Plan.Stages.Any(st => st.Bay.Ground == to && st.Bay.Kind == BayKind.Parallel);
+        driver.CruiseSpeed = intoGap ? 1.6f : DefaultCruise;
+        driver = Autopilot.DriveTo(Controller, new Vector3(to.X, groundY + Controller.Tuning.CgHeight, to.Y), heading);
         double waited = 0;
         while (!driver.Done && !driver.Failed && waited < limit)
         {

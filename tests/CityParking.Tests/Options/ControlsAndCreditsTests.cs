@@ -83,14 +83,20 @@ public class ControlsAndCreditsTests
     }
 
     [Fact]
-    public void The_scene_mirrors_follow_the_driven_car_and_draw_only_while_driving()
+    public void The_scene_mirror_starts_off_draws_one_rear_view_once_switched_on_and_only_while_driving()
     {
         var (h, _) = Menu();
         var rig = h.Obj(Mirror.MirrorsName);
         var cams = rig.GetComponentsInChildren<Engine.Graphics.Camera>(includeInactive: true).ToList();
-        Assert.Equal(3, cams.Count);
-        Assert.All(cams, c => Assert.True(c.FlipHorizontal && !c.IsFullScreen));
+        var cam = Assert.Single(cams);
+        Assert.True(cam.FlipHorizontal && !cam.IsFullScreen);
+        Assert.False(rig.GetChild(0).ActiveSelf);
         h.Frames();
-        Assert.All(cams, c => Assert.False(c.Enabled));
+        Assert.False(cam.Enabled);
+
+        rig.GetComponent<Mirror>()!.ChangeMirror();
+        Assert.True(rig.GetChild(0).ActiveSelf);
+        h.Frames();
+        Assert.False(cam.Enabled);
     }
 }

@@ -11,54 +11,13 @@ namespace CityParking.Tests.PlayWorld;
 
 public class SpawnCarTests
 {
-    /// <summary>A flat road with a straight waypoint route along +z and spawners that start when the test activates them.</summary>
-    private sealed class Road
-    {
-        public Road(int millisecond)
-        {
-            Fixture = new Fixture(s =>
-            {
-                var ground = s.Create("ground");
-                var box = ground.AddComponent<BoxCollider>();
-                box.Size = new Vector3(400, 1, 400);
-                ground.Transform.Position = new Vector3(0, -0.5f, 0);
-                var routeObj = s.Create("route");
-                Route = routeObj.AddComponent<WaypointRoute>();
-                for (int i = 0; i < 20; i++) Route.AddWaypoint(new Vector3(0, 0, -50 + i * 10));
-                for (int i = 0; i < 20; i++) Route.AddWaypoint(new Vector3(6, 0, 140 - i * 10));
-                Group = s.Create("spawnerCars");
-                Group.SetActive(false);
-                var models = new TrafficCarModels(new CityContext(s)) { Equip = SpawnerBuilder.Equip };
-                Templates = TrafficCarTable.Shapes.Select(shape => models.Template(shape, TrafficCarTable.Paints[0].Paint)).ToList();
-            }, physics: true);
-            Fixture.Host.Services.Now = () => new DateTime(2026, 12, 22, 10, 0, 0, millisecond);
-        }
-
-        public Fixture Fixture { get; }
-        public WaypointRoute Route { get; private set; } = null!;
-        public GameObject Group { get; private set; } = null!;
-        public List<Prefab> Templates { get; private set; } = null!;
-
-        public spawnCar Spawner(string name, Vector3 at, bool run, int nextWay = 0, int templates = 5)
-        {
-            var obj = Fixture.Scene.Create(name, Group);
-            obj.Transform.Position = at + new Vector3(0, SpawnerBuilder.OriginHeight, 0);
-            var s = obj.AddComponent<spawnCar>();
-            s.cars = Templates.Take(templates).ToList();
-            s.run = run;
-            s.nextWay = nextWay;
-            s.Container = run ? Route : null;
-            return s;
-        }
-    }
-
     [Theory]
     [InlineData(0)]
     [InlineData(417)]
     [InlineData(999)]
     public void EverySpawnerReseedsFromTheClocksMillisecondSoSpawnersStartingTogetherPickAlike(int ms)
     {
-        var road = new Road(ms);
+        var road = new TrafficRoad(ms);
         var a = road.Spawner("a", new Vector3(0, 0, -40), run: true, nextWay: 1);
         var b = road.Spawner("b", new Vector3(0, 0, 0), run: true, nextWay: 5);
         var c = road.Spawner("c", new Vector3(0, 0, 40), run: true, nextWay: 9, templates: 4);
@@ -74,7 +33,7 @@ public class SpawnCarTests
     [Fact]
     public void DrivingSpawnStartsForItsOwnWaypointAndDrivesOff()
     {
-        var road = new Road(3);
+        var road = new TrafficRoad(3);
         var s = road.Spawner("driver", new Vector3(0, 0, 0), run: true, nextWay: 6);
         road.Group.SetActive(true);
         road.Fixture.Frames();
@@ -91,7 +50,7 @@ public class SpawnCarTests
     [Fact]
     public void ParkedSpawnIsHeavyWithBothDriversOffLampsOutAndStaysPut()
     {
-        var road = new Road(3);
+        var road = new TrafficRoad(3);
         var s = road.Spawner("parked", new Vector3(-8, 0, 0), run: false);
         road.Group.SetActive(true);
         road.Fixture.Frames();

@@ -47,13 +47,20 @@ public class CarSoundsTests
     }
 
     [Fact]
-    public void A_car_taken_out_of_play_silences_its_voices()
+    public void A_paused_game_or_a_car_taken_out_of_play_silences_its_voices()
     {
-        var f = new WallFixture(gap: 150f);
+        var f = new WallFixture(gap: 0.2f);
         f.Clock.Advance(0.5);
         Assert.Equal(1f, f.Host.Audio.EngineLevel);
+        Assert.Equal(1f, f.Host.Audio.SensorTone);
         Assert.True(f.Host.Audio.EngineRpm >= f.Car.Tuning.IdleRpm);
+        f.Host.Time.TimeScale = 0f;
+        f.Clock.Frame();
+        Assert.Equal((0f, 0f), (f.Host.Audio.EngineLevel, f.Host.Audio.SensorTone));
+        f.Host.Time.TimeScale = 1f;
+        f.Clock.Frame();
+        Assert.Equal(1f, f.Host.Audio.EngineLevel);
         f.Car.GameObject.SetActive(false);
-        Assert.Equal(0f, f.Host.Audio.EngineLevel);
+        Assert.Equal((0f, 0f), (f.Host.Audio.EngineLevel, f.Host.Audio.SensorTone));
     }
 }

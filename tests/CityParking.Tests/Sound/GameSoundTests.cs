@@ -36,8 +36,9 @@ public class GameSoundTests(ITestOutputHelper output)
         var check = f.Go.targets1!.GetComponent<nextPos>()!;
         var counter = f.H.Obj("lada").GetComponent<detectCollision>()!;
 
-        check.currentParking++;
+        check.StartCoroutine(check.ChangeSpeed(1f, 1f, check.dura));
         f.H.Frames(3);
+        check.StopAllCoroutines();
         counter.dtp++;
         f.H.Frames(3);
         check.finish();
@@ -47,6 +48,26 @@ public class GameSoundTests(ITestOutputHelper output)
 
         var heard = f.Cues.Where(c => c is not SoundCue.Beep and not SoundCue.Gear).ToList();
         Assert.Equal(new[] { SoundCue.Chime, SoundCue.Thump, SoundCue.Fanfare, SoundCue.Fail }, heard);
+    }
+
+    [Fact]
+    public void Backing_towards_the_barrier_at_a_level_start_beeps_ever_faster()
+    {
+        var f = new InLevel();
+        var sensors = f.H.Obj("lada").GetComponent<ParkingSensors>()!;
+        Assert.True(float.IsPositiveInfinity(sensors.nearest));
+        f.H.Host.Input.Device.PressKey(Key.Down);
+        var readings = new List<float>();
+        for (int i = 0; i < 240 && !f.H.Host.Audio.SensorTone.Equals(1f); i++)
+        {
+            f.H.Frames();
+            if (!float.IsPositiveInfinity(sensors.nearest)) readings.Add(sensors.nearest);
+        }
+        output.WriteLine($"{readings.Count} readings from {readings.FirstOrDefault():F2} m to {readings.LastOrDefault():F2} m, {f.Cues.Count(c => c == SoundCue.Beep)} beeps");
+        Assert.False(sensors.nearestInFront);
+        Assert.True(readings.Count > 10);
+        Assert.True(readings[^1] < readings[0] - 0.3f);
+        Assert.Contains(SoundCue.Beep, f.Cues);
     }
 
     [Fact]

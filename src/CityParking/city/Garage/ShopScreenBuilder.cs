@@ -16,6 +16,8 @@ internal static class ShopScreenBuilder
     private static readonly Vector2 BottomLeft = new(0f, 0f);
     private static readonly Vector2 TopRight = new(1f, 1f);
     private static readonly Vector2 BottomRight = new(1f, 0f);
+    private static readonly Vector2 TopCenter = new(0.5f, 1f);
+    private const float PlateWidth = 540f;
 
     public static void Build(CityContext ctx, GameObject canvas, GameObject camWheels, GameObject camSteering)
     {
@@ -43,11 +45,13 @@ internal static class ShopScreenBuilder
         go.moneyText ??= shop.moneyText;
         shop.btnNext = ctx.TryGet("lvlBtn");
 
-        var plate = UiFactory.Panel(ctx, common, "garageInfoPlate", BottomCenter, new Vector2(0f, 118f), new Vector2(560f, 124f), UiFactory.PanelColor);
-        view.carName = UiFactory.Label(ctx, plate, "garageCarName", "", new Vector2(0.5f, 1f), new Vector2(0f, -8f), new Vector2(520f, 40f), 34);
+        // Over the car, between the home button and the balance: the car stands in the middle of the view
+        // and the bottom of the screen belongs to the shop's controls. One row each, top down.
+        var plate = UiFactory.Panel(ctx, common, "garageInfoPlate", TopCenter, new Vector2(0f, -30f), new Vector2(PlateWidth, 132f), UiFactory.PanelColor);
+        view.carName = PlateRow(ctx, plate, "garageCarName", top: 8f, height: 46f, fontSize: 34);
         view.carName.Bold = true;
-        view.carPrice = UiFactory.Label(ctx, plate, "garageCarPrice", "", new Vector2(0.5f, 0.5f), new Vector2(0f, -4f), new Vector2(520f, 30f), 26);
-        view.carFigures = UiFactory.Label(ctx, plate, "garageCarFigures", "", new Vector2(0.5f, 0f), new Vector2(0f, 12f), new Vector2(540f, 28f), 20);
+        view.carPrice = PlateRow(ctx, plate, "garageCarPrice", top: 56f, height: 36f, fontSize: 26);
+        view.carFigures = PlateRow(ctx, plate, "garageCarFigures", top: 94f, height: 30f, fontSize: 20);
 
         for (int i = 0; i < CarRoster.Cars.Count; i++)
             view.carGroups[i] = BuildCar(ctx, root, shop, go, (CarId)i, new[] { balanceBg, plate }, camWheels, camSteering);
@@ -110,6 +114,9 @@ internal static class ShopScreenBuilder
         paint.btn_set_max = offer;
         return group;
     }
+
+    private static Text PlateRow(CityContext ctx, GameObject plate, string name, float top, float height, int fontSize)
+        => UiFactory.Label(ctx, plate, name, "", TopCenter, new Vector2(0f, -top), new Vector2(PlateWidth - 24f, height), fontSize);
 
     private static GameObject PaintControl(CityContext ctx, GameObject group, string name, string caption, int row, Action open)
     {

@@ -9,6 +9,6 @@ public enum BayKind
     Medium,
     /// <summary>Hardcore bays: 0.6 m wider, 1.0 m longer.</summary>
     Tight,
-    /// <summary>A kerbside gap between two parked cars: 0.6 m wider, 3.2 m longer.</summary>
+    /// <summary>A kerbside gap between two parked cars: 0.6 m wider, 4.0 m longer.</summary>
     Parallel,
 }

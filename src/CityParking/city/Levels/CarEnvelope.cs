@@ -25,7 +25,7 @@ public static class CarEnvelope
         BayKind.Wide => 1.5f,
         BayKind.Medium => 1.2f,
         BayKind.Tight => 1.0f,
-        _ => 3.2f,
+        _ => 4.0f,
     };
 
     public static float BayWidth(BayKind kind) => Width + Spare(kind);

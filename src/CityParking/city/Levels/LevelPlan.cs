@@ -48,7 +48,10 @@ public sealed record LevelPlan(
         return total;
     }
 
-    /// <summary>Parked cars standing round the kerbside gaps, as (centre, heading) on the ground.</summary>
+    /// <summary>
+    /// Parked cars standing round the kerbside gaps, as (centre, heading) on the ground. They stand
+    /// close to the kerb, on the parked car's right, as parked cars do.
+    /// </summary>
     public IEnumerable<(Vector2 At, float Heading)> Flankers()
     {
         foreach (var stage in Stages)
@@ -56,8 +59,9 @@ public sealed record LevelPlan(
             if (stage.Bay.Kind != BayKind.Parallel) continue;
             var bay = stage.Bay;
             float reach = bay.Length / 2 + CarEnvelope.Length / 2 + 0.05f;
-            yield return (bay.Ground + bay.Forward * reach, bay.Heading);
-            yield return (bay.Ground - bay.Forward * reach, bay.Heading);
+            var kerbward = new Vector2(bay.Forward.Y, -bay.Forward.X) * 0.3f;
+            yield return (bay.Ground + bay.Forward * reach + kerbward, bay.Heading);
+            yield return (bay.Ground - bay.Forward * reach + kerbward, bay.Heading);
         }
     }
 }

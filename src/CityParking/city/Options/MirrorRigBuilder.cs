@@ -7,8 +7,9 @@ using CityParking.Options;
 namespace CityParking.City.Options;
 
 /// <summary>
-/// The driven car's mirrors: one "Mirrors" object that follows the car, whose first child holds a
-/// rear-view camera and two wing-mirror cameras drawn as small insets.
+/// The driven car's mirror: one "Mirrors" object that follows the car, whose first child holds the
+/// rear-view camera drawn as an inset. Each mirror is a whole extra render of the city, so there is
+/// one, and it starts switched off: the MIRROR button turns it on.
 /// </summary>
 internal static class MirrorRigBuilder
 {
@@ -16,8 +17,6 @@ internal static class MirrorRigBuilder
     private static readonly (string Name, Vector3 Eye, float Yaw, UiRect Viewport)[] Mirrors =
     {
         ("rearMirror", new Vector3(0f, 1.25f, -0.2f), 180f, new UiRect(0.38f, 0.7f, 0.24f, 0.12f)),
-        ("leftMirror", new Vector3(-0.95f, 1.0f, 0.6f), 195f, new UiRect(0.015f, 0.29f, 0.13f, 0.1f)),
-        ("rightMirror", new Vector3(0.95f, 1.0f, 0.6f), 165f, new UiRect(0.76f, 0.29f, 0.13f, 0.1f)),
     };
 
     public static GameObject Build(CityContext ctx, GameObject?[] cars, GameObject? driveCam)
@@ -36,6 +35,7 @@ internal static class MirrorRigBuilder
             cam.farClipPlane = 160f;
             cam.Depth = 2f;
         }
+        group.SetActive(false);
         var follow = root.AddComponent<MirrorRig>();
         follow.cars = cars;
         follow.driveCam = driveCam;

@@ -32,7 +32,7 @@ internal static class OptionsScreenBuilder
 
     private static void BuildOptions(CityContext ctx, GameObject canvas, GO go)
     {
-        var panel = ctx.Register(UiFactory.Panel(ctx, canvas, "optionsObj", Center, new Vector2(0, -20), new Vector2(760, 500), UiFactory.PanelColor, raycast: true));
+        var panel = ctx.Register(UiFactory.Panel(ctx, canvas, "optionsObj", Center, new Vector2(0, 10), new Vector2(760, 560), UiFactory.PanelColor, raycast: true));
         UiFactory.Label(ctx, panel, "optionsTitle", "GRAPHICS", new Vector2(0.5f, 1f), new Vector2(0, -14), new Vector2(600, 50), 36).Bold = true;
         var presets = new (string Name, string Caption, Action Choose)[]
         {
@@ -42,7 +42,7 @@ internal static class OptionsScreenBuilder
         for (int i = 0; i < presets.Length; i++)
         {
             var (name, caption, choose) = presets[i];
-            var pos = new Vector2(-255 + i * 170, 130);
+            var pos = new Vector2(-255 + i * 170, 160);
             // The button's own image is its mark: a gold frame shown by alpha; the face is a child.
             var button = UiFactory.Panel(ctx, panel, name, Center, pos, new Vector2(158, 92), MarkColor, raycast: true);
             button.AddComponent<Button>().OnClick = choose;
@@ -56,7 +56,7 @@ internal static class OptionsScreenBuilder
         go.ultraQbtn = ctx.Get("ultraQbtn");
 
         // Steering can be changed here at any time, not only when first offered.
-        UiFactory.Label(ctx, panel, "steeringTitle", "STEERING", Center, new Vector2(0, 50), new Vector2(600, 44), 30).Bold = true;
+        UiFactory.Label(ctx, panel, "steeringTitle", "STEERING", Center, new Vector2(0, 80), new Vector2(600, 44), 30).Bold = true;
         var schemes = new (string Name, string Caption, Action Choose)[]
         {
             ("optTouchBtn", "TOUCH", go.TouchScreen), ("optGyroBtn", "TILT", go.Gyro),
@@ -67,24 +67,72 @@ internal static class OptionsScreenBuilder
         for (int i = 0; i < schemes.Length; i++)
         {
             var (name, caption, choose) = schemes[i];
-            var button = UiFactory.Panel(ctx, panel, name, Center, new Vector2(-255 + i * 170, -35), new Vector2(158, 80), MarkColor, raycast: true);
+            var button = UiFactory.Panel(ctx, panel, name, Center, new Vector2(-255 + i * 170, 0), new Vector2(158, 80), MarkColor, raycast: true);
             button.AddComponent<Button>().OnClick = choose;
             UiFactory.Panel(ctx, button, name + "Face", Center, Vector2.Zero, new Vector2(146, 68), UiFactory.ButtonColor);
             UiFactory.Label(ctx, button, name + "Label", caption, Center, Vector2.Zero, new Vector2(146, 68), 24).Bold = true;
             marks.buttons[i] = ctx.Register(button);
         }
 
-        var effects = UiFactory.Button(ctx, panel, "effectsBtn", "", Center, new Vector2(-120, -160), new Vector2(72, 72), go.Effects, new Color(0.2f, 0.22f, 0.28f));
+        var effects = UiFactory.Button(ctx, panel, "effectsBtn", "", Center, new Vector2(-320, -100), new Vector2(72, 72), go.Effects, new Color(0.2f, 0.22f, 0.28f));
         var check = UiFactory.Label(ctx, effects, "setEffects", "✓", Center, Vector2.Zero, new Vector2(72, 72), 52);
         check.color = new Color(0.4f, 1f, 0.5f);
         go.setEffects ??= ctx.Register(check.GameObject);
-        UiFactory.Label(ctx, panel, "effectsLabel", "Post effect", Center, new Vector2(50, -160), new Vector2(260, 64), 30, TextAnchor.MiddleLeft);
+        UiFactory.Label(ctx, panel, "effectsLabel", "Post effect", Center, new Vector2(-150, -100), new Vector2(240, 64), 30, TextAnchor.MiddleLeft);
 
-        var back = ctx.Register(UiFactory.Button(ctx, canvas, "backToOptionsBtn", "BACK", new Vector2(0f, 0f), new Vector2(110, 60), new Vector2(180, 72), go.backFromOptions));
+        var confirm = BuildReset(ctx, panel, go);
+
+        var back = ctx.Register(UiFactory.Button(ctx, canvas, "backToOptionsBtn", "BACK", new Vector2(0f, 0f), new Vector2(40, 40), new Vector2(180, 72), () =>
+        {
+            confirm.SetActive(false);
+            go.backFromOptions();
+        }));
         go.optionsObj = panel;
         go.backToOptionsBtn = back;
         panel.SetActive(false);
         back.SetActive(false);
+    }
+
+    // Today's weather, chosen at random at every start, can be set by hand: dry or wet streets, sun on or off.
+    public static void BuildWeather(CityContext ctx, GameObject panel, CityParking.Options.changeQuality weather)
+    {
+        UiFactory.Label(ctx, panel, "weatherLabel", "Weather", Center, new Vector2(10, -100), new Vector2(120, 64), 30, TextAnchor.MiddleRight);
+        var choices = new (string Name, string Caption, Action Choose)[]
+        {
+            ("weatherDryBtn", "DRY", weather.wet), ("weatherWetBtn", "RAIN", weather.wetOn), ("weatherSunBtn", "SUN", weather.sunOn),
+        };
+        for (int i = 0; i < choices.Length; i++)
+        {
+            var (name, caption, choose) = choices[i];
+            ctx.Register(UiFactory.Button(ctx, panel, name, caption, Center, new Vector2(120 + i * 92, -100), new Vector2(84, 72), choose, new Color(0.2f, 0.38f, 0.6f), 22));
+        }
+    }
+
+    // Forgetting the player's progress asks first: a second panel over the options with YES and NO.
+    // The panel's foot holds the sound sliders; the reset sits in the screen's corner, opposite BACK.
+    private static GameObject BuildReset(CityContext ctx, GameObject panel, GO go)
+    {
+        GameObject? confirm = null;
+        var open = ctx.Register(UiFactory.Button(ctx, panel, "resetProgressBtn", "RESET\nPROGRESS", new Vector2(1f, 0f), new Vector2(20, -50), new Vector2(200, 72), () => confirm?.SetActive(true), new Color(0.42f, 0.16f, 0.16f), 20));
+        open.GetComponent<RectTransform>()!.Pivot = Vector2.Zero;
+        // Made after the button that asks, so it is drawn over it and takes the touches.
+        var question = UiFactory.Panel(ctx, panel, "resetConfirm", Center, Vector2.Zero, new Vector2(700, 300), new Color(0.12f, 0.05f, 0.06f, 0.97f), raycast: true);
+        confirm = question;
+        UiFactory.Label(ctx, question, "resetQuestion", "Forget every car bought and every upgrade?", new Vector2(0.5f, 1f), new Vector2(0, -40), new Vector2(660, 44), 28).Bold = true;
+        UiFactory.Label(ctx, question, "resetNote", "The starting money is given again at the next start.", new Vector2(0.5f, 1f), new Vector2(0, -92), new Vector2(660, 36), 22);
+        ctx.Register(UiFactory.Button(ctx, question, "resetYesBtn", "RESET", new Vector2(0.5f, 0f), new Vector2(-130, 40), new Vector2(220, 80), () =>
+        {
+            go.plusSpeedAllDelUpSpeed();
+            if (ctx.Scene.FindObjectOfType<CityParking.Garage.purchases>(includeInactive: true) is { } shop)
+            {
+                shop.deleMoney();
+                shop.Restock();
+            }
+            question.SetActive(false);
+        }, new Color(0.78f, 0.2f, 0.18f), 28));
+        ctx.Register(UiFactory.Button(ctx, question, "resetNoBtn", "KEEP", new Vector2(0.5f, 0f), new Vector2(130, 40), new Vector2(220, 80), () => question.SetActive(false), fontSize: 28));
+        question.SetActive(false);
+        return ctx.Register(question);
     }
 
     private static void BuildCredits(CityContext ctx, GameObject canvas, GO go)

@@ -10,9 +10,12 @@ namespace CityParking.City.Traffic;
 /// </summary>
 public static class SignalPlanner
 {
-    /// <summary>Gap between the crossing street's edge and the stop line.</summary>
-    public const float StopLineGap = 2.5f;
-    public const float ZoneDepth = 3f;
+    /// <summary>
+    /// Gap between the crossing street's edge and the brake zone's far end. A car brakes once it
+    /// is inside the zone, so the zone is deep enough to stop in from town speed.
+    /// </summary>
+    public const float StopLineGap = 3f;
+    public const float ZoneDepth = 7f;
 
     public static IReadOnlyList<SignalJunction> Plan(IReadOnlyList<LaneRoute> routes)
     {

@@ -2,7 +2,7 @@ namespace CityParking.City.Traffic;
 
 /// <summary>
 /// Where traffic drives: the ring road, a long loop in the west, one round the harbour blocks
-/// north of Central Avenue and one in the south-east. They keep off every stretch of street
+/// north of Park Street (the free ride starts facing it) and one in the south-east. They keep off every stretch of street
 /// that a career level drives or parks on (Garden Street south of Central Avenue, Canal and
 /// Market Street east, Foundry Lane, Dock, Rail, Mill and Church Street, Ironworks Road by the
 /// garage, Harbour Avenue and Hill Street in the north) and off the car parks.
@@ -13,7 +13,7 @@ public static class TrafficLoops
     {
         new TrafficLoop("ring", "Westring", "Eastring", "Southring", "Northring", 110f),
         new TrafficLoop("west", "Alder Street", "Birch Street", "Quarry Road", "Hill Street", 70f),
-        new TrafficLoop("harbour", "Garden Street", "Harbour Avenue", "Central Avenue", "Park Street", 30f),
+        new TrafficLoop("harbour", "Harbour Avenue", "Ironworks Road", "Park Street", "Church Street", 35f),
         new TrafficLoop("south", "Harbour Avenue", "Ironworks Road", "Quarry Road", "Mill Street", 60f),
     };
 

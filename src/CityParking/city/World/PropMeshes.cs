@@ -49,13 +49,74 @@ public static class PropMeshes
         Tiled($"Trees {group}", CityPlan.Trees.Where(t => t.Group == group), t => t.Position, (b, t, i) =>
         {
             float size = 0.8f + CityPlan.Hash(i, group + 50) * 0.5f;
+            float turn = CityPlan.Hash(i, group + 90) * MathF.Tau;
             var p = t.Position;
             b.CurrentColor = Bark;
-            b.AddCylinder(p + new Vector3(0, 1.5f * size, 0), 0.18f * size, 3f * size, 5);
+            AddTrunk(b, p, 0.18f * size, 3.2f * size, turn);
             b.CurrentColor = Leaves[(int)(CityPlan.Hash(i, group) * Leaves.Length)];
-            // Low-poly crowns keep a thousand trees cheap to draw.
-            b.AddSphere(p + new Vector3(0, 3.9f * size, 0), 2.0f * size, 7);
+            AddCrown(b, p + new Vector3(0, 3.9f * size, 0), 2.0f * size, turn);
         });
+
+    /// <summary>A four-sided trunk, open at both ends (the crown and the ground hide them): 8 triangles.</summary>
+    private static void AddTrunk(MeshBuilder b, Vector3 foot, float radius, float height, float turn)
+    {
+        for (int s = 0; s < 4; s++)
+        {
+            float a0 = turn + MathF.Tau * s / 4, a1 = turn + MathF.Tau * (s + 1) / 4;
+            var d0 = new Vector3(MathF.Sin(a0), 0, MathF.Cos(a0)) * radius;
+            var d1 = new Vector3(MathF.Sin(a1), 0, MathF.Cos(a1)) * radius;
+            var up = new Vector3(0, height, 0);
+            Outward(b, foot + up * 0.5f, foot + d0, foot + d1, foot + d1 + up, foot + d0 + up);
+        }
+    }
+
+    /// <summary>
+    /// A low-poly crown of 20 triangles: a point on top, two staggered rings of five and a point
+    /// below, with smooth normals so that it shades round.
+    /// </summary>
+    private static void AddCrown(MeshBuilder b, Vector3 centre, float radius, float turn)
+    {
+        Vector3 At(float angle, float ring, float y) => centre + new Vector3(MathF.Sin(angle) * ring, y, MathF.Cos(angle) * ring) * radius;
+        var at = new Dictionary<int, Vector3>(12);
+        int V(Vector3 p)
+        {
+            int v = b.AddVertex(p, Vector3.Normalize((p - centre) * new Vector3(1, 1.3f, 1)));
+            at[v] = p;
+            return v;
+        }
+        int top = V(centre + new Vector3(0, 1.05f * radius, 0));
+        int bottom = V(centre + new Vector3(0, -0.8f * radius, 0));
+        var upper = new int[5];
+        var lower = new int[5];
+        for (int k = 0; k < 5; k++)
+        {
+            upper[k] = V(At(turn + MathF.Tau * k / 5, 0.88f, 0.42f));
+            lower[k] = V(At(turn + MathF.Tau * (k + 0.5f) / 5, 0.95f, -0.28f));
+        }
+        void Tri(int x, int y, int z)
+        {
+            // Front faces wind so that their cross product points away from the centre.
+            var n = Vector3.Cross(at[y] - at[x], at[z] - at[x]);
+            if (Vector3.Dot(n, at[x] + at[y] + at[z] - 3 * centre) >= 0) b.AddTriangle(x, y, z);
+            else b.AddTriangle(x, z, y);
+        }
+        for (int k = 0; k < 5; k++)
+        {
+            int k1 = (k + 1) % 5;
+            Tri(top, upper[k], upper[k1]);
+            Tri(upper[k], lower[k], upper[k1]);
+            Tri(upper[k1], lower[k], lower[k1]);
+            Tri(bottom, lower[k1], lower[k]);
+        }
+    }
+
+    /// <summary>A quad wound to face away from <paramref name="inside"/>.</summary>
+    private static void Outward(MeshBuilder b, Vector3 inside, Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3)
+    {
+        var n = Vector3.Cross(p1 - p0, p2 - p0);
+        if (Vector3.Dot(n, (p0 + p2) * 0.5f - inside) >= 0) b.AddQuad(p0, p1, p2, p3);
+        else b.AddQuad(p3, p2, p1, p0);
+    }
 
     private static Mesh[] BuildLamps(bool heads)
     {

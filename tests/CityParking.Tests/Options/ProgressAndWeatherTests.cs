@@ -1,0 +1,72 @@
+using CityParking.Common;
+using CityParking.Menu;
+using CityParking.Options;
+
+namespace CityParking.Tests.Options;
+
+public class ProgressAndWeatherTests
+{
+    private static (CityHarness H, GO Go) Options(Action<Engine.Preferences.PreferenceStore>? seed = null)
+    {
+        var h = new CityHarness(p =>
+        {
+            p.SetInt(Keys.ControlsNotSelected, 1);
+            seed?.Invoke(p);
+        });
+        h.Frames();
+        h.Click("optionsBtn");
+        return (h, h.Scene.FindObjectOfType<GO>()!);
+    }
+
+    [Fact]
+    public void Reset_asks_first_keep_changes_nothing_and_reset_forgets_cars_and_upgrades_and_puts_them_back_on_sale()
+    {
+        var (h, _) = Options(p =>
+        {
+            p.SetInt(Keys.NoStartMoney, 1);
+            p.SetFloat(Keys.Money, 9000f);
+            p.SetInt(Keys.Purchase(CarId.Lada), 1);
+            p.SetInt(Keys.Purchase(CarId.Honda), 1);
+            p.SetInt(Keys.Upgrade(CarId.Honda), 1);
+        });
+        Assert.False(h.Shown("btnBuyHonda") && h.Obj("btnBuyHonda").ActiveSelf);
+        Assert.True(h.Obj("hondaMaxUpSpeed").ActiveSelf);
+
+        h.Click("resetProgressBtn");
+        Assert.True(h.Shown("resetConfirm"));
+        h.Click("resetNoBtn");
+        Assert.False(h.Shown("resetConfirm"));
+        Assert.True(h.Prefs.HasKey(Keys.Purchase(CarId.Honda)) && h.Prefs.HasKey(Keys.Upgrade(CarId.Honda)) && h.Prefs.HasKey(Keys.NoStartMoney));
+
+        h.Click("resetProgressBtn");
+        h.Click("resetYesBtn");
+        Assert.False(h.Shown("resetConfirm"));
+        Assert.DoesNotContain(CarRoster.Cars, c => h.Prefs.HasKey(Keys.Purchase(c.Id)) || h.Prefs.HasKey(Keys.Upgrade(c.Id)));
+        Assert.False(h.Prefs.HasKey(Keys.NoStartMoney));
+        Assert.True(h.Obj("btnBuyHonda").ActiveSelf && h.Obj("btnBuyLada").ActiveSelf);
+        Assert.False(h.Obj("hondaMaxUpSpeed").ActiveSelf);
+
+        // Left open, the question does not greet the next visit.
+        h.Click("resetProgressBtn");
+        h.Click("backToOptionsBtn");
+        h.Click("optionsBtn");
+        Assert.False(h.Shown("resetConfirm"));
+    }
+
+    [Fact]
+    public void The_weather_buttons_dry_and_wet_the_streets_and_switch_the_sun()
+    {
+        var (h, _) = Options();
+        var q = h.Scene.FindObjectOfType<changeQuality>(includeInactive: true)!;
+        var surfaces = new[] { q.materials1!, q.materials2!, q.materials3! };
+        bool sun = q.sun!.ActiveSelf;
+        h.Click("weatherWetBtn");
+        Assert.All(surfaces, m => Assert.Equal(1f, m.GetFloat(changeQuality.GlossParameter)));
+        h.Click("weatherDryBtn");
+        Assert.All(surfaces, m => Assert.Equal(0f, m.GetFloat(changeQuality.GlossParameter)));
+        h.Click("weatherSunBtn");
+        Assert.Equal(!sun, q.sun.ActiveSelf);
+        h.Click("weatherSunBtn");
+        Assert.Equal(sun, q.sun.ActiveSelf);
+    }
+}
