@@ -86,6 +86,9 @@ public static class LevelsBuilder
             counter.driveCanvas = driveCanvas;
             counter.imgMenuF = menus.FailPanel;
             counter.blackImg = menus.FailOverlay;
+            counter.rule = ctx.TryGet("rule");
+            counter.left = ctx.TryGet("left");
+            counter.joystick = ctx.TryGet("joystick");
         };
     }
 

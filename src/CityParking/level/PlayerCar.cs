@@ -13,5 +13,5 @@ internal static class PlayerCar
     }
 
     /// <summary>The on-screen steering wheel's current angle in degrees.</summary>
-    public static float WheelAngle(GameObject? wheel) => 0f;
+    public static float WheelAngle(GameObject? wheel) => wheel?.GetComponent<SteeringWheelControl>()?.angle ?? 0f;
 }
