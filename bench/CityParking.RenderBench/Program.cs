@@ -133,6 +133,8 @@ public static class Program
         public readonly List<double> Times = new();
         public double CpuMs;
         public int Draws, Tris, ShadowDraws;
+        public double Sync, Batch, Shadow, Inset, Main;
+        public int StageFrames;
     }
 
     /// <summary>
@@ -168,6 +170,14 @@ public static class Program
             double med = t[t.Length / 2], p99 = t[Math.Min(t.Length - 1, (int)(t.Length * 0.99))];
             Console.WriteLine($"{c.Label,-32} {med,10:F2} {p99,8:F2} {1000 / med,11:F0} {c.CpuMs / t.Length,7:F1} {c.Draws,6} {c.Tris,7} {c.ShadowDraws,7}");
         }
+        Console.WriteLine();
+        Console.WriteLine("Renderer stages, mean ms a frame on the game's thread (submission; the rasteriser's own threads are in cpu ms)");
+        Console.WriteLine($"{"case",-32} {"sync",7} {"batches",8} {"shadow",7} {"mirrors",8} {"main",7}");
+        foreach (var c in cases)
+        {
+            double n = Math.Max(1, c.StageFrames);
+            Console.WriteLine($"{c.Label,-32} {c.Sync / n,7:F2} {c.Batch / n,8:F2} {c.Shadow / n,7:F2} {c.Inset / n,8:F2} {c.Main / n,7:F2}");
+        }
         return 0;
     }
 
@@ -191,7 +201,13 @@ public static class Program
             front.DrawWindow();
             Raylib.EndDrawing();
             long now = Stopwatch.GetTimestamp();
-            if (f >= 0) c.Times.Add(Stopwatch.GetElapsedTime(last, now).TotalMilliseconds);
+            if (f >= 0)
+            {
+                c.Times.Add(Stopwatch.GetElapsedTime(last, now).TotalMilliseconds);
+                var s = front.Stats;
+                c.Sync += s.SyncMs; c.Batch += s.BatchMs; c.Shadow += s.ShadowMs; c.Inset += s.InsetMs; c.Main += s.MainMs;
+                c.StageFrames++;
+            }
             last = now;
         }
         proc.Refresh();

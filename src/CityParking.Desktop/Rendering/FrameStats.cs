@@ -8,5 +8,16 @@ public sealed class FrameStats
     public int StaticGroups;
     public int ShadowDrawCalls;
 
-    public void Clear() => DrawCalls = Triangles = ShadowDrawCalls = 0;
+    /// <summary>
+    /// Milliseconds on the calling thread per stage: scene index and static merges, writing the
+    /// moving batches, shadow maps, mirrors, the main view. A software GL rasterises partly on
+    /// its own threads, so these show the renderer's CPU work, not the whole frame.
+    /// </summary>
+    public double SyncMs, BatchMs, ShadowMs, InsetMs, MainMs;
+
+    public void Clear()
+    {
+        DrawCalls = Triangles = ShadowDrawCalls = 0;
+        SyncMs = BatchMs = ShadowMs = InsetMs = MainMs = 0;
+    }
 }

@@ -92,12 +92,15 @@ public sealed unsafe class SceneRenderer : IDisposable
     public void Render(Scene scene, RenderTexture2D target, QualityLevel quality)
     {
         Stats.Clear();
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         if (_index.Refresh(scene)) IndexChanged();
         bool valid = true;
         foreach (var g in _groups) valid &= g.StillValid();
         if (!valid) { RebuildStatics(); }
         foreach (var g in _groups) g.Sync();
         Stats.StaticGroups = _groups.Count;
+        long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
+        Stats.SyncMs = System.Diagnostics.Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds;
 
         var main = MainCamera();
         int w = target.Texture.Width, h = target.Texture.Height;
@@ -122,7 +125,11 @@ public sealed unsafe class SceneRenderer : IDisposable
         float around = insets.Count > 0 ? Math.Min(FarClip(main, quality), quality.DrawDistance * 0.35f) : shadows ? 60f : 0f;
         _viewFrustum.Set(ViewProjection(main, w, h, FarClip(main, quality)));
         FillBatches(Handedness.Point(main.Transform.Position), quality, FarClip(main, quality), around);
+        long t2 = System.Diagnostics.Stopwatch.GetTimestamp();
+        Stats.BatchMs = System.Diagnostics.Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds;
         if (shadows) RenderShadow(main, air, quality);
+        long t3 = System.Diagnostics.Stopwatch.GetTimestamp();
+        Stats.ShadowMs = System.Diagnostics.Stopwatch.GetElapsedTime(t2, t3).TotalMilliseconds;
 
         bool allInsets = quality.ShadowMapSize >= 2048 || insets.Count <= 1;
         _insetTurn = insets.Count == 0 ? 0 : (_insetTurn + 1) % insets.Count;
@@ -138,11 +145,14 @@ public sealed unsafe class SceneRenderer : IDisposable
             Raylib.EndTextureMode();
         }
 
+        long t4 = System.Diagnostics.Stopwatch.GetTimestamp();
+        Stats.InsetMs = System.Diagnostics.Stopwatch.GetElapsedTime(t3, t4).TotalMilliseconds;
         Raylib.BeginTextureMode(target);
         DrawView(main, w, h, air, quality, shadows);
         foreach (var cam in _index.Cameras.Where(c => c != main && !c.IsFullScreen && c.IsActiveAndEnabled).OrderBy(c => c.Depth))
             DrawInset(cam, w, h);
         Raylib.EndTextureMode();
+        Stats.MainMs = System.Diagnostics.Stopwatch.GetElapsedTime(t4).TotalMilliseconds;
     }
 
     private Camera? MainCamera()
