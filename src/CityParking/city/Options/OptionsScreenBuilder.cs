@@ -96,7 +96,7 @@ internal static class OptionsScreenBuilder
     // Today's weather, chosen at random at every start, can be set by hand: dry or wet streets, sun on or off.
     public static void BuildWeather(CityContext ctx, GameObject panel, CityParking.Options.changeQuality weather)
     {
-        UiFactory.Label(ctx, panel, "weatherLabel", "Weather", Center, new Vector2(10, -100), new Vector2(120, 64), 30, TextAnchor.MiddleRight);
+        UiFactory.Label(ctx, panel, "weatherLabel", "Weather", Center, new Vector2(-250, -222), new Vector2(160, 64), 30, TextAnchor.MiddleRight);
         var choices = new (string Name, string Caption, Action Choose)[]
         {
             ("weatherDryBtn", "DRY", weather.wet), ("weatherWetBtn", "RAIN", weather.wetOn), ("weatherSunBtn", "SUN", weather.sunOn),
@@ -104,7 +104,7 @@ internal static class OptionsScreenBuilder
         for (int i = 0; i < choices.Length; i++)
         {
             var (name, caption, choose) = choices[i];
-            ctx.Register(UiFactory.Button(ctx, panel, name, caption, Center, new Vector2(120 + i * 92, -100), new Vector2(84, 72), choose, new Color(0.2f, 0.38f, 0.6f), 22));
+            ctx.Register(UiFactory.Button(ctx, panel, name, caption, Center, new Vector2(-110 + i * 92, -222), new Vector2(84, 72), choose, new Color(0.2f, 0.38f, 0.6f), 22));
         }
     }
 
