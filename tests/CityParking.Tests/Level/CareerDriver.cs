@@ -111,6 +111,8 @@ public sealed class CareerDriver
         return Completed;
     }
 
+    private static readonly float DefaultCruise = new AutopilotDriver().CruiseSpeed;
+
     /// <summary>How far the planner is asked to find its own way.</summary>
     public const float DirectReach = 30f;
 
@@ -129,9 +131,10 @@ public sealed class CareerDriver
     private bool DriveTo(Vector2 to, float groundY, float heading, double limit, string what)
     {
         var driver = Controller.GetComponent<AutopilotDriver>() ?? Car.AddComponent(new AutopilotDriver());
-        // Into a place the car goes slower, so that it tracks its path closely past parked cars.
-        bool intoPlace = what.TrimStart().StartsWith("place", StringComparison.Ordinal);
-        driver.CruiseSpeed = intoPlace ? 1.6f : 2.8f;
+        // Into a kerbside gap the car goes slower, so that it tracks its path closely past the parked cars.
+        bool intoGap = what.TrimStart().StartsWith("place", StringComparison.Ordinal) &&
+                       Plan.Stages.Any(st => st.Bay.Ground == to && st.Bay.Kind == BayKind.Parallel);
+        driver.CruiseSpeed = intoGap ? 1.6f : DefaultCruise;
         driver = Autopilot.DriveTo(Controller, new Vector3(to.X, groundY + Controller.Tuning.CgHeight, to.Y), heading);
         double waited = 0;
         while (!driver.Done && !driver.Failed && waited < limit)

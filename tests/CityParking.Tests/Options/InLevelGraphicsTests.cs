@@ -200,6 +200,19 @@ public class InLevelGraphicsTests
         Assert.Equal(0, f.Host.Quality.CurrentIndex);
     }
 
+    // Placed, the component would force level 0 over the player's preset at every start; the
+    // table it would write is the quality table the city already runs with.
+    [Fact]
+    public void The_city_runs_with_the_lowest_levels_capped_and_without_forcing_level_0()
+    {
+        var h = new CityHarness(p => p.SetInt(Keys.NormalQ, 1));
+        h.Frames();
+        Assert.Empty(h.Scene.FindObjectsOfType<Lowest_Quality_At_Start>(includeInactive: true));
+        var levels = h.Host.Quality.Levels;
+        Assert.Equal((2, 1, 0), (levels[0].MaximumLodLevel, levels[1].MaximumLodLevel, levels[2].MaximumLodLevel));
+        Assert.All(levels.Skip(3), l => Assert.Equal(0, l.MaximumLodLevel));
+    }
+
     [Fact]
     public void In_the_city_the_hint_belongs_to_the_fourth_starter_level_and_rain_wets_the_streets_only()
     {
