@@ -2,6 +2,7 @@ using System.Diagnostics;
 using CityParking.Desktop.Demo;
 using CityParking.Desktop.Window;
 using CityParking.Engine.Core;
+using CityParking.Engine.Graphics;
 using Raylib_cs;
 
 namespace CityParking.RenderBench;
@@ -185,6 +186,9 @@ public static class Program
     {
         host.Quality.SetQualityLevel(c.Level);
         LoadForDriving(host, c.Scene);
+        // Each case measures its own level: the game's automatic quality would step it down on a slow machine.
+        foreach (var governor in host.ActiveScene!.FindObjectsOfType<QualityGovernor>(includeInactive: true)) governor.Enabled = false;
+        host.Quality.SetQualityLevel(c.Level);
         // Each round starts further into the drive, so the rounds see different streets.
         for (int i = 0; i < 60 * round; i++) { Drive(host, i); host.Frame(1f / 60f); }
         var proc = Process.GetCurrentProcess();

@@ -18,12 +18,16 @@ public static class ShaderSources
         out vec4 fragColor;
         out vec4 fragLight;
         out vec4 fragLightMoving;
+        out vec2 fragLightTerms;
+        uniform vec3 sunDir;
         void main()
         {
             vec4 wp = matModel * vec4(vertexPosition, 1.0);
             fragPos = wp.xyz;
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             fragColor = vertexColor;
+            // The city is flat-faced: sun and sky terms per vertex cost the rasteriser far less per pixel.
+            fragLightTerms = vec2(max(dot(fragNormal, -sunDir), 0.0), fragNormal.y * 0.5 + 0.5);
             fragLight = lightVP * wp;
             fragLightMoving = lightVPMoving * wp;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
@@ -39,6 +43,7 @@ public static class ShaderSources
         in vec4 fragColor;
         in vec4 fragLight;
         in vec4 fragLightMoving;
+        in vec2 fragLightTerms;
         uniform vec4 colDiffuse;
         uniform vec3 sunDir;
         uniform vec3 sunColor;
@@ -91,10 +96,8 @@ public static class ShaderSources
         void main()
         {
             vec4 base = fragColor * colDiffuse;
-            vec3 n = normalize(fragNormal);
             vec3 toEye = viewPos - fragPos;
             float dist = length(toEye);
-            vec3 v = toEye / max(dist, 0.0001);
             vec3 col;
             if (emissive > 0.5)
             {
@@ -102,12 +105,14 @@ public static class ShaderSources
             }
             else
             {
-                float ndl = max(dot(n, -sunDir), 0.0);
+                float ndl = fragLightTerms.x;
                 float sh = (shadowTaps > 0 && ndl > 0.0) ? shadowFactor(ndl) : 1.0;
-                vec3 amb = mix(groundColor, skyColor, n.y * 0.5 + 0.5);
+                vec3 amb = mix(groundColor, skyColor, fragLightTerms.y);
                 col = base.rgb * (amb + sunColor * (ndl * sh));
                 if (gloss > 0.0)
                 {
+                    vec3 n = normalize(fragNormal);
+                    vec3 v = toEye / max(dist, 0.0001);
                     vec3 r = reflect(-v, n);
                     vec3 sky = mix(horizonColor, skyColor * 1.1, clamp(r.y * 1.5, 0.0, 1.0));
                     float fres = 0.04 + 0.96 * pow(1.0 - max(dot(n, v), 0.0), 5.0);
