@@ -137,7 +137,7 @@ public static class LevelPlans
         L(Tier.Hardcore, 12, "back into a tight kerb bay on Garden Street, then parallel between two parked cars",
             S(B(104.625f, 195f, 180, BayKind.Tight), reverseIn: true, F(104.5f, 213f), F(108.1f, 205f), F(108.1f, 186.5f), R(106f, 192f)),
             S(B(104.625f, 150f, 180, BayKind.Parallel), reverseIn: true, R(104.625f, 196f), F(106.8f, 190.5f), F(108.1f, 184f),
-                F(108.1f, 162f), F(108.1f, 139f), R(106f, 146.5f))),
+                F(108.1f, 162f), F(108.1f, 139f), R(107.2f, 149f))),
     };
 
     /// <summary>Where a route squeezes past something: a contact there in the next 6 s does not count.</summary>
