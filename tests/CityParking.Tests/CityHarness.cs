@@ -18,10 +18,16 @@ public sealed class CityHarness
         seed?.Invoke(prefs);
         prefs.Flush();
         Host = new GameHost(prefs);
+        // The traffic spawners seed the shared generator from the wall clock; a fixed clock
+        // makes every run of a test meet the same traffic and weather.
+        Host.Services.Now = () => FixedNow;
         Game.Configure(Host);
         Clock = new ManualClock(Host);
         Host.LoadSceneNow(CityScene.Name);
     }
+
+    /// <summary>The wall-clock time every harness runs at.</summary>
+    public static readonly DateTime FixedNow = new(2026, 6, 1, 12, 0, 0, 500);
 
     public MemoryPreferenceBackend Backend { get; }
 
