@@ -79,8 +79,14 @@ public static class LevelsBuilder
         wiring.zones = zones;
         var gameCanvas = ctx.Get("gameCanvas");
         var driveCanvas = ctx.Get("driveCanvas");
+        var indicators = SteeringIndicators.Build(scene, driveCanvas);
         wiring.wireCounter = counter =>
         {
+            counter.angleIMG = indicators.Icon;
+            counter.sliderG = indicators.WheelBar;
+            counter.slider = indicators.Wheel;
+            counter.sliderGyroG = indicators.TiltBar;
+            counter.sliderGyro = indicators.Tilt;
             counter.ggG = menus.GgG;
             counter.CanvasGame = gameCanvas;
             counter.driveCanvas = driveCanvas;

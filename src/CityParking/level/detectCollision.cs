@@ -99,6 +99,10 @@ public sealed class detectCollision : Component
             }
         }
 
+        // The indicators belong to the driving interface: while it is hidden (the car on show
+        // in the garage) no scheme's controls are visible, and the tilt bar would be switched on
+        // for good whatever scheme the player then drives with.
+        if (driveCanvas is { ActiveInHierarchy: false }) return;
         if (!Active(rule) && !Active(left) && !Active(joystick))
         {
             sliderGyroG?.SetActive(true);
