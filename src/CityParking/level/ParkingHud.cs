@@ -11,6 +11,8 @@ namespace CityParking.Level;
 public sealed class ParkingHud : Component
 {
     public Text? timeText;
+    /// <summary>The panel behind the time; hidden with the time in free ride and drift.</summary>
+    public Image? timePanel;
     /// <summary>indicators0 … indicators5: the text each shows is set here for the played level.</summary>
     public Text?[] indicatorTexts = Array.Empty<Text?>();
     public nextPos?[] levels = Array.Empty<nextPos?>();
@@ -30,6 +32,7 @@ public sealed class ParkingHud : Component
     {
         var level = Played;
         if (timeText is not null) timeText.text = level is null ? "" : ElapsedTime.Format(level._timer);
+        if (timePanel is not null) timePanel.Enabled = level is not null;
         if (level is null) return;
         int places = Math.Max(1, level.positions.Count);
         for (int k = 0; k < indicatorTexts.Length; k++)

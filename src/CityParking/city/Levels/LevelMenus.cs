@@ -139,6 +139,7 @@ public sealed class LevelMenus
         }
         Hud = hud.AddComponent<ParkingHud>();
         Hud.timeText = timeText;
+        Hud.timePanel = time.GetComponent<Image>();
         Hud.indicatorTexts = texts;
         ctx.Register(hud);
 

@@ -30,9 +30,13 @@ public static class DriveInterface
         // which hold the frame-rate line, the mirror switch and the pause drawer.
         var accidents = Panel(canvas, "dtpPanel", Top, new Vector2(-235, -24), new Vector2(220, 96), MenuPalette.Panel);
         accidents.GetComponent<RectTransform>()!.Pivot = Top;
-        Label(accidents, "caption", "ACCIDENTS", 18, Bottom, new Vector2(0, 14), new Vector2(200, 24), MenuPalette.TextDim, bold: true);
+        var caption = Label(accidents, "caption", "ACCIDENTS", 18, Bottom, new Vector2(0, 14), new Vector2(200, 24), MenuPalette.TextDim, bold: true);
         var dtp = Label(accidents, "dtp", "0/3", 44, Center, new Vector2(0, 12), new Vector2(200, 56), MenuPalette.Text, bold: true);
         ctx.Register(dtp.GameObject);
+        var follower = accidents.AddComponent<AccidentPanel>();
+        follower.dtp = dtp.GameObject;
+        follower.background = accidents.GetComponent<Image>();
+        follower.caption = caption;
 
         var speedo = Panel(canvas, "speedo", Top, new Vector2(0, -24), new Vector2(210, 96), MenuPalette.Panel);
         speedo.GetComponent<RectTransform>()!.Pivot = Top;
