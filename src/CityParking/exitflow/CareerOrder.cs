@@ -1,5 +1,6 @@
 using CityParking.Engine.Core;
 using CityParking.Common;
+using CityParking.Engine.Vehicles;
 
 namespace CityParking.ExitFlow;
 
@@ -22,4 +23,19 @@ internal static class CareerOrder
     public static string SameKey(int index) => Keys.Relaunch(LevelId.FromIndex(index));
 
     public const string SceneName = "City";
+
+    /// <summary>
+    /// Carries the player into a level across a reload: shows the loading image, leaves the
+    /// drift handling, stores the level's request key and reloads. Does nothing at all when no
+    /// level is being played.
+    /// </summary>
+    public static void Relaunch(GameHost host, GameObject?[] setsInOrder, GameObject? loadImage, Func<int, string> keyOf)
+    {
+        int index = PlayedIndex(setsInOrder);
+        if (index < 0) return;
+        loadImage?.SetActive(true);
+        host.Vehicles.HandlingPreset = HandlingPreset.Simulator;
+        host.Prefs.SetInt(keyOf(index), 1);
+        host.LoadScene(SceneName);
+    }
 }

@@ -36,15 +36,8 @@ public sealed partial class exit : Component
         restart?.SetActive(open);
     }
 
-    public void restarts()
-    {
-        int index = CareerOrder.PlayedIndex(TargetSetsInOrder());
-        if (index < 0) return;
-        loadIMG?.SetActive(true);
-        Host.Vehicles.HandlingPreset = HandlingPreset.Simulator;
-        Host.Prefs.SetInt(CareerOrder.SameKey(index), 1);
-        Host.LoadScene(CareerOrder.SceneName);
-    }
+    public void restarts() =>
+        CareerOrder.Relaunch(Host, TargetSetsInOrder(), loadIMG, CareerOrder.SameKey);
 
     public void exitToMenu()
     {

@@ -23,15 +23,8 @@ public sealed partial class menuAfterFinish : Component
             review?.SetActive(true);
     }
 
-    public void next()
-    {
-        int index = CareerOrder.PlayedIndex(TargetSetsInOrder());
-        if (index < 0) return;
-        loadIMG?.SetActive(true);
-        Host.Vehicles.HandlingPreset = HandlingPreset.Simulator;
-        Host.Prefs.SetInt(CareerOrder.NextKey(index), 1);
-        Host.LoadScene(CareerOrder.SceneName);
-    }
+    public void next() =>
+        CareerOrder.Relaunch(Host, TargetSetsInOrder(), loadIMG, CareerOrder.NextKey);
 
     public void menu()
     {

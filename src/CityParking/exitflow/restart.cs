@@ -18,15 +18,8 @@ public sealed partial class restart : Component
         if (Host.Input.GetKeyDown(Key.R)) restarts();
     }
 
-    public void restarts()
-    {
-        int index = CareerOrder.PlayedIndex(TargetSetsInOrder());
-        if (index < 0) return;
-        loadIMG?.SetActive(true);
-        Host.Vehicles.HandlingPreset = HandlingPreset.Simulator;
-        Host.Prefs.SetInt(CareerOrder.SameKey(index), 1);
-        Host.LoadScene(CareerOrder.SceneName);
-    }
+    public void restarts() =>
+        CareerOrder.Relaunch(Host, TargetSetsInOrder(), loadIMG, CareerOrder.SameKey);
 
     public void menu()
     {

@@ -15,13 +15,18 @@ public sealed class AccidentPanel : Component
     public Image? background;
     public Text? caption;
 
+    private RectTransform? _layout;
     private Vector2 _home;
 
-    protected override void Awake() => _home = dtp?.GetComponent<RectTransform>()?.AnchoredPosition ?? Vector2.Zero;
+    protected override void Awake()
+    {
+        _layout = dtp?.GetComponent<RectTransform>();
+        _home = _layout?.AnchoredPosition ?? Vector2.Zero;
+    }
 
     protected override void LateUpdate()
     {
-        bool show = dtp is { ActiveSelf: true } && dtp.GetComponent<RectTransform>() is { } rt && rt.AnchoredPosition == _home;
+        bool show = dtp is { ActiveSelf: true } && _layout is not null && _layout.AnchoredPosition == _home;
         if (background is not null) background.Enabled = show;
         if (caption is not null) caption.Enabled = show;
     }
