@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using CityParking.Desktop.Demo;
+using CityParking.Desktop.Rendering;
 using CityParking.Desktop.Window;
 using CityParking.Engine.Core;
 using CityParking.Engine.Graphics;
@@ -21,7 +22,7 @@ public static class Program
         int frames = int.Parse(Arg(args, "--frames") ?? "300");
         return mode switch
         {
-            "bench" => Bench(scene, frames),
+            "bench" => Bench(scene, frames, args.Contains("--quick"), args.Contains("--passes"), Arg(args, "--chunks")?.Split(',').Select(int.Parse).ToArray() ?? []),
             "stats" => Stats(scene),
             "demo" => Demo(scene, frames, Arg(args, "--shot"), Arg(args, "--quality") is { } q ? int.Parse(q) : null, Arg(args, "--size"), args.Contains("--paused")),
             _ => Usage(),
@@ -41,12 +42,21 @@ public static class Program
             .OrderByDescending(x => x.Tris).ToList();
         Console.WriteLine($"{rows.Sum(r => r.Count)} active renderers, {rows.Sum(r => r.Tris)} triangles ({rows.Where(r => r.IsStatic).Sum(r => r.Tris)} static)");
         foreach (var r in rows.Take(25)) Console.WriteLine($"{r.Name,-28} {(r.IsStatic ? "static" : "moving"),-7} x{r.Count,-5} {r.Tris,8} tris");
+        // The interface's pixels: every shown image by the share of a 1280x720 screen it covers.
+        var images = host.ActiveScene!.FindObjectsOfType<CityParking.Engine.UI.Image>()
+            .Where(i => i.IsActiveAndEnabled && i.color.A > 0 && i.GameObject.GetComponentInParent<CityParking.Engine.UI.Canvas>() is { IsActiveAndEnabled: true })
+            .Select(i => (i.GameObject.Path, i.Shape, i.color.A, Rect: i.GameObject.GetComponent<CityParking.Engine.UI.RectTransform>()?.ScreenRect(1280, 720)))
+            .Where(x => x.Rect is not null)
+            .Select(x => (x.Path, x.Shape, x.A, Share: x.Rect!.Value.Width * x.Rect.Value.Height / (1280f * 720f)))
+            .OrderByDescending(x => x.Share).ToList();
+        Console.WriteLine($"{images.Count} shown images covering {images.Sum(x => x.Share):P0} of the screen");
+        foreach (var x in images.Take(15)) Console.WriteLine($"{x.Share,6:P1} a={x.A:F2} {x.Shape,-16} {x.Path}");
         return 0;
     }
 
     private static int Usage()
     {
-        Console.Error.WriteLine("usage: RenderBench bench [--scene NAME] [--frames N] | demo [--scene NAME] [--frames N] [--quality I] [--size WxH] [--shot FILE]");
+        Console.Error.WriteLine("usage: RenderBench bench [--scene NAME] [--frames N] [--quick] [--passes] [--chunks N,M] | demo [--scene NAME] [--frames N] [--quality I] [--size WxH] [--shot FILE]");
         return 2;
     }
 
@@ -59,6 +69,8 @@ public static class Program
     private static GameHost NewHost(string scene)
     {
         var host = new GameHost();
+        // A fixed clock: traffic and weather are seeded from it, so every run drives the same streets.
+        host.Services.Now = () => new DateTime(2026, 6, 1, 12, 0, 0, 500);
         FixtureScene.Register(host);
         if (!host.SceneNames.Contains(scene)) CityParking.Game.Configure(host);
         return host;
@@ -73,6 +85,10 @@ public static class Program
             host.Frame(1f / 60f);
             go.goLvl();
             go.freerideMode();
+            for (int i = 0; i < 3; i++) host.Frame(1f / 60f);
+            // The costliest weather is measured: sun with shadows on wet, glossy streets.
+            foreach (var weather in host.ActiveScene!.FindObjectsOfType<CityParking.Options.changeQuality>(includeInactive: true))
+                weather.DrawWeather(wetDraw: 10f, sunDraw: 10f);
         }
     }
 
@@ -106,8 +122,9 @@ public static class Program
                 float dt = shot is null ? Raylib.GetFrameTime() : 1f / 60f;
                 front.BeforeFrame(dt);
                 Drive(host, f);
-                host.Frame(dt);
                 front.RenderScene();
+                host.Frame(dt);
+                front.RenderSceneIfReplaced();
                 Raylib.BeginDrawing();
                 front.DrawWindow();
                 if (paused && f == frames - 2) front.SetPaused(true);
@@ -124,6 +141,8 @@ public static class Program
         return 0;
     }
 
+    private static readonly int DefaultChunks = SceneRenderer.MainPassChunks;
+
     private sealed record Result(string Case, double Median, double P99, double CpuMs, int Draws, int Tris, int ShadowDraws);
 
     private sealed class Case
@@ -131,10 +150,13 @@ public static class Program
         public required string Label;
         public required string Scene;
         public required int Level;
+        public Action? Setup;
         public readonly List<double> Times = new();
         public double CpuMs;
         public int Draws, Tris, ShadowDraws;
         public double Sync, Batch, Shadow, Inset, Main;
+        public double Game, Render, Window, Present;
+        public double ShadowPass, MainPass, PostPass, UiPass;
         public int StageFrames;
     }
 
@@ -142,8 +164,9 @@ public static class Program
     /// Every case runs in several short rounds, the cases taking turns, so that a busy machine
     /// slows all of them alike; frame times are wall-clock, from one presented frame to the next.
     /// </summary>
-    private static int Bench(string cityScene, int frames)
+    private static int Bench(string cityScene, int frames, bool quick, bool passes, int[] chunks)
     {
+        PassTimer.Enabled = passes;
         var host = NewHost(cityScene);
         WindowApp.OpenWindow(1280, 720, "City Parking — render benchmark", vsync: false);
         int normal = host.Quality.CurrentIndex;
@@ -152,7 +175,10 @@ public static class Program
             new() { Label = $"empty frame ({host.Quality.Levels[normal].Name})", Scene = FixtureScene.Empty, Level = normal },
             new() { Label = $"city, normal ({host.Quality.Levels[normal].Name})", Scene = cityScene, Level = normal },
         };
-        for (int i = 0; i < host.Quality.Levels.Count; i++)
+        // --chunks 1,3: the normal level again with the main view handed over in that many parts.
+        foreach (var v in chunks)
+            cases.Add(new Case { Label = $"city, normal, {v} part(s)", Scene = cityScene, Level = normal, Setup = () => SceneRenderer.MainPassChunks = v });
+        for (int i = 0; i < (quick ? 0 : host.Quality.Levels.Count); i++)
             cases.Add(new Case { Label = $"city, level {i} {host.Quality.Levels[i].Name}", Scene = cityScene, Level = i });
         const int rounds = 5;
         using (var front = new FrontEnd(host))
@@ -179,11 +205,32 @@ public static class Program
             double n = Math.Max(1, c.StageFrames);
             Console.WriteLine($"{c.Label,-32} {c.Sync / n,7:F2} {c.Batch / n,8:F2} {c.Shadow / n,7:F2} {c.Inset / n,8:F2} {c.Main / n,7:F2}");
         }
+        Console.WriteLine();
+        Console.WriteLine("Where a frame goes on the game's thread, mean ms: submitting the scene, the game's update (while the scene is rasterised), the picture and interface on the window (waits for the scene), presenting");
+        Console.WriteLine($"{"case",-32} {"scene",7} {"game",7} {"window",7} {"present",8}");
+        foreach (var c in cases)
+        {
+            double n = Math.Max(1, c.StageFrames);
+            Console.WriteLine($"{c.Label,-32} {c.Render / n,7:F2} {c.Game / n,7:F2} {c.Window / n,7:F2} {c.Present / n,8:F2}");
+        }
+        if (PassTimer.Enabled)
+        {
+            Console.WriteLine();
+            Console.WriteLine("Passes one at a time, each waited for (--passes; serialises the frame), mean ms with the rasteriser's work");
+            Console.WriteLine($"{"case",-32} {"shadow",7} {"main",7} {"post",7} {"ui",7}");
+            foreach (var c in cases)
+            {
+                double n = Math.Max(1, c.StageFrames);
+                Console.WriteLine($"{c.Label,-32} {c.ShadowPass / n,7:F2} {c.MainPass / n,7:F2} {c.PostPass / n,7:F2} {c.UiPass / n,7:F2}");
+            }
+        }
         return 0;
     }
 
     private static void Run(GameHost host, FrontEnd front, Case c, int frames, int round)
     {
+        SceneRenderer.MainPassChunks = DefaultChunks;
+        c.Setup?.Invoke();
         host.Quality.SetQualityLevel(c.Level);
         LoadForDriving(host, c.Scene);
         // Each case measures its own level: the game's automatic quality would step it down on a slow machine.
@@ -197,19 +244,30 @@ public static class Program
         for (int f = -20; f < frames; f++)
         {
             if (f == 0) { proc.Refresh(); cpu0 = proc.TotalProcessorTime; }
+            long a = Stopwatch.GetTimestamp();
             front.BeforeFrame(1f / 60f);
             Drive(host, 60 * round + f);
-            host.Frame(1f / 60f);
+            // The window's own order: the last state's picture goes to the rasteriser, then the game updates.
             front.RenderScene();
+            long b = Stopwatch.GetTimestamp();
+            host.Frame(1f / 60f);
+            front.RenderSceneIfReplaced();
+            long d = Stopwatch.GetTimestamp();
             Raylib.BeginDrawing();
             front.DrawWindow();
+            long e = Stopwatch.GetTimestamp();
             Raylib.EndDrawing();
             long now = Stopwatch.GetTimestamp();
             if (f >= 0)
             {
+                c.Render += Stopwatch.GetElapsedTime(a, b).TotalMilliseconds;
+                c.Game += Stopwatch.GetElapsedTime(b, d).TotalMilliseconds;
+                c.Window += Stopwatch.GetElapsedTime(d, e).TotalMilliseconds;
+                c.Present += Stopwatch.GetElapsedTime(e, now).TotalMilliseconds;
                 c.Times.Add(Stopwatch.GetElapsedTime(last, now).TotalMilliseconds);
                 var s = front.Stats;
                 c.Sync += s.SyncMs; c.Batch += s.BatchMs; c.Shadow += s.ShadowMs; c.Inset += s.InsetMs; c.Main += s.MainMs;
+                c.ShadowPass += s.ShadowPassMs; c.MainPass += s.MainPassMs; c.PostPass += s.PostPassMs; c.UiPass += s.UiPassMs;
                 c.StageFrames++;
             }
             last = now;

@@ -15,9 +15,13 @@ public sealed class FrameStats
     /// </summary>
     public double SyncMs, BatchMs, ShadowMs, InsetMs, MainMs;
 
+    /// <summary>Wall-clock milliseconds of the passes with the rasteriser's work, measured only while <see cref="PassTimer"/> is on.</summary>
+    public double ShadowPassMs, MainPassMs, PostPassMs, UiPassMs;
+
     public void Clear()
     {
         DrawCalls = Triangles = ShadowDrawCalls = 0;
         SyncMs = BatchMs = ShadowMs = InsetMs = MainMs = 0;
+        ShadowPassMs = MainPassMs = PostPassMs = UiPassMs = 0;
     }
 }

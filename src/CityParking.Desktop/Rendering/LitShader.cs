@@ -3,21 +3,41 @@ using Raylib_cs;
 
 namespace CityParking.Desktop.Rendering;
 
-/// <summary>The lit surface shader and its uniform locations.</summary>
+/// <summary>Which compiled form of the lit shader a surface is drawn with.</summary>
+public readonly record struct LitVariant(bool Emissive, bool Gloss, int ShadowTaps)
+{
+    /// <summary>The form for a shading class under the view's shadows (0 none, 1 sharp, 4 soft taps).</summary>
+    public static LitVariant For(ShadingClass c, int shadowTaps) =>
+        c.Emissive ? new LitVariant(true, false, 0) : new LitVariant(false, c.Gloss > 0, shadowTaps);
+
+    /// <summary>Every form the renderer can ask for, compiled up front so none is built mid-drive.</summary>
+    public static IEnumerable<LitVariant> All()
+    {
+        yield return new LitVariant(true, false, 0);
+        foreach (bool gloss in new[] { false, true })
+            foreach (int taps in new[] { 0, 1, 4 })
+                yield return new LitVariant(false, gloss, taps);
+    }
+}
+
+/// <summary>One compiled form of the lit surface shader and its uniform locations.</summary>
 public sealed class LitShader : IDisposable
 {
-    public LitShader()
+    public LitShader(LitVariant variant)
     {
-        Shader = Raylib.LoadShaderFromMemory(ShaderSources.LitVertex, ShaderSources.LitFragment);
-        if (!Raylib.IsShaderValid(Shader)) throw new InvalidOperationException("The lit shader did not compile (see the log above).");
+        Variant = variant;
+        var (vs, fs) = ShaderSources.Lit(variant);
+        Shader = Raylib.LoadShaderFromMemory(vs, fs);
+        if (!Raylib.IsShaderValid(Shader)) throw new InvalidOperationException($"The lit shader ({variant}) did not compile (see the log above).");
         int L(string n) => Raylib.GetShaderLocation(Shader, n);
         SunDir = L("sunDir"); SunColor = L("sunColor"); SkyColor = L("skyColor"); GroundColor = L("groundColor");
         HorizonColor = L("horizonColor"); ViewPos = L("viewPos"); FogRange = L("fogRange"); Gloss = L("gloss");
-        Emissive = L("emissive"); ShadowTaps = L("shadowTaps"); ShadowMap = L("shadowMap"); ShadowMapMoving = L("shadowMapMoving"); ShadowTexel = L("shadowTexel");
+        ShadowMap = L("shadowMap"); ShadowMapMoving = L("shadowMapMoving"); ShadowTexel = L("shadowTexel");
         ShadowBias = L("shadowBias"); LightVP = L("lightVP");
         ShadowTexelMoving = L("shadowTexelMoving"); ShadowBiasMoving = L("shadowBiasMoving"); LightVPMoving = L("lightVPMoving");
     }
 
+    public LitVariant Variant { get; }
     public Shader Shader { get; }
     public int SunDir { get; }
     public int SunColor { get; }
@@ -27,8 +47,6 @@ public sealed class LitShader : IDisposable
     public int ViewPos { get; }
     public int FogRange { get; }
     public int Gloss { get; }
-    public int Emissive { get; }
-    public int ShadowTaps { get; }
     public int ShadowMap { get; }
     public int ShadowMapMoving { get; }
     public int ShadowTexel { get; }
@@ -38,10 +56,12 @@ public sealed class LitShader : IDisposable
     public int ShadowBiasMoving { get; }
     public int LightVPMoving { get; }
 
-    public void Set(int loc, float v) => Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Float);
-    public void Set(int loc, int v) => Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Int);
-    public void Set(int loc, Vector2 v) => Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Vec2);
-    public void Set(int loc, Vector3 v) => Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Vec3);
+    // Uniforms this form leaves out have location -1 and are skipped.
+    public void Set(int loc, float v) { if (loc >= 0) Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Float); }
+    public void Set(int loc, int v) { if (loc >= 0) Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Int); }
+    public void Set(int loc, Vector2 v) { if (loc >= 0) Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Vec2); }
+    public void Set(int loc, Vector3 v) { if (loc >= 0) Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Vec3); }
+    public void Set(int loc, Matrix4x4 m) { if (loc >= 0) Raylib.SetShaderValueMatrix(Shader, loc, m); }
 
     public void Dispose() => Raylib.UnloadShader(Shader);
 }

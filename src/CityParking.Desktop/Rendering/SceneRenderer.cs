@@ -19,7 +19,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     private const int ShadowSlot = 10;
     private static readonly EngineMaterial DefaultMaterial = new("Default", Engine.Graphics.Color.White);
 
-    private readonly LitShader _lit;
+    private readonly Dictionary<LitVariant, LitShader> _lits;
+    private int _viewTaps;
     private readonly Shader _depthShader;
     private RlMaterial _litMaterial;
     private RlMaterial _depthMaterial;
@@ -53,15 +54,27 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     public SceneRenderer()
     {
-        _lit = new LitShader();
+        _lits = LitVariant.All().ToDictionary(v => v, v => new LitShader(v));
         _depthShader = Raylib.LoadShaderFromMemory(ShaderSources.DepthVertex, ShaderSources.DepthFragment);
         _litMaterial = Raylib.LoadMaterialDefault();
-        _litMaterial.Shader = _lit.Shader;
+        _litMaterial.Shader = _lits[LitVariant.All().First()].Shader;
+        foreach (var lit in _lits.Values)
+        {
+            // The shadow maps stay on their own texture units; each program is told once.
+            lit.Set(lit.ShadowMap, ShadowSlot);
+            lit.Set(lit.ShadowMapMoving, ShadowSlot + 1);
+        }
         _depthMaterial = Raylib.LoadMaterialDefault();
         _depthMaterial.Shader = _depthShader;
     }
 
     public FrameStats Stats { get; } = new();
+
+    /// <summary>
+    /// The main view is handed to the rasteriser in this many parts, nearest first, so that a
+    /// software GL rasterises one part while the driver still processes the next one's vertices.
+    /// </summary>
+    public static int MainPassChunks { get; set; } = 3;
 
     /// <summary>The scene has been replaced: drop everything cached from the old one.</summary>
     public void Reset()
@@ -147,8 +160,10 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         long t4 = System.Diagnostics.Stopwatch.GetTimestamp();
         Stats.InsetMs = System.Diagnostics.Stopwatch.GetElapsedTime(t3, t4).TotalMilliseconds;
+        long mt = PassTimer.Start();
         Raylib.BeginTextureMode(target);
         DrawView(main, w, h, air, quality, shadows);
+        PassTimer.Mark(ref mt, ref Stats.MainPassMs);
         foreach (var cam in _index.Cameras.Where(c => c != main && !c.IsFullScreen && c.IsActiveAndEnabled).OrderBy(c => c.Depth))
             DrawInset(cam, w, h);
         Raylib.EndTextureMode();
@@ -332,30 +347,34 @@ public sealed unsafe class SceneRenderer : IDisposable
         float near = Math.Max(0.01f, cam.nearClipPlane);
         DrawSky(c3, h, w, air);
 
-        _lit.Set(_lit.SunDir, air.SunDirection);
-        _lit.Set(_lit.SunColor, air.SunColor);
-        _lit.Set(_lit.SkyColor, air.AmbientSky);
-        _lit.Set(_lit.GroundColor, air.AmbientGround);
-        _lit.Set(_lit.HorizonColor, air.Horizon);
-        _lit.Set(_lit.ViewPos, c3.Position);
-        _lit.Set(_lit.FogRange, new Vector2(far * 0.3f, far * 0.97f));
-        _lit.Set(_lit.ShadowTaps, shadows && _shadow is { Valid: true } ? (q.ShadowMapSize >= 2048 ? 4 : 1) : 0);
+        _viewTaps = shadows && _shadow is { Valid: true } ? (q.ShadowMapSize >= 2048 ? 4 : 1) : 0;
+        foreach (var lit in _lits.Values)
+        {
+            if (lit.Variant.ShadowTaps != 0 && lit.Variant.ShadowTaps != _viewTaps) continue;
+            lit.Set(lit.SunDir, air.SunDirection);
+            lit.Set(lit.SunColor, air.SunColor);
+            lit.Set(lit.SkyColor, air.AmbientSky);
+            lit.Set(lit.GroundColor, air.AmbientGround);
+            lit.Set(lit.HorizonColor, air.Horizon);
+            lit.Set(lit.ViewPos, c3.Position);
+            lit.Set(lit.FogRange, new Vector2(far * 0.3f, far * 0.97f));
+            if (lit.Variant.ShadowTaps == 0) continue;
+            lit.Set(lit.LightVP, _lightVP);
+            lit.Set(lit.LightVPMoving, _lightVPMoving);
+            lit.Set(lit.ShadowTexel, _shadowTexel.Static);
+            lit.Set(lit.ShadowBias, _shadowBias.Static);
+            lit.Set(lit.ShadowTexelMoving, _shadowTexel.Moving);
+            lit.Set(lit.ShadowBiasMoving, _shadowBias.Moving);
+        }
 
         Rlgl.SetClipPlanes(near, far);
         Raylib.BeginMode3D(c3);
-        if (shadows && _shadow is { Valid: true } map)
+        if (_viewTaps > 0 && _shadow is { } map)
         {
-            Raylib.SetShaderValueMatrix(_lit.Shader, _lit.LightVP, _lightVP);
-            Raylib.SetShaderValueMatrix(_lit.Shader, _lit.LightVPMoving, _lightVPMoving);
-            Rlgl.EnableShader(_lit.Shader.Id);
-            int slot = ShadowSlot;
             Rlgl.ActiveTextureSlot(ShadowSlot);
             Rlgl.EnableTexture(map.Target.Depth.Id);
-            Rlgl.SetUniform(_lit.ShadowMap, &slot, (int)ShaderUniformDataType.Int, 1);
-            int slot2 = ShadowSlot + 1;
             Rlgl.ActiveTextureSlot(ShadowSlot + 1);
             Rlgl.EnableTexture(_shadowMoving!.Target.Depth.Id);
-            Rlgl.SetUniform(_lit.ShadowMapMoving, &slot2, (int)ShaderUniformDataType.Int, 1);
             Rlgl.ActiveTextureSlot(0);
         }
 
@@ -410,10 +429,13 @@ public sealed unsafe class SceneRenderer : IDisposable
         // Near to far: the depth test then rejects hidden fragments before they are shaded.
         _opaque.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
         ShadingClass? applied = null;
+        int chunks = shadowPass ? 1 : MainPassChunks;
+        int per = Math.Max(1, (_opaque.Count + chunks - 1) / chunks), n = 0;
         foreach (var item in _opaque)
         {
             if (!shadowPass && item.Shading != applied) { Apply(item.Shading); applied = item.Shading; }
             Draw(item, material, shadowPass);
+            if (++n % per == 0 && n < _opaque.Count) { Rlgl.DrawRenderBatchActive(); GlNative.Flush(); }
         }
         _transparent.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
         foreach (var item in _transparent)
@@ -442,8 +464,9 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     private void Apply(ShadingClass c)
     {
-        _lit.Set(_lit.Gloss, c.Gloss);
-        _lit.Set(_lit.Emissive, c.Emissive ? 1f : 0f);
+        var lit = _lits[LitVariant.For(c, _viewTaps)];
+        lit.Set(lit.Gloss, c.Gloss);
+        _litMaterial.Shader = lit.Shader;
     }
 
     /// <summary>
@@ -487,16 +510,17 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (_movingKey is not { } mk || mk.Dir != dir || Vector3.Distance(mk.Focus, movingFocus) > movingExtent * 0.1f)
             _movingKey = (movingFocus, dir);
 
+        long pt = PassTimer.Start();
         if (redraw) _lightVP = DrawShadowMap(_shadow, _shadowKey!.Value.Focus, dir, extent, q, DrawParts.Static);
         _lightVPMoving = DrawShadowMap(_shadowMoving, _movingKey!.Value.Focus, dir, movingExtent, q, DrawParts.Moving);
+        PassTimer.Mark(ref pt, ref Stats.ShadowPassMs);
         Rlgl.SetClipPlanes(0.01, 1000);
-        _lit.Set(_lit.ShadowTexel, 1f / q.ShadowMapSize);
-        _lit.Set(_lit.ShadowBias, ShadowBiasFor(_shadowExtent = redraw ? extent : _shadowExtent, q.ShadowMapSize));
-        _lit.Set(_lit.ShadowTexelMoving, 1f / movingSize);
-        _lit.Set(_lit.ShadowBiasMoving, ShadowBiasFor(movingExtent, movingSize));
+        _shadowTexel = (1f / q.ShadowMapSize, 1f / movingSize);
+        _shadowBias = (ShadowBiasFor(_shadowExtent = redraw ? extent : _shadowExtent, q.ShadowMapSize), ShadowBiasFor(movingExtent, movingSize));
     }
 
     private const float ShadowHeight = 220f;
+    private (float Static, float Moving) _shadowTexel, _shadowBias;
     private float _shadowExtent = 100f;
     private Matrix4x4 _lightVPMoving;
     private (Vector3 Focus, Vector3 Dir)? _movingKey;
@@ -548,7 +572,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         _batches.Clear();
         _shadow?.Dispose();
         _shadowMoving?.Dispose();
-        _lit.Dispose();
+        foreach (var lit in _lits.Values) lit.Dispose();
         Raylib.UnloadShader(_depthShader);
     }
 }

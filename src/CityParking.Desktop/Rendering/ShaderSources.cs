@@ -3,127 +3,162 @@ namespace CityParking.Desktop.Rendering;
 /// <summary>GLSL 330 sources: lit surfaces, the shadow depth pass and the final picture pass.</summary>
 public static class ShaderSources
 {
-    public const string LitVertex = """
-        #version 330
+    /// <summary>
+    /// The lit surface shader, compiled in one form per kind of surface: a software rasteriser
+    /// runs both sides of every branch, so what a surface does not need is left out of its
+    /// program rather than switched off by a uniform. Sun and sky light are worked out per
+    /// vertex (the city is flat-faced); per pixel are only the shadow, the gloss and the fog.
+    /// </summary>
+    public static (string Vertex, string Fragment) Lit(LitVariant v)
+    {
+        string defines = (v.Emissive ? "#define EMISSIVE\n" : "")
+                         + (!v.Emissive && v.Gloss ? "#define GLOSS\n" : "")
+                         + (!v.Emissive && v.ShadowTaps > 0 ? "#define SHADOWS\n" : "")
+                         + (!v.Emissive && v.ShadowTaps > 1 ? "#define SOFT_SHADOWS\n" : "");
+        return ("#version 330\n" + defines + LitVertexBody, "#version 330\n" + defines + LitFragmentBody);
+    }
+
+    private const string LitVertexBody = """
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in vec4 vertexColor;
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
-        uniform mat4 lightVP;
-        uniform mat4 lightVPMoving;
-        out vec3 fragPos;
-        out vec3 fragNormal;
-        out vec4 fragColor;
-        out vec4 fragLight;
-        out vec4 fragLightMoving;
-        out vec2 fragLightTerms;
-        uniform vec3 sunDir;
-        void main()
-        {
-            vec4 wp = matModel * vec4(vertexPosition, 1.0);
-            fragPos = wp.xyz;
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            fragColor = vertexColor;
-            // The city is flat-faced: sun and sky terms per vertex cost the rasteriser far less per pixel.
-            fragLightTerms = vec2(max(dot(fragNormal, -sunDir), 0.0), fragNormal.y * 0.5 + 0.5);
-            fragLight = lightVP * wp;
-            fragLightMoving = lightVPMoving * wp;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
-    // Hemisphere ambient, one sun, optional shadow map, a sky reflection that rises with gloss
-    // (Fresnel: grazing angles reflect most) and linear distance fog into the horizon colour.
-    public const string LitFragment = """
-        #version 330
-        in vec3 fragPos;
-        in vec3 fragNormal;
-        in vec4 fragColor;
-        in vec4 fragLight;
-        in vec4 fragLightMoving;
-        in vec2 fragLightTerms;
         uniform vec4 colDiffuse;
         uniform vec3 sunDir;
         uniform vec3 sunColor;
         uniform vec3 skyColor;
         uniform vec3 groundColor;
-        uniform vec3 horizonColor;
-        uniform vec3 viewPos;
-        uniform vec2 fogRange;
+        out vec3 fragPos;
+        out vec4 fragColor;
+        #ifndef EMISSIVE
+        // The surface's colour under the sky alone, and what the sun adds where it is not shadowed.
+        out vec3 fragSun;
+        #endif
+        #ifdef GLOSS
+        out vec3 fragNormal;
+        #endif
+        #ifdef SHADOWS
+        uniform mat4 lightVP;
+        uniform mat4 lightVPMoving;
+        out vec4 fragLight;
+        out vec4 fragLightMoving;
+        // Surfaces turned from the sun need a larger depth bias.
+        out float fragBiasScale;
+        #endif
+        void main()
+        {
+            vec4 wp = matModel * vec4(vertexPosition, 1.0);
+            fragPos = wp.xyz;
+            vec4 base = vertexColor * colDiffuse;
+        #ifdef EMISSIVE
+            fragColor = base;
+        #else
+            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            float ndl = max(dot(n, -sunDir), 0.0);
+            fragColor = vec4(base.rgb * mix(groundColor, skyColor, n.y * 0.5 + 0.5), base.a);
+            fragSun = base.rgb * sunColor * ndl;
+        #endif
+        #ifdef GLOSS
+            fragNormal = n;
+        #endif
+        #ifdef SHADOWS
+            fragLight = lightVP * wp;
+            fragLightMoving = lightVPMoving * wp;
+            fragBiasScale = 3.0 - 2.0 * ndl;
+        #endif
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    // One sun, an optional shadow map pair, a sky reflection that rises with gloss (Fresnel:
+    // grazing angles reflect most) and linear distance fog into the horizon colour.
+    private const string LitFragmentBody = """
+        in vec3 fragPos;
+        in vec4 fragColor;
+        #ifndef EMISSIVE
+        in vec3 fragSun;
+        #endif
+        #ifdef GLOSS
+        in vec3 fragNormal;
         uniform float gloss;
-        uniform float emissive;
-        uniform int shadowTaps;
+        uniform vec3 sunDir;
+        uniform vec3 sunColor;
+        uniform vec3 skyColor;
+        #endif
+        #ifdef SHADOWS
+        in vec4 fragLight;
+        in vec4 fragLightMoving;
+        in float fragBiasScale;
         uniform sampler2D shadowMap;
         uniform sampler2D shadowMapMoving;
         uniform float shadowTexel;
         uniform float shadowBias;
         uniform float shadowTexelMoving;
         uniform float shadowBiasMoving;
+        #endif
+        uniform vec3 horizonColor;
+        uniform vec3 viewPos;
+        uniform vec2 fogRange;
         out vec4 finalColor;
 
+        #ifdef SHADOWS
         float lit(sampler2D map, vec3 lp, float bias)
         {
             return lp.z - bias > texture(map, lp.xy).r ? 0.0 : 1.0;
         }
 
-        // One map's shadow at this fragment, 1 where it has nothing to say.
+        // One map's shadow at this fragment, 1 where it has nothing to say. Shadows fade out
+        // towards the edge of the shadowed area instead of ending in a line.
         float mapShadow(sampler2D map, vec4 light, float texel, float bias)
         {
             vec3 lp = light.xyz / light.w * 0.5 + 0.5;
-            if (lp.x <= 0.0 || lp.x >= 1.0 || lp.y <= 0.0 || lp.y >= 1.0 || lp.z >= 1.0) return 1.0;
-            // Shadows fade out towards the edge of the shadowed area instead of ending in a line.
             vec2 e = abs(lp.xy - 0.5) * 2.0;
-            float fade = smoothstep(0.8, 1.0, max(e.x, e.y));
-            if (shadowTaps <= 1) return mix(lit(map, lp, bias), 1.0, fade);
-            float s = 0.0;
-            s += lit(map, lp + vec3(-0.5, -0.5, 0.0) * texel, bias);
-            s += lit(map, lp + vec3( 0.5, -0.5, 0.0) * texel, bias);
-            s += lit(map, lp + vec3(-0.5,  0.5, 0.0) * texel, bias);
-            s += lit(map, lp + vec3( 0.5,  0.5, 0.0) * texel, bias);
-            return mix(s * 0.25, 1.0, fade);
+            float fade = lp.z >= 1.0 ? 1.0 : smoothstep(0.8, 1.0, max(e.x, e.y));
+        #ifdef SOFT_SHADOWS
+            float s = 0.25 * (lit(map, lp + vec3(-0.5, -0.5, 0.0) * texel, bias)
+                            + lit(map, lp + vec3( 0.5, -0.5, 0.0) * texel, bias)
+                            + lit(map, lp + vec3(-0.5,  0.5, 0.0) * texel, bias)
+                            + lit(map, lp + vec3( 0.5,  0.5, 0.0) * texel, bias));
+        #else
+            float s = lit(map, lp, bias);
+        #endif
+            return mix(s, 1.0, fade);
         }
-
-        // The static city's map covers the wide area; moving things have a smaller, sharper one near the camera.
-        float shadowFactor(float ndl)
-        {
-            float k = 1.0 + 2.0 * (1.0 - ndl);
-            return min(mapShadow(shadowMap, fragLight, shadowTexel, shadowBias * k),
-                       mapShadow(shadowMapMoving, fragLightMoving, shadowTexelMoving, shadowBiasMoving * k));
-        }
+        #endif
 
         void main()
         {
-            vec4 base = fragColor * colDiffuse;
             vec3 toEye = viewPos - fragPos;
             float dist = length(toEye);
-            vec3 col;
-            if (emissive > 0.5)
-            {
-                col = base.rgb;
-            }
-            else
-            {
-                float ndl = fragLightTerms.x;
-                float sh = (shadowTaps > 0 && ndl > 0.0) ? shadowFactor(ndl) : 1.0;
-                vec3 amb = mix(groundColor, skyColor, fragLightTerms.y);
-                col = base.rgb * (amb + sunColor * (ndl * sh));
-                if (gloss > 0.0)
-                {
-                    vec3 n = normalize(fragNormal);
-                    vec3 v = toEye / max(dist, 0.0001);
-                    vec3 r = reflect(-v, n);
-                    vec3 sky = mix(horizonColor, skyColor * 1.1, clamp(r.y * 1.5, 0.0, 1.0));
-                    float fres = 0.04 + 0.96 * pow(1.0 - max(dot(n, v), 0.0), 5.0);
-                    col = mix(col, sky, clamp(gloss * (0.2 + 0.8 * fres), 0.0, 0.9));
-                    vec3 h = normalize(v - sunDir);
-                    col += sunColor * (pow(max(dot(n, h), 0.0), 80.0) * gloss * sh);
-                }
-            }
+        #ifdef EMISSIVE
+            vec3 col = fragColor.rgb;
+        #else
+        #ifdef SHADOWS
+            // The static city's map covers the wide area, moving things have a smaller, sharper
+            // one near the camera; the darker of the two counts.
+            float k = fragBiasScale;
+            float sh = min(mapShadow(shadowMap, fragLight, shadowTexel, shadowBias * k),
+                           mapShadow(shadowMapMoving, fragLightMoving, shadowTexelMoving, shadowBiasMoving * k));
+        #else
+            float sh = 1.0;
+        #endif
+            vec3 col = fragColor.rgb + fragSun * sh;
+        #ifdef GLOSS
+            vec3 n = normalize(fragNormal);
+            vec3 v = toEye / max(dist, 0.0001);
+            vec3 r = reflect(-v, n);
+            vec3 sky = mix(horizonColor, skyColor * 1.1, clamp(r.y * 1.5, 0.0, 1.0));
+            float fres = 0.04 + 0.96 * pow(1.0 - max(dot(n, v), 0.0), 5.0);
+            col = mix(col, sky, clamp(gloss * (0.2 + 0.8 * fres), 0.0, 0.9));
+            vec3 h = normalize(v - sunDir);
+            col += sunColor * (pow(max(dot(n, h), 0.0), 80.0) * gloss * sh);
+        #endif
+        #endif
             float f = clamp((dist - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
             col = mix(col, horizonColor, f * f * (3.0 - 2.0 * f));
-            finalColor = vec4(col, base.a);
+            finalColor = vec4(col, fragColor.a);
         }
         """;
 
@@ -150,16 +185,17 @@ public static class ShaderSources
         """;
 
     // The frame as it reaches the window: optional edge smoothing (FXAA in its small form),
-    // then contrast about mid-grey and brightness.
-    public const string PostFragment = """
+    // then contrast about mid-grey and brightness. Smoothing is compiled in or out rather than
+    // switched by a uniform: a software rasteriser runs both sides of a branch.
+    public static string PostFragment(bool smoothEdges) => $$"""
         #version 330
+        {{(smoothEdges ? "#define SMOOTH_EDGES" : "")}}
         in vec2 fragTexCoord;
         in vec4 fragColor;
         uniform sampler2D texture0;
         uniform float brightness;
         uniform float contrast;
         uniform vec2 texel;
-        uniform int smoothEdges;
         out vec4 finalColor;
 
         float luma(vec3 c) { return dot(c, vec3(0.299, 0.587, 0.114)); }
@@ -168,27 +204,26 @@ public static class ShaderSources
         {
             vec2 uv = fragTexCoord;
             vec3 c = texture(texture0, uv).rgb;
-            if (smoothEdges == 1)
+        #ifdef SMOOTH_EDGES
+            vec3 nw = texture(texture0, uv + vec2(-1.0, -1.0) * texel).rgb;
+            vec3 ne = texture(texture0, uv + vec2( 1.0, -1.0) * texel).rgb;
+            vec3 sw = texture(texture0, uv + vec2(-1.0,  1.0) * texel).rgb;
+            vec3 se = texture(texture0, uv + vec2( 1.0,  1.0) * texel).rgb;
+            float lNW = luma(nw), lNE = luma(ne), lSW = luma(sw), lSE = luma(se), lM = luma(c);
+            float lMin = min(lM, min(min(lNW, lNE), min(lSW, lSE)));
+            float lMax = max(lM, max(max(lNW, lNE), max(lSW, lSE)));
+            if (lMax - lMin > 0.04)
             {
-                vec3 nw = texture(texture0, uv + vec2(-1.0, -1.0) * texel).rgb;
-                vec3 ne = texture(texture0, uv + vec2( 1.0, -1.0) * texel).rgb;
-                vec3 sw = texture(texture0, uv + vec2(-1.0,  1.0) * texel).rgb;
-                vec3 se = texture(texture0, uv + vec2( 1.0,  1.0) * texel).rgb;
-                float lNW = luma(nw), lNE = luma(ne), lSW = luma(sw), lSE = luma(se), lM = luma(c);
-                float lMin = min(lM, min(min(lNW, lNE), min(lSW, lSE)));
-                float lMax = max(lM, max(max(lNW, lNE), max(lSW, lSE)));
-                if (lMax - lMin > 0.04)
-                {
-                    vec2 dir = vec2(-((lNW + lNE) - (lSW + lSE)), (lNW + lSW) - (lNE + lSE));
-                    float reduce = max((lNW + lNE + lSW + lSE) * 0.03125, 1.0 / 128.0);
-                    float rcp = 1.0 / (min(abs(dir.x), abs(dir.y)) + reduce);
-                    dir = clamp(dir * rcp, vec2(-8.0), vec2(8.0)) * texel;
-                    vec3 a = 0.5 * (texture(texture0, uv + dir * (1.0 / 3.0 - 0.5)).rgb + texture(texture0, uv + dir * (2.0 / 3.0 - 0.5)).rgb);
-                    vec3 b = a * 0.5 + 0.25 * (texture(texture0, uv - dir * 0.5).rgb + texture(texture0, uv + dir * 0.5).rgb);
-                    float lB = luma(b);
-                    c = (lB < lMin || lB > lMax) ? a : b;
-                }
+                vec2 dir = vec2(-((lNW + lNE) - (lSW + lSE)), (lNW + lSW) - (lNE + lSE));
+                float reduce = max((lNW + lNE + lSW + lSE) * 0.03125, 1.0 / 128.0);
+                float rcp = 1.0 / (min(abs(dir.x), abs(dir.y)) + reduce);
+                dir = clamp(dir * rcp, vec2(-8.0), vec2(8.0)) * texel;
+                vec3 a = 0.5 * (texture(texture0, uv + dir * (1.0 / 3.0 - 0.5)).rgb + texture(texture0, uv + dir * (2.0 / 3.0 - 0.5)).rgb);
+                vec3 b = a * 0.5 + 0.25 * (texture(texture0, uv - dir * 0.5).rgb + texture(texture0, uv + dir * 0.5).rgb);
+                float lB = luma(b);
+                c = (lB < lMin || lB > lMax) ? a : b;
             }
+        #endif
             c = (c - 0.5) * contrast + 0.5;
             c *= brightness;
             finalColor = vec4(clamp(c, 0.0, 1.0), 1.0);

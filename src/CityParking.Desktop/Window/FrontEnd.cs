@@ -26,6 +26,7 @@ public sealed class FrontEnd : IDisposable
     private bool _gameSetResolution;
     private float _savedTimeScale = 1f;
     private bool _stats;
+    private Scene? _rendered;
 
     public FrontEnd(GameHost host)
     {
@@ -94,12 +95,24 @@ public sealed class FrontEnd : IDisposable
     {
         var scene = _host.ActiveScene;
         _frame = null;
+        _rendered = scene;
         if (scene is null) return;
         var q = _host.Quality.Current;
         float rs = Math.Clamp(q.RenderScale, 0.25f, 2f);
         var target = _target.Ensure((int)MathF.Round(_host.Screen.Width * rs), (int)MathF.Round(_host.Screen.Height * rs));
         _scene.Render(scene, target, q);
         _frame = target;
+        // The rasteriser starts on the picture now, while the caller goes on with the game.
+        GlNative.Flush();
+    }
+
+    /// <summary>
+    /// After the game's update: if it replaced the scene, the picture drawn before belongs to
+    /// the old one and is drawn again from the new scene.
+    /// </summary>
+    public void RenderSceneIfReplaced()
+    {
+        if (_host.ActiveScene != _rendered) RenderScene();
     }
 
     /// <summary>Draws the frame, the interface and the pause screen on the window; call between BeginDrawing and EndDrawing.</summary>
@@ -111,8 +124,11 @@ public sealed class FrontEnd : IDisposable
         var q = _host.Quality.Current;
         var screen = _host.Screen;
         var box = Box;
+        long pt = PassTimer.Start();
         _post.Draw(target.Texture, new Rectangle(box.OffsetX, box.OffsetY, box.Width, box.Height), _scene.ActivePostEffect, q.AntiAliasing > 0);
+        PassTimer.Mark(ref pt, ref _scene.Stats.PostPassMs);
         _ui.Draw(_scene.Canvases, _host.Gui, screen.Width, screen.Height, box);
+        PassTimer.Mark(ref pt, ref _scene.Stats.UiPassMs);
         if (_stats) DrawStats(q.Name);
         if (Paused)
         {

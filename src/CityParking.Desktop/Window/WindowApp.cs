@@ -23,9 +23,14 @@ public static class WindowApp
                 front.BeforeFrame(dt);
                 // The script's input goes on top of the devices'.
                 if (script is not null && !script.BeforeFrame()) { exitCode = script.ExitCode; break; }
+                // The world as the last update left it goes to the rasteriser first; the game
+                // moves on while it is drawn, and the interface on top shows the new state. On
+                // a software GL that overlap is most of a frame; the 3D picture is one update
+                // behind the interface.
+                front.RenderScene();
                 host.Frame(dt);
                 sound.Update();
-                front.RenderScene();
+                front.RenderSceneIfReplaced();
                 Raylib.BeginDrawing();
                 front.DrawWindow();
                 script?.AfterFrame(FrontEnd.Screenshot);
@@ -41,6 +46,7 @@ public static class WindowApp
     /// <summary>Opens the resizable window; vsync paces the loop (and a frame cap where vsync is not honoured, as under Xvfb).</summary>
     public static void OpenWindow(int width, int height, string? title, bool vsync)
     {
+        ThreadedGl.Request();
         var flags = ConfigFlags.ResizableWindow;
         if (vsync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);

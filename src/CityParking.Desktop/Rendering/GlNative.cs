@@ -1,0 +1,69 @@
+using System.Runtime.InteropServices;
+
+namespace CityParking.Desktop.Rendering;
+
+/// <summary>
+/// The two GL calls raylib does not wrap: flush (hand what has been drawn to the rasteriser
+/// now) and finish (wait until it is drawn). Looked up in the process's GL library once a
+/// window exists; where none is found both do nothing.
+/// </summary>
+public static unsafe class GlNative
+{
+    private static bool _looked;
+    private static delegate* unmanaged<void> _flush;
+    private static delegate* unmanaged<void> _finish;
+
+    private static readonly string[] Libraries = { "libGL.so.1", "libGL.so", "opengl32.dll", "/System/Library/Frameworks/OpenGL.framework/OpenGL" };
+
+    private static void Look()
+    {
+        if (_looked) return;
+        _looked = true;
+        foreach (var name in Libraries)
+        {
+            if (!NativeLibrary.TryLoad(name, out var lib)) continue;
+            if (NativeLibrary.TryGetExport(lib, "glFlush", out var f)) _flush = (delegate* unmanaged<void>)f;
+            if (NativeLibrary.TryGetExport(lib, "glFinish", out var g)) _finish = (delegate* unmanaged<void>)g;
+            if (_flush != null) return;
+        }
+    }
+
+    public static void Flush()
+    {
+        Look();
+        if (_flush != null) _flush();
+    }
+
+    public static void Finish()
+    {
+        Look();
+        if (_finish != null) _finish();
+    }
+}
+
+/// <summary>
+/// Wall-clock time of each drawing pass including the rasteriser's work, for the render
+/// benchmark: when on, every pass ends by waiting for the GL, which serialises the frame, so
+/// it is off in the game.
+/// </summary>
+public static class PassTimer
+{
+    public static bool Enabled { get; set; }
+
+    public static long Start()
+    {
+        if (Enabled) { Raylib_cs.Rlgl.DrawRenderBatchActive(); GlNative.Finish(); }
+        return System.Diagnostics.Stopwatch.GetTimestamp();
+    }
+
+    /// <summary>Waits for the GL and adds the time since <paramref name="t"/> to <paramref name="total"/>.</summary>
+    public static void Mark(ref long t, ref double total)
+    {
+        if (!Enabled) return;
+        Raylib_cs.Rlgl.DrawRenderBatchActive();
+        GlNative.Finish();
+        long now = System.Diagnostics.Stopwatch.GetTimestamp();
+        total += System.Diagnostics.Stopwatch.GetElapsedTime(t, now).TotalMilliseconds;
+        t = now;
+    }
+}

@@ -1,0 +1,26 @@
+using CityParking.Desktop.Rendering;
+
+namespace CityParking.Desktop.Tests;
+
+public class ShaderVariantTests
+{
+    [Fact]
+    public void Every_surface_under_every_shadow_setting_has_a_compiled_form_that_keeps_only_what_it_needs()
+    {
+        var compiled = LitVariant.All().ToHashSet();
+        foreach (float gloss in new[] { 0f, 0.125f, 1f })
+            foreach (bool emissive in new[] { false, true })
+                foreach (int taps in new[] { 0, 1, 4 })
+                {
+                    var v = LitVariant.For(new ShadingClass(gloss, emissive, Transparent: false, CastShadows: true), taps);
+                    Assert.Contains(v, compiled);
+                    var (vs, fs) = ShaderSources.Lit(v);
+                    // Lights that glow take no shadow and no gloss; everything else keeps the view's shadows.
+                    Assert.Equal(!emissive && taps > 0, fs.Contains("#define SHADOWS"));
+                    Assert.Equal(!emissive && taps > 1, fs.Contains("#define SOFT_SHADOWS"));
+                    Assert.Equal(!emissive && gloss > 0, fs.Contains("#define GLOSS"));
+                    Assert.StartsWith("#version 330\n", vs);
+                    Assert.Equal(vs.Split('\n').TakeWhile(l => l.StartsWith('#')), fs.Split('\n').TakeWhile(l => l.StartsWith('#')));
+                }
+    }
+}
