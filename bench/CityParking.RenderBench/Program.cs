@@ -153,6 +153,7 @@ public static class Program
         public Action? Setup;
         public readonly List<double> Times = new();
         public double CpuMs;
+        public readonly Dictionary<string, double> ThreadMs = new();
         public int Draws, Tris, ShadowDraws;
         public double Sync, Batch, Shadow, Inset, Main;
         public double Game, Render, Window, Present;
@@ -213,6 +214,15 @@ public static class Program
             double n = Math.Max(1, c.StageFrames);
             Console.WriteLine($"{c.Label,-32} {c.Render / n,7:F2} {c.Game / n,7:F2} {c.Window / n,7:F2} {c.Present / n,8:F2}");
         }
+        Console.WriteLine();
+        Console.WriteLine("CPU ms a frame by thread: the game's thread, the GL's command thread, all rasteriser threads together, the rest");
+        Console.WriteLine($"{"case",-32} {"game",7} {"gl",7} {"raster",7} {"other",7}");
+        foreach (var c in cases)
+        {
+            double n = Math.Max(1, c.StageFrames);
+            double T(string k) => c.ThreadMs.GetValueOrDefault(k) / n;
+            Console.WriteLine($"{c.Label,-32} {T(ThreadCpu.Game),7:F2} {T(ThreadCpu.Gl),7:F2} {T(ThreadCpu.Raster),7:F2} {T(ThreadCpu.Other),7:F2}");
+        }
         if (PassTimer.Enabled)
         {
             Console.WriteLine();
@@ -241,9 +251,10 @@ public static class Program
         var proc = Process.GetCurrentProcess();
         long last = 0;
         TimeSpan cpu0 = default;
+        Dictionary<string, double> threads0 = new();
         for (int f = -20; f < frames; f++)
         {
-            if (f == 0) { proc.Refresh(); cpu0 = proc.TotalProcessorTime; }
+            if (f == 0) { proc.Refresh(); cpu0 = proc.TotalProcessorTime; threads0 = ThreadCpu.Read(); }
             long a = Stopwatch.GetTimestamp();
             front.BeforeFrame(1f / 60f);
             Drive(host, 60 * round + f);
@@ -274,8 +285,41 @@ public static class Program
         }
         proc.Refresh();
         c.CpuMs += (proc.TotalProcessorTime - cpu0).TotalMilliseconds;
+        foreach (var (kind, ms) in ThreadCpu.Read())
+            c.ThreadMs[kind] = c.ThreadMs.GetValueOrDefault(kind) + ms - threads0.GetValueOrDefault(kind);
         c.Draws = front.Stats.DrawCalls;
         c.Tris = front.Stats.Triangles;
         c.ShadowDraws = front.Stats.ShadowDrawCalls;
+    }
+}
+
+/// <summary>CPU time of this process's threads by kind, from /proc (Linux; empty elsewhere).</summary>
+internal static class ThreadCpu
+{
+    public const string Game = "game", Gl = "gl", Raster = "raster", Other = "other";
+
+    public static Dictionary<string, double> Read()
+    {
+        var result = new Dictionary<string, double>();
+        int self = Environment.ProcessId;
+        if (!Directory.Exists("/proc/self/task")) return result;
+        double tick = 1000.0 / 100; // USER_HZ
+        foreach (var dir in Directory.EnumerateDirectories("/proc/self/task"))
+        {
+            try
+            {
+                var stat = File.ReadAllText(Path.Combine(dir, "stat"));
+                int open = stat.IndexOf('('), close = stat.LastIndexOf(')');
+                string name = stat[(open + 1)..close];
+                var fields = stat[(close + 2)..].Split(' ');
+                double ms = (long.Parse(fields[11]) + long.Parse(fields[12])) * tick;
+                string kind = Path.GetFileName(dir) == self.ToString() ? Game
+                    : name.StartsWith("llvmpipe") ? Raster
+                    : name.Contains(":gl") ? Gl : Other;
+                result[kind] = result.GetValueOrDefault(kind) + ms;
+            }
+            catch (IOException) { }
+        }
+        return result;
     }
 }

@@ -119,13 +119,19 @@ public sealed class FrontEnd : IDisposable
     public void DrawWindow()
     {
         int ww = Raylib.GetScreenWidth(), wh = Raylib.GetScreenHeight();
-        Raylib.ClearBackground(Color.Black);
-        if (_frame is not { } target) return;
+        if (_frame is not { } target)
+        {
+            Raylib.ClearBackground(Color.Black);
+            return;
+        }
         var q = _host.Quality.Current;
         var screen = _host.Screen;
         var box = Box;
+        var dest = new Rectangle(box.OffsetX, box.OffsetY, box.Width, box.Height);
+        // The bars around a letterboxed picture; a picture that fills the window covers everything.
+        if (box.OffsetX > 0 || box.OffsetY > 0 || box.Width < ww || box.Height < wh) Raylib.ClearBackground(Color.Black);
         long pt = PassTimer.Start();
-        _post.Draw(target.Texture, new Rectangle(box.OffsetX, box.OffsetY, box.Width, box.Height), _scene.ActivePostEffect, q.AntiAliasing > 0);
+        _post.Draw(target, dest, wh, _scene.ActivePostEffect, q.AntiAliasing > 0);
         PassTimer.Mark(ref pt, ref _scene.Stats.PostPassMs);
         _ui.Draw(_scene.Canvases, _host.Gui, screen.Width, screen.Height, box);
         PassTimer.Mark(ref pt, ref _scene.Stats.UiPassMs);
