@@ -124,7 +124,7 @@ public static class Program
                 Drive(host, f);
                 front.RenderScene();
                 host.Frame(dt);
-                front.RenderSceneIfReplaced();
+                front.AfterUpdate();
                 Raylib.BeginDrawing();
                 front.DrawWindow();
                 if (paused && f == frames - 2) front.SetPaused(true);
@@ -185,6 +185,9 @@ public static class Program
         using (var front = new FrontEnd(host))
         {
             host.Screen.SetWindowSize(1280, 720, followResolution: true);
+            // One unmeasured turn first: the runtime compiles the game's code to its fast form
+            // over the first second or so of driving, and the rasteriser builds its shaders.
+            foreach (var c in cases) Run(host, front, c, 60, 0, record: false);
             for (int r = 0; r < rounds; r++)
                 foreach (var c in cases)
                     Run(host, front, c, Math.Max(10, frames / rounds), r);
@@ -237,7 +240,7 @@ public static class Program
         return 0;
     }
 
-    private static void Run(GameHost host, FrontEnd front, Case c, int frames, int round)
+    private static void Run(GameHost host, FrontEnd front, Case c, int frames, int round, bool record = true)
     {
         SceneRenderer.MainPassChunks = DefaultChunks;
         c.Setup?.Invoke();
@@ -262,14 +265,14 @@ public static class Program
             front.RenderScene();
             long b = Stopwatch.GetTimestamp();
             host.Frame(1f / 60f);
-            front.RenderSceneIfReplaced();
+            front.AfterUpdate();
             long d = Stopwatch.GetTimestamp();
             Raylib.BeginDrawing();
             front.DrawWindow();
             long e = Stopwatch.GetTimestamp();
             Raylib.EndDrawing();
             long now = Stopwatch.GetTimestamp();
-            if (f >= 0)
+            if (f >= 0 && record)
             {
                 c.Render += Stopwatch.GetElapsedTime(a, b).TotalMilliseconds;
                 c.Game += Stopwatch.GetElapsedTime(b, d).TotalMilliseconds;
@@ -283,6 +286,7 @@ public static class Program
             }
             last = now;
         }
+        if (!record) return;
         proc.Refresh();
         c.CpuMs += (proc.TotalProcessorTime - cpu0).TotalMilliseconds;
         foreach (var (kind, ms) in ThreadCpu.Read())

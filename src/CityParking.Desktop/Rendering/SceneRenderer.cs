@@ -28,7 +28,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly List<StaticGroup> _groups = new();
     private readonly HashSet<MeshRenderer> _merged = new();
     private readonly Dictionary<EngineMesh, (Vector3 Min, Vector3 Max)> _localBounds = new();
-    private readonly Dictionary<ShadingClass, List<DynamicBatch>> _batches = new();
+    /// <summary>Streaming batches by shading class, and whether they hold only things outside the main view (for shadows and mirrors).</summary>
+    private readonly Dictionary<(ShadingClass Shading, bool OutOfView), List<DynamicBatch>> _batches = new();
     private Dictionary<MeshRenderer, LodLadder> _ladders = new();
     private readonly Dictionary<Camera, RenderTexture2D> _insets = new();
     /// <summary>
@@ -96,27 +97,71 @@ public sealed unsafe class SceneRenderer : IDisposable
         _insetSizes.Clear();
         _shadowKey = null;
         _movingKey = null;
+        _prepared = null;
     }
 
     public IReadOnlyList<Canvas> Canvases => _index.Canvases;
 
     public PostEffect? ActivePostEffect => _index.PostEffects.FirstOrDefault(p => p.IsActiveAndEnabled);
 
-    public void Render(Scene scene, RenderTexture2D target, QualityLevel quality)
+    private (Scene Scene, int W, int H, QualityLevel Quality)? _prepared;
+    private double _preparedSyncMs, _preparedBatchMs;
+
+    /// <summary>
+    /// The CPU's share of the next picture, for the world as it is now: the scene's index, the
+    /// static groups, and the moving renderers written into the streaming batches. Called
+    /// right after the game's update, while the GL is still busy with the last picture, it
+    /// keeps this work out of the next frame's way; <see cref="Render"/> does it itself when
+    /// nothing (or something else) was prepared.
+    /// </summary>
+    public void Prepare(Scene scene, int w, int h, QualityLevel quality)
     {
-        Stats.Clear();
+        _prepared = null;
         long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+        SyncIndex(scene);
+        long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
+        _preparedSyncMs = System.Diagnostics.Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds;
+        _preparedBatchMs = 0;
+        var main = MainCamera();
+        if (main is null) return;
+        var sun = Sun();
+        var insets = Insets(main);
+        bool shadows = quality.ShadowMapSize > 0 && sun is { Shadows: true };
+        // Moving things are written for the main view, plus all round the camera as far as a
+        // mirror sees or the moving things' shadows reach.
+        float around = insets.Count > 0 ? Math.Min(FarClip(main, quality), quality.DrawDistance * 0.35f) : shadows ? 60f : 0f;
+        _viewFrustum.Set(ViewProjection(main, w, h, FarClip(main, quality)));
+        FillBatches(Handedness.Point(main.Transform.Position), quality, FarClip(main, quality), around);
+        _preparedBatchMs = System.Diagnostics.Stopwatch.GetElapsedTime(t1).TotalMilliseconds;
+        _prepared = (scene, w, h, quality);
+    }
+
+    private void SyncIndex(Scene scene)
+    {
         if (_index.Refresh(scene)) IndexChanged();
         bool valid = true;
         foreach (var g in _groups) valid &= g.StillValid();
         if (!valid) { RebuildStatics(); }
         foreach (var g in _groups) g.Sync();
+    }
+
+    private Light? Sun() => _index.Lights.FirstOrDefault(l => l.Type == LightType.Directional && l.IsActiveAndEnabled);
+
+    private List<Camera> Insets(Camera main) => _index.Cameras.Where(c => c != main && !c.IsFullScreen && c.IsActiveAndEnabled).ToList();
+
+    public void Render(Scene scene, RenderTexture2D target, QualityLevel quality)
+    {
+        int w = target.Texture.Width, h = target.Texture.Height;
+        if (_prepared is not { } p || p.Scene != scene || p.W != w || p.H != h || p.Quality != quality) Prepare(scene, w, h, quality);
+        // What changed since (a script's call between frames) still reaches the index.
+        else SyncIndex(scene);
+        _prepared = null;
+        Stats.Clear();
         Stats.StaticGroups = _groups.Count;
-        long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
-        Stats.SyncMs = System.Diagnostics.Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds;
+        Stats.SyncMs = _preparedSyncMs;
+        Stats.BatchMs = _preparedBatchMs;
 
         var main = MainCamera();
-        int w = target.Texture.Width, h = target.Texture.Height;
         if (main is null)
         {
             Raylib.BeginTextureMode(target);
@@ -124,22 +169,18 @@ public sealed unsafe class SceneRenderer : IDisposable
             Raylib.EndTextureMode();
             return;
         }
+        long t2 = System.Diagnostics.Stopwatch.GetTimestamp();
+        foreach (var list in _batches.Values)
+            foreach (var b in list) b.Upload();
 
-        var sun = _index.Lights.FirstOrDefault(l => l.Type == LightType.Directional && l.IsActiveAndEnabled);
+        var sun = Sun();
         (Vector3, Vector3)? sunInfo = sun is null ? null
             : (ColorConvert.ToVector(sun.color) * sun.intensity, Handedness.Direction(sun.Transform.Forward));
         var air = Atmosphere.From(ColorConvert.ToVector(main.Background), sunInfo);
 
         // Mirrors: on the cheaper levels one of them is redrawn per frame, in turn; the others keep their last picture.
-        var insets = _index.Cameras.Where(c => c != main && !c.IsFullScreen && c.IsActiveAndEnabled).ToList();
+        var insets = Insets(main);
         bool shadows = quality.ShadowMapSize > 0 && sun is { Shadows: true };
-        // Moving things are written for the main view, plus all round the camera as far as a
-        // mirror sees or the moving things' shadows reach.
-        float around = insets.Count > 0 ? Math.Min(FarClip(main, quality), quality.DrawDistance * 0.35f) : shadows ? 60f : 0f;
-        _viewFrustum.Set(ViewProjection(main, w, h, FarClip(main, quality)));
-        FillBatches(Handedness.Point(main.Transform.Position), quality, FarClip(main, quality), around);
-        long t2 = System.Diagnostics.Stopwatch.GetTimestamp();
-        Stats.BatchMs = System.Diagnostics.Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds;
         if (shadows) RenderShadow(main, air, quality);
         long t3 = System.Diagnostics.Stopwatch.GetTimestamp();
         Stats.ShadowMs = System.Diagnostics.Stopwatch.GetElapsedTime(t2, t3).TotalMilliseconds;
@@ -210,11 +251,18 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    /// <summary>A big mesh uploaded once, in pieces of about a street block so that the pieces cull on their own.</summary>
+    /// <summary>
+    /// Side of the square pieces a big mesh is cut into so that they cull on their own. Coarse
+    /// on purpose: on a software GL a draw call costs more than the extra triangles a coarser
+    /// cut lets through (measured: 40 m pieces 98 calls, 160 m pieces 28 calls and 1–2 ms less a frame).
+    /// </summary>
+    private const float PieceSize = 160f;
+
+    /// <summary>A big mesh uploaded once, in pieces of <see cref="PieceSize"/>.</summary>
     private List<GpuMesh> Upload(EngineMesh mesh)
     {
         if (_uploaded.TryGetValue(mesh, out var pieces)) return pieces;
-        pieces = MeshChunker.SplitByArea(mesh, 40f).Where(d => d.Indices.Length > 0).Select(d => new GpuMesh(d)).ToList();
+        pieces = MeshChunker.SplitByArea(mesh, PieceSize).Where(d => d.Indices.Length > 0).Select(d => new GpuMesh(d)).ToList();
         _uploaded[mesh] = pieces;
         return pieces;
     }
@@ -257,7 +305,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             foreach (var b in list) b.Clear();
         _standalone.Clear();
         _standaloneSignature = 0;
-        var used = new Dictionary<ShadingClass, int>();
+        var used = new Dictionary<(ShadingClass, bool), int>();
         int limit = q.MaximumLodLevel;
         foreach (var r in _index.Renderers)
         {
@@ -287,8 +335,10 @@ public sealed unsafe class SceneRenderer : IDisposable
             }
             // Props (figures, lamps, bins) thin out beyond the level's detail distance; anything with a body (cars) stays.
             if (d > q.DetailDistance && IsProp(r, lb)) continue;
-            if (!_batches.TryGetValue(shading, out var list)) _batches[shading] = list = new List<DynamicBatch>();
-            int at = used.GetValueOrDefault(shading);
+            // Things all round the camera are written for the shadows and mirrors; the main view skips those it cannot see.
+            var key = (shading, !_viewFrustum.Intersects(box));
+            if (!_batches.TryGetValue(key, out var list)) _batches[key] = list = new List<DynamicBatch>();
+            int at = used.GetValueOrDefault(key);
             if (at == list.Count) list.Add(new DynamicBatch(shading));
             if (!list[at].TryAdd(mesh, world, mat.color))
             {
@@ -296,10 +346,8 @@ public sealed unsafe class SceneRenderer : IDisposable
                 if (at == list.Count) list.Add(new DynamicBatch(shading));
                 list[at].TryAdd(mesh, world, mat.color);
             }
-            used[shading] = at;
+            used[key] = at;
         }
-        foreach (var list in _batches.Values)
-            foreach (var b in list) b.Upload();
     }
 
     private RenderTexture2D InsetTarget(Camera cam, int w, int h)
@@ -381,12 +429,12 @@ public sealed unsafe class SceneRenderer : IDisposable
         var view = Matrix4x4.CreateLookAt(c3.Position, c3.Target, c3.Up);
         var proj = Matrix4x4.CreatePerspectiveFieldOfView(cam.fieldOfView * MathF.PI / 180f, w / (float)Math.Max(1, h), near, far);
         _frustum.Set(view * proj);
-        DrawScene(c3.Position, q, far, shadowPass: false);
+        DrawScene(c3.Position, q, far, shadowPass: false, mainView: farLimit is null);
         Raylib.EndMode3D();
         Rlgl.SetClipPlanes(0.01, 1000);
     }
 
-    private void DrawScene(Vector3 eye, QualityLevel q, float far, bool shadowPass, DrawParts parts = DrawParts.All)
+    private void DrawScene(Vector3 eye, QualityLevel q, float far, bool shadowPass, DrawParts parts = DrawParts.All, bool mainView = false)
     {
         var material = shadowPass ? _depthMaterial : _litMaterial;
         int limit = q.MaximumLodLevel;
@@ -415,10 +463,10 @@ public sealed unsafe class SceneRenderer : IDisposable
                 var item = new DrawItem(st.Mesh.Mesh, st.Mesh.TriangleCount, st.Shading, st.Bounds.DistanceTo(eye), st.Gl, ColorConvert.ToRaylib(st.Material.color));
                 (!shadowPass && st.Shading.Transparent ? _transparent : _opaque).Add(item);
             }
-        foreach (var (shading, batches) in _batches)
+        foreach (var ((shading, outOfView), batches) in _batches)
         {
             if (parts == DrawParts.Static) break;
-            if (shadowPass && !shading.CastShadows) continue;
+            if (shadowPass && !shading.CastShadows || mainView && outOfView) continue;
             foreach (var b in batches)
             {
                 if (b.IsEmpty || !_frustum.Intersects(b.Bounds)) continue;

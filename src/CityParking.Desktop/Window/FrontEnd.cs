@@ -97,22 +97,31 @@ public sealed class FrontEnd : IDisposable
         _frame = null;
         _rendered = scene;
         if (scene is null) return;
-        var q = _host.Quality.Current;
-        float rs = Math.Clamp(q.RenderScale, 0.25f, 2f);
-        var target = _target.Ensure((int)MathF.Round(_host.Screen.Width * rs), (int)MathF.Round(_host.Screen.Height * rs));
-        _scene.Render(scene, target, q);
+        var (w, h) = RenderSize();
+        var target = _target.Ensure(w, h);
+        _scene.Render(scene, target, _host.Quality.Current);
         _frame = target;
         // The rasteriser starts on the picture now, while the caller goes on with the game.
         GlNative.Flush();
     }
 
+    private (int W, int H) RenderSize()
+    {
+        float rs = Math.Clamp(_host.Quality.Current.RenderScale, 0.25f, 2f);
+        return ((int)MathF.Round(_host.Screen.Width * rs), (int)MathF.Round(_host.Screen.Height * rs));
+    }
+
     /// <summary>
-    /// After the game's update: if it replaced the scene, the picture drawn before belongs to
-    /// the old one and is drawn again from the new scene.
+    /// After the game's update. If the update replaced the scene, the picture drawn before
+    /// belongs to the old one and is drawn again from the new scene. Then the CPU's share of
+    /// the next picture is done now, while the GL is still drawing this one.
     /// </summary>
-    public void RenderSceneIfReplaced()
+    public void AfterUpdate()
     {
         if (_host.ActiveScene != _rendered) RenderScene();
+        if (_host.ActiveScene is not { } scene) return;
+        var (w, h) = RenderSize();
+        _scene.Prepare(scene, w, h, _host.Quality.Current);
     }
 
     /// <summary>Draws the frame, the interface and the pause screen on the window; call between BeginDrawing and EndDrawing.</summary>

@@ -30,7 +30,7 @@ public static class WindowApp
                 front.RenderScene();
                 host.Frame(dt);
                 sound.Update();
-                front.RenderSceneIfReplaced();
+                front.AfterUpdate();
                 Raylib.BeginDrawing();
                 front.DrawWindow();
                 script?.AfterFrame(FrontEnd.Screenshot);
