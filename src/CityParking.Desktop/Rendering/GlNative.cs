@@ -12,6 +12,7 @@ public static unsafe class GlNative
     private static bool _looked;
     private static delegate* unmanaged<void> _flush;
     private static delegate* unmanaged<void> _finish;
+    private static delegate* unmanaged<uint, uint, int, void> _texParameteri;
 
     private static readonly string[] Libraries = { "libGL.so.1", "libGL.so", "opengl32.dll", "/System/Library/Frameworks/OpenGL.framework/OpenGL" };
 
@@ -24,6 +25,7 @@ public static unsafe class GlNative
             if (!NativeLibrary.TryLoad(name, out var lib)) continue;
             if (NativeLibrary.TryGetExport(lib, "glFlush", out var f)) _flush = (delegate* unmanaged<void>)f;
             if (NativeLibrary.TryGetExport(lib, "glFinish", out var g)) _finish = (delegate* unmanaged<void>)g;
+            if (NativeLibrary.TryGetExport(lib, "glTexParameteri", out var t)) _texParameteri = (delegate* unmanaged<uint, uint, int, void>)t;
             if (_flush != null) return;
         }
     }
@@ -38,6 +40,24 @@ public static unsafe class GlNative
     {
         Look();
         if (_finish != null) _finish();
+    }
+
+    /// <summary>
+    /// Makes the bound 2D depth texture a shadow sampler: lookups compare against it and the
+    /// four nearest results are blended, so shadow edges are smooth at the price of one fetch.
+    /// False where the call is not available.
+    /// </summary>
+    public static bool MakeComparingDepthTexture()
+    {
+        Look();
+        if (_texParameteri == null) return false;
+        const uint Texture2D = 0x0DE1, MinFilter = 0x2801, MagFilter = 0x2800, CompareMode = 0x884C, CompareFunc = 0x884D;
+        const int Linear = 0x2601, CompareRefToTexture = 0x884E, LessOrEqual = 0x0203;
+        _texParameteri(Texture2D, MinFilter, Linear);
+        _texParameteri(Texture2D, MagFilter, Linear);
+        _texParameteri(Texture2D, CompareMode, CompareRefToTexture);
+        _texParameteri(Texture2D, CompareFunc, LessOrEqual);
+        return true;
     }
 }
 

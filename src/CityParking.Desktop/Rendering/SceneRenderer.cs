@@ -395,7 +395,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         float near = Math.Max(0.01f, cam.nearClipPlane);
         DrawSky(c3, h, w, air);
 
-        _viewTaps = shadows && _shadow is { Valid: true } ? (q.ShadowMapSize >= 2048 ? 4 : 1) : 0;
+        _viewTaps = shadows && _shadow is { Valid: true, Comparing: true } ? (q.ShadowMapSize >= 2048 ? 4 : 1) : 0;
         foreach (var lit in _lits.Values)
         {
             if (lit.Variant.ShadowTaps != 0 && lit.Variant.ShadowTaps != _viewTaps) continue;
@@ -539,7 +539,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         var t = main.Transform;
         // Close views (garage, menus) get a small, sharp shadowed area; driving views a wide one.
         float extent = Math.Clamp(t.Position.Y * 28f, 45f, 110f) * (q.ShadowMapSize >= 2048 ? 1.4f : 1f);
-        float movingExtent = Math.Min(extent, 48f) * (q.ShadowMapSize >= 2048 ? 1.4f : 1f);
+        // The moving things' map is smaller still in close views: the car on the garage's podium gets crisp shadows.
+        float movingExtent = Math.Clamp(t.Position.Y * 14f, 20f, 48f) * (q.ShadowMapSize >= 2048 ? 1.4f : 1f);
         var flatForward = Handedness.Direction(new Vector3(t.Forward.X, 0, t.Forward.Z));
         if (flatForward.LengthSquared() < 1e-4f) flatForward = -Vector3.UnitZ;
         flatForward = Vector3.Normalize(flatForward);

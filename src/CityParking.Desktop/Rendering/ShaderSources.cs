@@ -91,8 +91,8 @@ public static class ShaderSources
         in vec4 fragLight;
         in vec4 fragLightMoving;
         in float fragBiasScale;
-        uniform sampler2D shadowMap;
-        uniform sampler2D shadowMapMoving;
+        uniform sampler2DShadow shadowMap;
+        uniform sampler2DShadow shadowMapMoving;
         uniform float shadowTexel;
         uniform float shadowBias;
         uniform float shadowTexelMoving;
@@ -104,14 +104,15 @@ public static class ShaderSources
         out vec4 finalColor;
 
         #ifdef SHADOWS
-        float lit(sampler2D map, vec3 lp, float bias)
+        // The sampler compares and blends the four nearest texels: soft edges from one lookup.
+        float lit(sampler2DShadow map, vec3 lp, float bias)
         {
-            return lp.z - bias > texture(map, lp.xy).r ? 0.0 : 1.0;
+            return texture(map, vec3(lp.xy, lp.z - bias));
         }
 
         // One map's shadow at this fragment, 1 where it has nothing to say. Shadows fade out
         // towards the edge of the shadowed area instead of ending in a line.
-        float mapShadow(sampler2D map, vec4 light, float texel, float bias)
+        float mapShadow(sampler2DShadow map, vec4 light, float texel, float bias)
         {
             vec3 lp = light.xyz / light.w * 0.5 + 0.5;
             vec2 e = abs(lp.xy - 0.5) * 2.0;

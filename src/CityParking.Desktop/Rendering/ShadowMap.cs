@@ -18,12 +18,18 @@ public sealed class ShadowMap : IDisposable
         target.Depth.Format = (PixelFormat)19;
         target.Depth.Mipmaps = 1;
         Rlgl.FramebufferAttach(target.Id, target.Depth.Id, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
+        Rlgl.EnableTexture(target.Depth.Id);
+        Comparing = GlNative.MakeComparingDepthTexture();
+        Rlgl.DisableTexture();
         Valid = Rlgl.FramebufferComplete(target.Id);
         Rlgl.DisableFramebuffer();
         Target = target;
     }
 
     public int Size { get; }
+
+    /// <summary>Lookups compare in the sampler and blend the four nearest texels (always so where GL has the call).</summary>
+    public bool Comparing { get; }
 
     public bool Valid { get; }
 
