@@ -10,14 +10,13 @@ public class ShaderVariantTests
         var compiled = LitVariant.All().ToHashSet();
         foreach (float gloss in new[] { 0f, 0.125f, 1f })
             foreach (bool emissive in new[] { false, true })
-                foreach (int taps in new[] { 0, 1, 4 })
+                foreach (bool shadows in new[] { false, true })
                 {
-                    var v = LitVariant.For(new ShadingClass(gloss, emissive, Transparent: false, CastShadows: true), taps);
+                    var v = LitVariant.For(new ShadingClass(gloss, emissive, Transparent: false, CastShadows: true), shadows);
                     Assert.Contains(v, compiled);
                     var (vs, fs) = ShaderSources.Lit(v);
                     // Lights that glow take no shadow and no gloss; everything else keeps the view's shadows.
-                    Assert.Equal(!emissive && taps > 0, fs.Contains("#define SHADOWS"));
-                    Assert.Equal(!emissive && taps > 1, fs.Contains("#define SOFT_SHADOWS"));
+                    Assert.Equal(!emissive && shadows, fs.Contains("#define SHADOWS"));
                     Assert.Equal(!emissive && gloss > 0, fs.Contains("#define GLOSS"));
                     Assert.StartsWith("#version 330\n", vs);
                     Assert.Equal(vs.Split('\n').TakeWhile(l => l.StartsWith('#')), fs.Split('\n').TakeWhile(l => l.StartsWith('#')));

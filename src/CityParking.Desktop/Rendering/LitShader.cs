@@ -4,19 +4,19 @@ using Raylib_cs;
 namespace CityParking.Desktop.Rendering;
 
 /// <summary>Which compiled form of the lit shader a surface is drawn with.</summary>
-public readonly record struct LitVariant(bool Emissive, bool Gloss, int ShadowTaps)
+public readonly record struct LitVariant(bool Emissive, bool Gloss, bool Shadows)
 {
-    /// <summary>The form for a shading class under the view's shadows (0 none, 1 sharp, 4 soft taps).</summary>
-    public static LitVariant For(ShadingClass c, int shadowTaps) =>
-        c.Emissive ? new LitVariant(true, false, 0) : new LitVariant(false, c.Gloss > 0, shadowTaps);
+    /// <summary>The form for a shading class in a view with or without the sun's shadows.</summary>
+    public static LitVariant For(ShadingClass c, bool shadows) =>
+        c.Emissive ? new LitVariant(true, false, false) : new LitVariant(false, c.Gloss > 0, shadows);
 
     /// <summary>Every form the renderer can ask for, compiled up front so none is built mid-drive.</summary>
     public static IEnumerable<LitVariant> All()
     {
-        yield return new LitVariant(true, false, 0);
+        yield return new LitVariant(true, false, false);
         foreach (bool gloss in new[] { false, true })
-            foreach (int taps in new[] { 0, 1, 4 })
-                yield return new LitVariant(false, gloss, taps);
+            foreach (bool shadows in new[] { false, true })
+                yield return new LitVariant(false, gloss, shadows);
     }
 }
 
@@ -32,9 +32,9 @@ public sealed class LitShader : IDisposable
         int L(string n) => Raylib.GetShaderLocation(Shader, n);
         SunDir = L("sunDir"); SunColor = L("sunColor"); SkyColor = L("skyColor"); GroundColor = L("groundColor");
         HorizonColor = L("horizonColor"); ViewPos = L("viewPos"); FogRange = L("fogRange"); Gloss = L("gloss");
-        ShadowMap = L("shadowMap"); ShadowMapMoving = L("shadowMapMoving"); ShadowTexel = L("shadowTexel");
+        ShadowMap = L("shadowMap"); ShadowMapMoving = L("shadowMapMoving");
         ShadowBias = L("shadowBias"); LightVP = L("lightVP");
-        ShadowTexelMoving = L("shadowTexelMoving"); ShadowBiasMoving = L("shadowBiasMoving"); LightVPMoving = L("lightVPMoving");
+        ShadowBiasMoving = L("shadowBiasMoving"); LightVPMoving = L("lightVPMoving");
     }
 
     public LitVariant Variant { get; }
@@ -49,10 +49,8 @@ public sealed class LitShader : IDisposable
     public int Gloss { get; }
     public int ShadowMap { get; }
     public int ShadowMapMoving { get; }
-    public int ShadowTexel { get; }
     public int ShadowBias { get; }
     public int LightVP { get; }
-    public int ShadowTexelMoving { get; }
     public int ShadowBiasMoving { get; }
     public int LightVPMoving { get; }
 

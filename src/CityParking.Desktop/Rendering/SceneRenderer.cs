@@ -20,7 +20,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private static readonly EngineMaterial DefaultMaterial = new("Default", Engine.Graphics.Color.White);
 
     private readonly Dictionary<LitVariant, LitShader> _lits;
-    private int _viewTaps;
+    private bool _viewShadows;
     private readonly Shader _depthShader;
     private RlMaterial _litMaterial;
     private RlMaterial _depthMaterial;
@@ -395,10 +395,10 @@ public sealed unsafe class SceneRenderer : IDisposable
         float near = Math.Max(0.01f, cam.nearClipPlane);
         DrawSky(c3, h, w, air);
 
-        _viewTaps = shadows && _shadow is { Valid: true, Comparing: true } ? (q.ShadowMapSize >= 2048 ? 4 : 1) : 0;
+        _viewShadows = shadows && _shadow is { Valid: true, Comparing: true };
         foreach (var lit in _lits.Values)
         {
-            if (lit.Variant.ShadowTaps != 0 && lit.Variant.ShadowTaps != _viewTaps) continue;
+            if (lit.Variant.Shadows && !_viewShadows) continue;
             lit.Set(lit.SunDir, air.SunDirection);
             lit.Set(lit.SunColor, air.SunColor);
             lit.Set(lit.SkyColor, air.AmbientSky);
@@ -406,18 +406,16 @@ public sealed unsafe class SceneRenderer : IDisposable
             lit.Set(lit.HorizonColor, air.Horizon);
             lit.Set(lit.ViewPos, c3.Position);
             lit.Set(lit.FogRange, new Vector2(far * 0.3f, far * 0.97f));
-            if (lit.Variant.ShadowTaps == 0) continue;
+            if (!lit.Variant.Shadows) continue;
             lit.Set(lit.LightVP, _lightVP);
             lit.Set(lit.LightVPMoving, _lightVPMoving);
-            lit.Set(lit.ShadowTexel, _shadowTexel.Static);
             lit.Set(lit.ShadowBias, _shadowBias.Static);
-            lit.Set(lit.ShadowTexelMoving, _shadowTexel.Moving);
             lit.Set(lit.ShadowBiasMoving, _shadowBias.Moving);
         }
 
         Rlgl.SetClipPlanes(near, far);
         Raylib.BeginMode3D(c3);
-        if (_viewTaps > 0 && _shadow is { } map)
+        if (_viewShadows && _shadow is { } map)
         {
             Rlgl.ActiveTextureSlot(ShadowSlot);
             Rlgl.EnableTexture(map.Target.Depth.Id);
@@ -512,7 +510,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     private void Apply(ShadingClass c)
     {
-        var lit = _lits[LitVariant.For(c, _viewTaps)];
+        var lit = _lits[LitVariant.For(c, _viewShadows)];
         lit.Set(lit.Gloss, c.Gloss);
         _litMaterial.Shader = lit.Shader;
     }
@@ -564,12 +562,11 @@ public sealed unsafe class SceneRenderer : IDisposable
         _lightVPMoving = DrawShadowMap(_shadowMoving, _movingKey!.Value.Focus, dir, movingExtent, q, DrawParts.Moving);
         PassTimer.Mark(ref pt, ref Stats.ShadowPassMs);
         Rlgl.SetClipPlanes(0.01, 1000);
-        _shadowTexel = (1f / q.ShadowMapSize, 1f / movingSize);
         _shadowBias = (ShadowBiasFor(_shadowExtent = redraw ? extent : _shadowExtent, q.ShadowMapSize), ShadowBiasFor(movingExtent, movingSize));
     }
 
     private const float ShadowHeight = 220f;
-    private (float Static, float Moving) _shadowTexel, _shadowBias;
+    private (float Static, float Moving) _shadowBias;
     private float _shadowExtent = 100f;
     private Matrix4x4 _lightVPMoving;
     private (Vector3 Focus, Vector3 Dir)? _movingKey;

@@ -13,8 +13,7 @@ public static class ShaderSources
     {
         string defines = (v.Emissive ? "#define EMISSIVE\n" : "")
                          + (!v.Emissive && v.Gloss ? "#define GLOSS\n" : "")
-                         + (!v.Emissive && v.ShadowTaps > 0 ? "#define SHADOWS\n" : "")
-                         + (!v.Emissive && v.ShadowTaps > 1 ? "#define SOFT_SHADOWS\n" : "");
+                         + (!v.Emissive && v.Shadows ? "#define SHADOWS\n" : "");
         return ("#version 330\n" + defines + LitVertexBody, "#version 330\n" + defines + LitFragmentBody);
     }
 
@@ -93,9 +92,7 @@ public static class ShaderSources
         in float fragBiasScale;
         uniform sampler2DShadow shadowMap;
         uniform sampler2DShadow shadowMapMoving;
-        uniform float shadowTexel;
         uniform float shadowBias;
-        uniform float shadowTexelMoving;
         uniform float shadowBiasMoving;
         #endif
         uniform vec3 horizonColor;
@@ -112,20 +109,12 @@ public static class ShaderSources
 
         // One map's shadow at this fragment, 1 where it has nothing to say. Shadows fade out
         // towards the edge of the shadowed area instead of ending in a line.
-        float mapShadow(sampler2DShadow map, vec4 light, float texel, float bias)
+        float mapShadow(sampler2DShadow map, vec4 light, float bias)
         {
             vec3 lp = light.xyz / light.w * 0.5 + 0.5;
             vec2 e = abs(lp.xy - 0.5) * 2.0;
             float fade = lp.z >= 1.0 ? 1.0 : smoothstep(0.8, 1.0, max(e.x, e.y));
-        #ifdef SOFT_SHADOWS
-            float s = 0.25 * (lit(map, lp + vec3(-0.5, -0.5, 0.0) * texel, bias)
-                            + lit(map, lp + vec3( 0.5, -0.5, 0.0) * texel, bias)
-                            + lit(map, lp + vec3(-0.5,  0.5, 0.0) * texel, bias)
-                            + lit(map, lp + vec3( 0.5,  0.5, 0.0) * texel, bias));
-        #else
-            float s = lit(map, lp, bias);
-        #endif
-            return mix(s, 1.0, fade);
+            return mix(lit(map, lp, bias), 1.0, fade);
         }
         #endif
 
@@ -140,8 +129,8 @@ public static class ShaderSources
             // The static city's map covers the wide area, moving things have a smaller, sharper
             // one near the camera; the darker of the two counts.
             float k = fragBiasScale;
-            float sh = min(mapShadow(shadowMap, fragLight, shadowTexel, shadowBias * k),
-                           mapShadow(shadowMapMoving, fragLightMoving, shadowTexelMoving, shadowBiasMoving * k));
+            float sh = min(mapShadow(shadowMap, fragLight, shadowBias * k),
+                           mapShadow(shadowMapMoving, fragLightMoving, shadowBiasMoving * k));
         #else
             float sh = 1.0;
         #endif
