@@ -314,7 +314,8 @@ public sealed unsafe class SceneRenderer : IDisposable
             var world = r.Transform.LocalToWorld;
             var box = Aabb.Transform(lb.Min, lb.Max, world).MirrorZ();
             float d = box.DistanceTo(eye);
-            if (d > far || d > around && !_viewFrustum.Intersects(box)) continue;
+            bool inView = d <= far && _viewFrustum.Intersects(box);
+            if (d > far || d > around && !inView) continue;
             if (_ladders.TryGetValue(r, out var ladder) ? !ladder.IsShown(r, limit, q.LodBias, d)
                 : (r.LodMaxDistance > 0 && d > r.LodMaxDistance * q.LodBias)) continue;
             var mat = MaterialOf(r);
@@ -336,7 +337,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             // Props (figures, lamps, bins) thin out beyond the level's detail distance; anything with a body (cars) stays.
             if (d > q.DetailDistance && IsProp(r, lb)) continue;
             // Things all round the camera are written for the shadows and mirrors; the main view skips those it cannot see.
-            var key = (shading, !_viewFrustum.Intersects(box));
+            var key = (shading, !inView);
             if (!_batches.TryGetValue(key, out var list)) _batches[key] = list = new List<DynamicBatch>();
             int at = used.GetValueOrDefault(key);
             if (at == list.Count) list.Add(new DynamicBatch(shading));
