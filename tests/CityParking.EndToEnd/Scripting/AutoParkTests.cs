@@ -7,6 +7,7 @@ using CityParking.Engine.Preferences;
 
 namespace CityParking.EndToEnd.Scripting;
 
+[Trait("Category", "Slow")]
 public class AutoParkTests
 {
     [Fact]

@@ -3,6 +3,7 @@ using CityParking.Common;
 
 namespace CityParking.Tests.Level;
 
+[Trait("Category", "Slow")]
 public class AutoParkTests
 {
     [Theory]

@@ -38,6 +38,7 @@ public static class CareerRun
 }
 
 // Split by tier and half, so that xunit runs the classes side by side.
+[Trait("Category", "Slow")]
 public class StarterRunA
 {
     public static TheoryData<int, CarId> Cases => CareerRun.Levels(1, 6);
@@ -45,6 +46,7 @@ public class StarterRunA
     public void Starter_level_completes_cleanly(int n, CarId car) => CareerRun.Complete(Tier.Starter, n, car);
 }
 
+[Trait("Category", "Slow")]
 public class StarterRunB
 {
     public static TheoryData<int, CarId> Cases => CareerRun.Levels(7, 12);
@@ -52,6 +54,7 @@ public class StarterRunB
     public void Starter_level_completes_cleanly(int n, CarId car) => CareerRun.Complete(Tier.Starter, n, car);
 }
 
+[Trait("Category", "Slow")]
 public class HardRunA
 {
     public static TheoryData<int, CarId> Cases => CareerRun.Levels(1, 6);
@@ -59,6 +62,7 @@ public class HardRunA
     public void Hard_level_completes_cleanly(int n, CarId car) => CareerRun.Complete(Tier.Hard, n, car);
 }
 
+[Trait("Category", "Slow")]
 public class HardRunB
 {
     public static TheoryData<int, CarId> Cases => CareerRun.Levels(7, 12);
@@ -66,6 +70,7 @@ public class HardRunB
     public void Hard_level_completes_cleanly(int n, CarId car) => CareerRun.Complete(Tier.Hard, n, car);
 }
 
+[Trait("Category", "Slow")]
 public class HardcoreRunA
 {
     public static TheoryData<int, CarId> Cases => CareerRun.Levels(1, 4);
@@ -73,6 +78,7 @@ public class HardcoreRunA
     public void Hardcore_level_completes_cleanly(int n, CarId car) => CareerRun.Complete(Tier.Hardcore, n, car);
 }
 
+[Trait("Category", "Slow")]
 public class HardcoreRunB
 {
     public static TheoryData<int, CarId> Cases => CareerRun.Levels(5, 8);
@@ -80,6 +86,7 @@ public class HardcoreRunB
     public void Hardcore_level_completes_cleanly(int n, CarId car) => CareerRun.Complete(Tier.Hardcore, n, car);
 }
 
+[Trait("Category", "Slow")]
 public class HardcoreRunC
 {
     public static TheoryData<int, CarId> Cases => CareerRun.Levels(9, 12);

@@ -11,6 +11,7 @@ namespace CityParking.Tests.PlayWorld;
 /// Ten minutes of free ride with all the traffic, headless at 30 frames a second: every
 /// driving car keeps to its lane, no two traffic cars touch, and none stands still for long.
 /// </summary>
+[Trait("Category", "Slow")]
 public class FreeRideSoakTests(ITestOutputHelper output)
 {
     private sealed class ContactProbe : Component

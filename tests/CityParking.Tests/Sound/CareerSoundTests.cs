@@ -5,6 +5,7 @@ using Xunit.Abstractions;
 
 namespace CityParking.Tests.Sound;
 
+[Trait("Category", "Slow")]
 public class CareerSoundTests(ITestOutputHelper output)
 {
     private const int Rate = AudioMixer.DefaultSampleRate;
