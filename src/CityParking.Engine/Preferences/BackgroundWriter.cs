@@ -71,7 +71,9 @@ internal sealed class BackgroundWriter : IDisposable
             Monitor.PulseAll(_gate);
             try
             {
-                while (_settled < number) Monitor.Wait(_gate);
+                // A state that failed and waits for its retry is tried again now, once.
+                int attempts = Writes;
+                while (_settled < number || (_lastFailed && _hasPending && Writes == attempts)) Monitor.Wait(_gate);
                 return !_lastFailed;
             }
             finally
