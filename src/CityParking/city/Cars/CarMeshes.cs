@@ -145,7 +145,8 @@ public sealed class CarMeshes
         var bottom = BottomLine(s);
         Vector2[] Section(float z)
         {
-            float yb = At(bottom, z), yt = At(top, z), w = HalfWidth(s, z);
+            // The side bulges 12 mm at its middle: the widest point is the car's width.
+            float yb = At(bottom, z), yt = At(top, z), w = HalfWidth(s, z) - 0.012f;
             float rb = 0.06f, rt = MathF.Min(0.14f, (yt - yb) * 0.35f), tb = 0.05f, crown = 0.03f;
             var right = new Vector2[]
             {
