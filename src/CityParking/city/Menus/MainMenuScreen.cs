@@ -32,5 +32,10 @@ public static class MainMenuScreen
         var credits = Button(canvas, "credits", BottomRight, new Vector2(-40, 40), new Vector2(240, 80), "Credits", "star", onClick: () => go.credits1());
         credits.GetComponent<RectTransform>()!.Pivot = BottomRight;
         go.credits = ctx.Register(credits.GameObject);
+
+        // Leaving the game sits above Credits and goes wherever Credits goes.
+        var quit = Button(credits.GameObject, "quitBtn", Top, new Vector2(0, 20), new Vector2(240, 72), "Quit", "back", onClick: go.quitGame);
+        quit.GetComponent<RectTransform>()!.Pivot = Bottom;
+        ctx.Register(quit.GameObject);
     }
 }

@@ -82,11 +82,8 @@ internal static class OptionsScreenBuilder
 
         var confirm = BuildReset(ctx, panel, go);
 
-        var back = ctx.Register(UiFactory.Button(ctx, canvas, "backToOptionsBtn", "BACK", new Vector2(0f, 0f), new Vector2(40, 40), new Vector2(180, 72), () =>
-        {
-            confirm.SetActive(false);
-            go.backFromOptions();
-        }));
+        go.resetConfirm = confirm;
+        var back = ctx.Register(UiFactory.Button(ctx, canvas, "backToOptionsBtn", "BACK", new Vector2(0f, 0f), new Vector2(40, 40), new Vector2(180, 72), go.backFromOptions));
         go.optionsObj = panel;
         go.backToOptionsBtn = back;
         panel.SetActive(false);
