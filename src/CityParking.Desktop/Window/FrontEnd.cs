@@ -150,6 +150,7 @@ public sealed class FrontEnd : IDisposable
         _ui.Draw(_scene.Canvases, _host.Gui, screen.Width, screen.Height, box);
         PassTimer.Mark(ref pt, ref _scene.Stats.UiPassMs);
         if (_stats) DrawStats(q.Name);
+        SaveNotice.Draw(_fonts, _host.Prefs.SaveFailing, ww, wh);
         if (Paused)
         {
             var drawer = Drawer;
