@@ -114,20 +114,23 @@ public static class LevelsBuilder
         var set = scene.Create(plan.TargetSet, parent);
         set.Transform.SetPositionAndRotation(first.Center, Euler.ToQuaternion(0f, first.Heading, 0f));
         float w = first.Width, l = first.Length;
-        // A marker's box reaches in from its corner by the bay's room round the largest car, so
-        // that a car touches all four only when it stands inside the bay.
-        float reachX = w - CarEnvelope.Width, reachZ = l - CarEnvelope.Length;
-        var corners = new[] { new Vector2(-1, 1), new Vector2(1, 1), new Vector2(-1, -1), new Vector2(1, -1) };
+        var bay = set.AddComponent<ParkingBay>();
+        bay.width = w;
+        bay.length = l;
+        bay.roomAcross = first.RoomAcross;
+        bay.roomAlong = first.RoomAlong;
         for (int i = 0; i < 4; i++)
         {
-            var c = corners[i];
+            var c = ParkingBay.Corner(i);
             var marker = scene.Create("marker" + i, set);
             marker.Transform.LocalPosition = new Vector3(c.X * w / 2, 0f, c.Y * l / 2);
             var box = marker.AddComponent<BoxCollider>();
             box.IsTrigger = true;
             box.Enabled = false;
-            box.Size = new Vector3(reachX, 1.6f, reachZ);
-            box.Center = new Vector3(-c.X * reachX / 2, 0.8f, -c.Y * reachZ / 2);
+            // Sized for the largest car until the launch fits them to the car being driven.
+            float reachX = w - CarEnvelope.Width, reachZ = l - CarEnvelope.Length;
+            box.Size = new Vector3(reachX, bay.markerHeight, reachZ);
+            box.Center = new Vector3(-c.X * reachX / 2, bay.markerHeight / 2, -c.Y * reachZ / 2);
             var post = scene.Create("post", marker);
             Renderer(post, meshes.Post, meshes.Paint);
         }
