@@ -27,6 +27,12 @@ public sealed class MeshRenderer : Component
     public bool CastShadows { get; set; } = true;
 
     /// <summary>
+    /// Hangs over the street (tree crowns, lamp arms): a camera that looks down on the player
+    /// (<see cref="Camera.HideOverhead"/>) leaves it out so it never hides the car. Its shadow stays.
+    /// </summary>
+    public bool Overhead { get; set; }
+
+    /// <summary>
     /// The object's own copy of its material, made on first use: colouring it changes this
     /// object alone.
     /// </summary>

@@ -71,10 +71,15 @@ public sealed class detectCollision : Component
         }
     }
 
-    protected override void OnCollisionEnter(Collision collision) => CountContact();
+    protected override void OnCollisionEnter(Collision collision) => CountContact(collision.Point);
+
+    /// <summary>Raised for every counted contact, with the point of contact when known.</summary>
+    public event Action<detectCollision, Vector3?>? Counted;
 
     /// <summary>A contact began: count it unless the display is hidden or a pause runs.</summary>
-    public void CountContact()
+    public void CountContact() => CountContact(null);
+
+    private void CountContact(Vector3? at)
     {
         gDtp = Scene.Find("dtp");
         if (gDtp is null) return;
@@ -83,6 +88,7 @@ public sealed class detectCollision : Component
         stopDtp = false;
         dtp += 1;
         if (dtpText is not null) dtpText.text = dtp.ToString(CultureInfo.InvariantCulture) + "/3";
+        Counted?.Invoke(this, at);
         if (dtp >= Limit) GG();
     }
 
