@@ -29,7 +29,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly HashSet<MeshRenderer> _merged = new();
     private readonly Dictionary<EngineMesh, (Vector3 Min, Vector3 Max)> _localBounds = new();
     /// <summary>Streaming batches by shading class, and whether they hold only things outside the main view (for shadows and mirrors).</summary>
-    private readonly Dictionary<(ShadingClass Shading, bool OutOfView), List<DynamicBatch>> _batches = new();
+    private readonly Dictionary<(ShadingClass Shading, bool OutOfView, bool Overhead), List<DynamicBatch>> _batches = new();
     private Dictionary<MeshRenderer, LodLadder> _ladders = new();
     private readonly Dictionary<Camera, RenderTexture2D> _insets = new();
     /// <summary>
@@ -305,7 +305,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             foreach (var b in list) b.Clear();
         _standalone.Clear();
         _standaloneSignature = 0;
-        var used = new Dictionary<(ShadingClass, bool), int>();
+        var used = new Dictionary<(ShadingClass, bool, bool), int>();
         int limit = q.MaximumLodLevel;
         foreach (var r in _index.Renderers)
         {
@@ -329,7 +329,7 @@ public sealed unsafe class SceneRenderer : IDisposable
                 foreach (var piece in Upload(mesh))
                 {
                     var pieceBox = Aabb.Transform(piece.Bounds.Min, piece.Bounds.Max, gl);
-                    if (pieceBox.DistanceTo(eye) <= reach) _standalone.Add(new Standalone(piece, gl, mat, shading, pieceBox));
+                    if (pieceBox.DistanceTo(eye) <= reach) _standalone.Add(new Standalone(piece, gl, mat, shading, pieceBox, r.Overhead));
                 }
                 _standaloneSignature = HashCode.Combine(_standaloneSignature, gl, mat.Version, r.IsActiveAndEnabled);
                 continue;
@@ -337,7 +337,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             // Props (figures, lamps, bins) thin out beyond the level's detail distance; anything with a body (cars) stays.
             if (d > q.DetailDistance && IsProp(r, lb)) continue;
             // Things all round the camera are written for the shadows and mirrors; the main view skips those it cannot see.
-            var key = (shading, !inView);
+            var key = (shading, !inView, r.Overhead);
             if (!_batches.TryGetValue(key, out var list)) _batches[key] = list = new List<DynamicBatch>();
             int at = used.GetValueOrDefault(key);
             if (at == list.Count) list.Add(new DynamicBatch(shading));
@@ -428,12 +428,12 @@ public sealed unsafe class SceneRenderer : IDisposable
         var view = Matrix4x4.CreateLookAt(c3.Position, c3.Target, c3.Up);
         var proj = Matrix4x4.CreatePerspectiveFieldOfView(cam.fieldOfView * MathF.PI / 180f, w / (float)Math.Max(1, h), near, far);
         _frustum.Set(view * proj);
-        DrawScene(c3.Position, q, far, shadowPass: false, mainView: farLimit is null);
+        DrawScene(c3.Position, q, far, shadowPass: false, mainView: farLimit is null, hideOverhead: cam.HideOverhead);
         Raylib.EndMode3D();
         Rlgl.SetClipPlanes(0.01, 1000);
     }
 
-    private void DrawScene(Vector3 eye, QualityLevel q, float far, bool shadowPass, DrawParts parts = DrawParts.All, bool mainView = false)
+    private void DrawScene(Vector3 eye, QualityLevel q, float far, bool shadowPass, DrawParts parts = DrawParts.All, bool mainView = false, bool hideOverhead = false)
     {
         var material = shadowPass ? _depthMaterial : _litMaterial;
         int limit = q.MaximumLodLevel;
@@ -457,15 +457,15 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (parts != DrawParts.Moving)
             foreach (var st in _standalone)
             {
-                if (shadowPass && !st.Shading.CastShadows) continue;
+                if (shadowPass && !st.Shading.CastShadows || hideOverhead && st.Overhead) continue;
                 if (!_frustum.Intersects(st.Bounds)) continue;
                 var item = new DrawItem(st.Mesh.Mesh, st.Mesh.TriangleCount, st.Shading, st.Bounds.DistanceTo(eye), st.Gl, ColorConvert.ToRaylib(st.Material.color));
                 (!shadowPass && st.Shading.Transparent ? _transparent : _opaque).Add(item);
             }
-        foreach (var ((shading, outOfView), batches) in _batches)
+        foreach (var ((shading, outOfView, overhead), batches) in _batches)
         {
             if (parts == DrawParts.Static) break;
-            if (shadowPass && !shading.CastShadows || mainView && outOfView) continue;
+            if (shadowPass && !shading.CastShadows || mainView && outOfView || hideOverhead && overhead) continue;
             foreach (var b in batches)
             {
                 if (b.IsEmpty || !_frustum.Intersects(b.Bounds)) continue;
@@ -499,7 +499,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>A big mesh that is not static: drawn on its own with its matrix, never rewritten on the CPU.</summary>
-    private readonly record struct Standalone(GpuMesh Mesh, Matrix4x4 Gl, EngineMaterial Material, ShadingClass Shading, Aabb Bounds);
+    private readonly record struct Standalone(GpuMesh Mesh, Matrix4x4 Gl, EngineMaterial Material, ShadingClass Shading, Aabb Bounds, bool Overhead);
 
     private void Draw(DrawItem item, RlMaterial material, bool shadowPass)
     {
