@@ -26,8 +26,8 @@ public sealed class Camera : Component
     /// <summary>Mirror the picture left to right (rear-view mirrors).</summary>
     public bool FlipHorizontal { get; set; }
 
-    /// <summary>Leave out renderers marked <see cref="MeshRenderer.Overhead"/> (a view looking straight down on the player).</summary>
-    public bool HideOverhead { get; set; }
+    /// <summary>Leaves out renderers marked <see cref="MeshRenderer.Overhead"/> (a view from above).</summary>
+    public bool HidesOverhead { get; set; }
 
     public Color Background { get; set; } = new(0.55f, 0.72f, 0.9f);
 

@@ -27,8 +27,8 @@ public sealed class MeshRenderer : Component
     public bool CastShadows { get; set; } = true;
 
     /// <summary>
-    /// Hangs over the street (tree crowns, lamp arms): a camera that looks down on the player
-    /// (<see cref="Camera.HideOverhead"/>) leaves it out so it never hides the car. Its shadow stays.
+    /// Overhead clutter (signs, lamp heads, roofs over bays): left out of views from a camera
+    /// that hides it (<see cref="Camera.HidesOverhead"/>), such as a view straight down.
     /// </summary>
     public bool Overhead { get; set; }
 

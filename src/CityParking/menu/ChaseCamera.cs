@@ -180,7 +180,7 @@ public sealed class ChaseCamera : Component
             ? Euler.LookRotation(-Vector3.UnitY, screenUp)
             : Euler.LookRotation(look, Vector3.Lerp(Vector3.UnitY, screenUp, blend));
         Transform.SetPositionAndRotation(pos, rotation);
-        if (GetComponent<Camera>() is { } camera) camera.HideOverhead = blend > 0.5f;
+        if (GetComponent<Camera>() is { } camera) camera.HidesOverhead = blend > 0.5f;
     }
 
     private static Vector3 Flat(float yawDegrees)

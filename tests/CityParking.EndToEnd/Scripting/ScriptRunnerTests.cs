@@ -95,6 +95,19 @@ public class ScriptRunnerTests
     }
 
     [Fact]
+    public void AnErrorQuotesAtMost200CharactersOfTheLineWithControlCharactersEscaped()
+    {
+        var f = new ScriptFixture();
+        var verb = "\u001b]0;owned\u0007\u001b[2J\r" + new string('x', 10_000_000);
+        var (code, message, _) = f.Run($"frames 1\n{verb} 1\n");
+        Assert.Equal(-1, code);
+        Assert.StartsWith("script line 2: \"\\u001b]0;owned\\u0007\\u001b[2J\\u000dxxx", message);
+        Assert.Contains("more characters)", message);
+        Assert.True(message.Length < 1000, $"{message.Length} characters");
+        Assert.DoesNotContain(message, c => char.IsControl(c));
+    }
+
+    [Fact]
     public void QuitEndsTheRunAtOnce()
     {
         var f = new ScriptFixture();

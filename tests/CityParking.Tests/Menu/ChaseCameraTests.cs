@@ -196,10 +196,10 @@ public class ChaseCameraTests
     {
         var s = new Street(physics: false);
         s.Clock.Frames(3);
-        Assert.False(s.Lens.HideOverhead);
+        Assert.False(s.Lens.HidesOverhead);
         s.Camera.ToggleParkingView();
         s.Clock.Advance(2);
-        Assert.True(s.Lens.HideOverhead);
+        Assert.True(s.Lens.HidesOverhead);
         for (int i = 0; i < 40; i++)
         {
             s.Host.Input.Device.ScrollDelta = -1f;
@@ -216,7 +216,7 @@ public class ChaseCameraTests
         Assert.Equal(12f, s.Camera.topDownHeight, 3);
         s.Camera.ToggleParkingView();
         s.Clock.Advance(2);
-        Assert.False(s.Lens.HideOverhead);
+        Assert.False(s.Lens.HidesOverhead);
     }
 
     [Theory]
