@@ -30,7 +30,7 @@ public sealed class CareerDriver
         {
             // The scene does not fit the controller yet: fit it as the cars builder will.
             var fitted = carObject.AddComponent(new CarController());
-            fitted.Tuning = CarTuning.Roster[(int)car];
+            fitted.Tuning = car.Info().Tuning;
             BridgedController = true;
         }
         Go.Launch(level);
