@@ -139,7 +139,12 @@ public sealed class GameHost
 
         // 9. End of frame.
         scene.ProcessDestroys();
-        if (_pendingLoad is { } load) LoadSceneNow(load);
-        Prefs.Flush();
+        if (_pendingLoad is { } load)
+        {
+            // What led to a reload is on disk before the next scene reads it.
+            Prefs.Flush();
+            LoadSceneNow(load);
+        }
+        Prefs.EndFrame();
     }
 }
