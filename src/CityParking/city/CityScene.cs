@@ -27,5 +27,6 @@ public static class CityScene
         OptionsBuilder.Build(ctx);
         ControllerBuilder.Build(ctx);
         SoundBuilder.Build(ctx);
+        AidsBuilder.Build(scene, ctx.Go);
     }
 }
