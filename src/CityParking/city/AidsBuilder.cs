@@ -1,8 +1,11 @@
 using System.Numerics;
 using CityParking.Engine.Core;
 using CityParking.Engine.Graphics;
+using CityParking.Engine.UI;
 using CityParking.Level;
 using CityParking.Menu;
+using CityParking.City.Menus;
+using static CityParking.City.Menus.UiKit;
 
 namespace CityParking.City;
 
@@ -33,6 +36,47 @@ public static class AidsBuilder
             Pieces(scene, root, "band1m", 3, Glow("guideBand1", new Color(1f, 0.6f, 0.1f))),
             Pieces(scene, root, "band05m", 3, Glow("guideBand05", new Color(1f, 0.2f, 0.15f))),
         };
+
+        if (go.driveCanvas is { } canvas) Readout(canvas, guides.cars);
+
+        var rewind = scene.Create("rewind").AddComponent<Rewind>();
+        rewind.cars = guides.cars;
+        rewind.driveCanvas = go.driveCanvas;
+        rewind.driveCamera = go.driveCam?.Transform;
+        rewind.drift = scene.FindObjectOfType<scoreDrift>(includeInactive: true);
+        if (scene.FindIncludingInactive("menuInTheGame")?.Transform is { ChildCount: > 0 } menu)
+        {
+            // Under the results row of the after-level panel.
+            var panel = menu.GameObject.FindChild("imgMenuF") ?? menu.GetChild(menu.ChildCount - 1).GameObject;
+            var tally = panel.AddComponent<RewindTally>();
+            tally.rewind = rewind;
+            tally.label = Label(panel, "rewindsText", "", 22, Top, new Vector2(0, -232), new Vector2(400, 30), MenuPalette.TextDim, bold: true);
+        }
+    }
+
+    /// <summary>The sensors' read-out: five blocks and the distance, on a dark plate that it moves to the facing edge.</summary>
+    private static void Readout(GameObject canvas, GameObject[] cars)
+    {
+        const float block = 30f, gap = 6f;
+        float barWidth = DistanceReadout.Blocks * block + (DistanceReadout.Blocks - 1) * gap;
+        var plate = Panel(canvas, "sensorReadout", Top, new Vector2(0, -136), new Vector2(barWidth + 150f, 52f), new Color(0.05f, 0.06f, 0.08f, 0.72f));
+        var rect = plate.GetComponent<RectTransform>()!;
+        rect.Pivot = Top;
+        var readout = plate.AddComponent<DistanceReadout>();
+        readout.cars = cars;
+        readout.panel = rect;
+        readout.blocks = new Image?[DistanceReadout.Blocks];
+        float left = -(barWidth + 150f) / 2f + 14f;
+        for (int i = 0; i < DistanceReadout.Blocks; i++)
+        {
+            // Each block a little taller than the one before, so the bar reads as rising closeness.
+            float h = 14f + i * 5f;
+            var b = Panel(plate, "block" + i, Center, new Vector2(left + block / 2f + i * (block + gap), (h - 34f) / 2f), new Vector2(block, h), DistanceReadout.Off);
+            readout.blocks[i] = b.GetComponent<Image>();
+            readout.blocks[i]!.CornerRadius = 4f;
+        }
+        readout.distanceText = Label(plate, "sensorDistance", "", 28, Center, new Vector2((barWidth + 150f) / 2f - 70f, 0), new Vector2(120, 44), bold: true);
+        plate.SetActive(false);
     }
 
     private static Material Glow(string name, Color color) => new(name, color) { Emissive = true };

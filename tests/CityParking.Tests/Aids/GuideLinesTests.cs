@@ -11,6 +11,7 @@ using Xunit.Abstractions;
 namespace CityParking.Tests.Aids;
 
 /// <summary>The guide lines show where the car's corners go: a player who follows them ends where they showed.</summary>
+[Trait("Category", "Slow")]
 public class GuideLinesTests(ITestOutputHelper output)
 {
     [Theory]
