@@ -44,14 +44,63 @@ public static class AidsBuilder
         rewind.driveCanvas = go.driveCanvas;
         rewind.driveCamera = go.driveCam?.Transform;
         rewind.drift = scene.FindObjectOfType<scoreDrift>(includeInactive: true);
-        if (scene.FindIncludingInactive("menuInTheGame")?.Transform is { ChildCount: > 0 } menu)
+        var replayRoot = scene.Create("replay");
+        var replay = replayRoot.AddComponent<Replay>();
+        replay.cars = guides.cars;
+        replay.driveCanvas = go.driveCanvas;
+        replay.hud = guides.hud;
+        replay.rewind = rewind;
+        replay.driveCamera = go.driveCam?.Transform;
+        replay.trail = Pieces(scene, replayRoot, "path", 160, Glow("replayPath", new Color(0.35f, 0.75f, 1f)));
+        replay.marks = Marks(scene, replayRoot, 6);
+
+        var after = scene.FindIncludingInactive("menuInTheGame");
+        var failed = scene.FindIncludingInactive("ggG");
+        replay.menus = new[] { after, failed }.OfType<GameObject>().ToArray();
+        if (after?.FindChild("imgMenuF") is { } panel)
         {
             // Under the results row of the after-level panel.
-            var panel = menu.GameObject.FindChild("imgMenuF") ?? menu.GetChild(menu.ChildCount - 1).GameObject;
             var tally = panel.AddComponent<RewindTally>();
             tally.rewind = rewind;
-            tally.label = Label(panel, "rewindsText", "", 22, Top, new Vector2(0, -232), new Vector2(400, 30), MenuPalette.TextDim, bold: true);
+            tally.label = Label(panel, "rewindsText", "", 22, Top, new Vector2(0, -228), new Vector2(400, 30), MenuPalette.TextDim, bold: true);
+            Button(panel, "replayBtn", Top, new Vector2(0, -290), new Vector2(240, 64), "REPLAY", "camera", onClick: replay.play, fontSize: 26);
         }
+        if (failed?.FindChild("imgMenuF") is { } failPanel)
+            Button(failPanel, "failReplayBtn", Top, new Vector2(0, -190), new Vector2(240, 64), "REPLAY", "camera", onClick: replay.play, fontSize: 26);
+    }
+
+    /// <summary>Accident marks: a red cross seen from above, on a short post.</summary>
+    private static Transform[] Marks(Scene scene, GameObject root, int count)
+    {
+        var red = Glow("replayMark", new Color(1f, 0.15f, 0.12f));
+        var white = Glow("replayMarkPost", new Color(1f, 1f, 1f));
+        var mesh = Mesh.Box(Vector3.One);
+        var marks = new Transform[count];
+        for (int i = 0; i < count; i++)
+        {
+            var mark = scene.Create("accident" + i, root);
+            for (int k = 0; k < 3; k++)
+            {
+                var bar = scene.Create(k < 2 ? "bar" + k : "post", mark);
+                var r = bar.AddComponent<MeshRenderer>();
+                r.Mesh = mesh;
+                r.SharedMaterial = k < 2 ? red : white;
+                r.CastShadows = false;
+                if (k < 2)
+                {
+                    bar.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, (k == 0 ? 45f : -45f) * MathF.PI / 180f);
+                    bar.Transform.LocalScale = new Vector3(0.5f, 0.25f, 3.2f);
+                }
+                else
+                {
+                    bar.Transform.LocalPosition = new Vector3(0, -0.8f, 0);
+                    bar.Transform.LocalScale = new Vector3(0.2f, 1.6f, 0.2f);
+                }
+            }
+            mark.SetActive(false);
+            marks[i] = mark.Transform;
+        }
+        return marks;
     }
 
     /// <summary>The sensors' read-out: five blocks and the distance, on a dark plate that it moves to the facing edge.</summary>

@@ -31,6 +31,8 @@ public sealed class Rewind : Component
     public bool rewinding;
     /// <summary>Rewinds started since the scene was built (a level's attempt).</summary>
     public int rewinds;
+    /// <summary>Physics steps the last rewind took back.</summary>
+    public int lastRewoundSteps;
     /// <summary>Seconds of the past held now.</summary>
     public float held;
 
@@ -109,6 +111,7 @@ public sealed class Rewind : Component
     private void End()
     {
         int moment = (int)MathF.Round(_cursor);
+        lastRewoundSteps = _buffer!.Count - 1 - moment;
         Apply(moment, withVelocity: true);
         _buffer!.TruncateAfter(moment);
         held = _buffer.Count * _step;
