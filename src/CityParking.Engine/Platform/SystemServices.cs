@@ -11,20 +11,23 @@ public sealed class SystemServices
     /// <summary>The application's product name (also its store identifier).</summary>
     public string ProductName { get; set; } = "CityParking";
 
+    /// <summary>The device has a touch screen; a desktop without one is offered the keyboard first.</summary>
+    public bool HasTouchScreen { get; set; }
+
+    /// <summary>The player asked to leave the game; the window closes at the end of the frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    public void RequestQuit() => QuitRequested = true;
+
     /// <summary>The wall clock; tests replace it.</summary>
     public Func<DateTime> Now { get; set; } = () => DateTime.Now;
 
     /// <summary>
     /// Hands an absolute address of a known kind to the opener, as one argument; anything else
     /// (empty, relative, a leading '-' that a launcher could read as an option, another scheme)
-    /// is refused, and false is returned.
+    /// is refused, and false is returned. False too when the system has no opener.
     /// </summary>
-    public bool OpenUrl(string address)
-    {
-        if (!IsOpenable(address)) return false;
-        UrlOpener.Open(address);
-        return true;
-    }
+    public bool OpenUrl(string address) => IsOpenable(address) && UrlOpener.Open(address);
 
     private static readonly string[] Schemes = { "http", "https", "market", "mailto" };
 

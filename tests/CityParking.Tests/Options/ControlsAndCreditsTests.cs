@@ -1,5 +1,6 @@
 using CityParking.Common;
 using CityParking.Engine.Platform;
+using CityParking.Engine.UI;
 using CityParking.Engine.Vehicles;
 using CityParking.Menu;
 using CityParking.Options;
@@ -21,6 +22,7 @@ public class ControlsAndCreditsTests
     [InlineData("gyroBtn", VehicleSettings.Gyro)]
     [InlineData("steeringWheelBtn", VehicleSettings.SteeringWheel)]
     [InlineData("joystickBtn", VehicleSettings.Joystick)]
+    [InlineData("keyboardBtn", VehicleSettings.Keyboard)]
     public void Each_scheme_button_selects_its_mode_and_closes_the_panel(string button, int mode)
     {
         var (h, go) = Menu();
@@ -46,6 +48,30 @@ public class ControlsAndCreditsTests
     }
 
     [Fact]
+    public void The_keyboard_scheme_comes_first_without_a_touch_screen_and_shows_no_controls_in_play()
+    {
+        var (h, go) = Menu(p => p.SetInt(Keys.ControlsNotSelected, 1));
+        float X(string name) => h.Obj(name).GetComponent<RectTransform>()!.AnchoredPosition.X;
+        Assert.All(new[] { "touchScreenBtn", "gyroBtn", "steeringWheelBtn", "joystickBtn" }, b => Assert.True(X("keyboardBtn") < X(b)));
+        Assert.All(new[] { "optTouchBtn", "optGyroBtn", "optWheelBtn", "optJoystickBtn" }, b => Assert.True(X("optKeyboardBtn") < X(b)));
+
+        h.Click("optionsBtn");
+        h.Click("optKeyboardBtn");
+        h.Frames();
+        Assert.Equal(VehicleSettings.Keyboard, h.Host.Vehicles.ControlMode);
+        Assert.Equal(1f, h.Component<Image>("optKeyboardBtn").color.A);
+        Assert.Equal(0f, h.Component<Image>("optTouchBtn").color.A);
+        h.Click("backToOptionsBtn");
+
+        go.Launch(new LevelId(Tier.Starter, 1));
+        h.Frames(3);
+        Assert.True(h.Shown("driveCanvas"));
+        var controls = h.Obj("mobileControls");
+        Assert.DoesNotContain(controls.Children, c => c.ActiveSelf);
+        Assert.DoesNotContain(new[] { "sliderG", "sliderGyroG", "angleIMG" }, n => h.Scene.Find(n) is { ActiveInHierarchy: true });
+    }
+
+    [Fact]
     public void Credits_open_and_close_over_the_main_menu_and_open_the_two_providers()
     {
         var (h, go) = Menu();
@@ -56,6 +82,15 @@ public class ControlsAndCreditsTests
         h.Click("flaticonBtn");
         Assert.Equal(new[] { "https://www.freepik.com", "https://www.flaticon.com" }, ((RecordingUrlOpener)h.Host.Services.UrlOpener).Opened);
         Assert.True(go.creditsObj.ActiveSelf);
+        Assert.False(h.Shown("creditsLinkNotice"));
+
+        // A system with no opener: the screen says so and gives the address instead.
+        ((RecordingUrlOpener)h.Host.Services.UrlOpener).Available = false;
+        h.Click("flaticonBtn");
+        Assert.True(h.Shown("creditsLinkNotice"));
+        Assert.Contains("https://www.flaticon.com", h.Component<Text>("creditsLinkNotice").text);
+        h.Advance(7);
+        Assert.False(h.Shown("creditsLinkNotice"));
         h.Click("backFromCreditsBtn");
         Assert.False(go.creditsObj.ActiveSelf);
         Assert.True(go.optionsBtn.ActiveSelf && go.startBtn.ActiveSelf && go.credits.ActiveSelf);
