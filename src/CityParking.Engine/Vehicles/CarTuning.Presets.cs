@@ -18,6 +18,7 @@ public sealed partial record CarTuning
         GearRatios = SpreadGears(5, 6000, 0.29f, 48f, 140f * 1.45f),
         ReverseRatio = 14f, Drive = DriveLayout.RearWheel, ShiftTime = 0.4f,
         TopSpeed = 140f, BrakeForce = 8500f, HandbrakeForce = 5000f,
+        EngineBraking = 38f,
         SteerLock = 33f, SteerHalfSpeed = 44f, SteerRate = 120f,
     };
 
@@ -35,6 +36,7 @@ public sealed partial record CarTuning
         GearRatios = SpreadGears(5, 7500, 0.30f, 55f, 175f * 1.45f),
         ReverseRatio = 13f, Drive = DriveLayout.FrontWheel, ShiftTime = 0.25f,
         TopSpeed = 175f, BrakeForce = 11000f, HandbrakeForce = 6000f,
+        EngineBraking = 42f,
         SteerLock = 35f, SteerHalfSpeed = 44f, SteerRate = 170f,
     };
 
@@ -52,6 +54,7 @@ public sealed partial record CarTuning
         GearRatios = SpreadGears(5, 7600, 0.29f, 52f, 190f * 1.45f),
         ReverseRatio = 13f, Drive = DriveLayout.RearWheel, ShiftTime = 0.25f,
         TopSpeed = 190f, BrakeForce = 10000f, HandbrakeForce = 6000f,
+        EngineBraking = 40f,
         SteerLock = 36f, SteerHalfSpeed = 46f, SteerRate = 180f,
     };
 
@@ -69,6 +72,7 @@ public sealed partial record CarTuning
         GearRatios = SpreadGears(6, 7000, 0.31f, 60f, 220f * 1.45f),
         ReverseRatio = 12f, Drive = DriveLayout.RearWheel, ShiftTime = 0.2f,
         TopSpeed = 220f, BrakeForce = 15500f, HandbrakeForce = 8000f,
+        EngineBraking = 60f,
         SteerLock = 33f, SteerHalfSpeed = 48f, SteerRate = 190f,
     };
 
@@ -87,6 +91,7 @@ public sealed partial record CarTuning
         GearRatios = SpreadGears(6, 6800, 0.33f, 62f, 250f * 1.45f),
         ReverseRatio = 12f, Drive = DriveLayout.RearWheel, ShiftTime = 0.18f,
         TopSpeed = 250f, BrakeForce = 18000f, HandbrakeForce = 8500f,
+        EngineBraking = 66f,
         SteerLock = 32f, SteerHalfSpeed = 50f, SteerRate = 200f,
     };
 
@@ -105,6 +110,7 @@ public sealed partial record CarTuning
         GearRatios = SpreadGears(6, 7000, 0.34f, 70f, 250f * 1.45f),
         ReverseRatio = 11f, Drive = DriveLayout.RearWheel, ShiftTime = 0.2f,
         TopSpeed = 250f, BrakeForce = 19000f, HandbrakeForce = 9000f,
+        EngineBraking = 74f,
         SteerLock = 31f, SteerHalfSpeed = 48f, SteerRate = 190f,
     };
 
@@ -122,6 +128,7 @@ public sealed partial record CarTuning
         GearRatios = SpreadGears(5, 6000, 0.31f, 50f, 160f * 1.45f),
         ReverseRatio = 13f, Drive = DriveLayout.FrontWheel, ShiftTime = 0.3f,
         TopSpeed = 160f, BrakeForce = 12000f, HandbrakeForce = 6000f,
+        EngineBraking = 45f,
         SteerLock = 36f, SteerHalfSpeed = 42f, SteerRate = 150f,
     };
 
