@@ -254,4 +254,31 @@ public class ContractTests
         Assert.Equal(200f, new PreferenceStore(backend).GetFloat("money"));
         Assert.Equal(4, host.Quality.CurrentIndex);
     }
+
+    private sealed class LogUpdate : Component
+    {
+        public List<string>? Log;
+        protected internal override void Update() => Log?.Add("update " + GameObject.Scene?.Name);
+    }
+
+    private sealed class LogDrawer(List<string> log) : IFrameDrawer
+    {
+        public void BeginFrame(Scene scene) => log.Add("begin " + scene.Name);
+        public void EndFrame(Scene scene) => log.Add("end " + scene.Name);
+    }
+
+    [Fact]
+    public void TheDrawerSeesTheLastFramesWorldBeforeTheUpdatesAndTheNextScenesAfterAReload()
+    {
+        var log = new List<string>();
+        var host = new GameHost { Drawer = new LogDrawer(log) };
+        foreach (var name in new[] { "A", "B" })
+            host.RegisterScene(name, s => s.Create("ctl").AddComponent<LogUpdate>().Log = log);
+        host.LoadSceneNow("A");
+        host.Frame(1f / 60f);
+        host.LoadScene("B");
+        host.Frame(1f / 60f);
+        host.Frame(1f / 60f);
+        Assert.Equal(new[] { "begin A", "update A", "end A", "begin A", "update A", "end B", "begin B", "update B", "end B" }, log);
+    }
 }
