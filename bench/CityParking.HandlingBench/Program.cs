@@ -1,3 +1,4 @@
+using CityParking.Common;
 using System.Globalization;
 using CityParking.Engine.Vehicles;
 
@@ -13,10 +14,10 @@ public static class Program
     public static int Main(string[] args)
     {
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
-        var cars = CarTuning.Roster.Where(t => args.Length == 0 || args.Contains(t.Name, StringComparer.OrdinalIgnoreCase)).ToList();
+        var cars = CarRoster.Cars.Select(c => c.Tuning).Where(t => args.Length == 0 || args.Contains(t.Name, StringComparer.OrdinalIgnoreCase)).ToList();
         if (cars.Count == 0)
         {
-            Console.Error.WriteLine("Unknown car. Known: " + string.Join(", ", CarTuning.Roster.Select(t => t.Name)));
+            Console.Error.WriteLine("Unknown car. Known: " + string.Join(", ", CarRoster.Cars.Select(c => c.Tuning).Select(t => t.Name)));
             return 2;
         }
         var rows = new List<string[]>();

@@ -8,7 +8,7 @@ namespace CityParking.Engine.Tests.Vehicles;
 /// <summary>Stopping, reversing, tapping and coasting as a player does it: with the keys.</summary>
 public class LowSpeedControlTests
 {
-    public static TheoryData<string> Roster => new(CarTuning.Roster.Select(t => t.Name));
+    public static TheoryData<string> Roster => new(TestCars.Roster.Select(t => t.Name));
 
     private sealed class Pad
     {
@@ -18,7 +18,7 @@ public class LowSpeedControlTests
 
         public Pad(string name)
         {
-            var tuning = CarTuning.Roster.First(t => t.Name == name);
+            var tuning = TestCars.Roster.First(t => t.Name == name);
             CarController car = null!;
             World = TestWorld.Create(s =>
             {
