@@ -50,7 +50,7 @@ public sealed class KeyPad
             g.AddComponent(new BoxCollider { Size = new Vector3(20000, 1, 20000) });
             var o = s.Create("car");
             o.Transform.SetPositionAndRotation(new Vector3(0, tuning.CgHeight, -9000), Quaternion.Identity);
-            o.AddComponent(new Rigidbody());
+            o.AddComponent(new Rigidbody { Mass = tuning.Mass });
             car = o.AddComponent(new CarController { Tuning = tuning });
         });
         host.LoadSceneNow("pad");
