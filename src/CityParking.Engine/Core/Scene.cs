@@ -175,10 +175,16 @@ public sealed class Scene
     public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
+        FindObjectsOfType(list, includeInactive);
+        return list;
+    }
+
+    /// <summary>Components of a type in scene order, added to the caller's list (for searches repeated while playing).</summary>
+    public void FindObjectsOfType<T>(List<T> into, bool includeInactive = false) where T : class
+    {
         var all = OrderedComponents;
         for (int i = 0; i < all.Count; i++)
-            if (all[i] is T t && (includeInactive || all[i].GameObject.ActiveInHierarchy)) list.Add(t);
-        return list;
+            if (all[i] is T t && (includeInactive || all[i].GameObject.ActiveInHierarchy)) into.Add(t);
     }
 
     /// <summary>The first component of a type in scene order; allocates nothing.</summary>

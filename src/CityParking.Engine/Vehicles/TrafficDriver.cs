@@ -17,6 +17,7 @@ public sealed class TrafficDriver : Component
 
     private readonly HashSet<Collider> _brakeZones = new(ReferenceEqualityComparer.Instance);
     private CarController? _car;
+    private readonly List<Collider> _overlaps = new();
 
     /// <summary>Index of the waypoint the car heads for.</summary>
     public int nextWay;
@@ -171,7 +172,8 @@ public sealed class TrafficDriver : Component
         // Close in: anything with a body in the lane box ahead (low cars, cars at an angle).
         var center = front + laneDir * (StopGap * 0.5f) + Vector3.UnitY * 0.4f;
         var half = new Vector3(t.BodySize.X * 0.45f, 0.35f, StopGap * 0.5f);
-        foreach (var c in world.OverlapBox(center, half, Euler.LookRotation(laneDir)))
+        world.OverlapBox(center, half, Euler.LookRotation(laneDir), _overlaps);
+        foreach (var c in _overlaps)
         {
             if (c.AttachedRigidbody is { } other && other != rb) best = MathF.Min(best, StopGap * 0.5f);
         }
