@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using CityParking.Desktop.Demo;
+using CityParking.RenderBench.Demo;
 using CityParking.Desktop.Rendering;
 using CityParking.Desktop.Window;
 using CityParking.Engine.Core;
@@ -79,6 +79,15 @@ public static class Program
     /// <summary>The game's city is measured while driving in free ride (traffic on); the fixture drives itself.</summary>
     private static void LoadForDriving(GameHost host, string scene)
     {
+        // The set-up frames are not drawn: only the measured frames go through the front-end.
+        var drawer = host.Drawer;
+        host.Drawer = null;
+        try { StartDriving(host, scene); }
+        finally { host.Drawer = drawer; }
+    }
+
+    private static void StartDriving(GameHost host, string scene)
+    {
         host.LoadSceneNow(scene);
         if (host.ActiveScene?.FindObjectOfType<CityParking.Menu.GO>() is { } go)
         {
@@ -122,9 +131,7 @@ public static class Program
                 float dt = shot is null ? Raylib.GetFrameTime() : 1f / 60f;
                 front.BeforeFrame(dt);
                 Drive(host, f);
-                front.RenderScene();
                 host.Frame(dt);
-                front.AfterUpdate();
                 Raylib.BeginDrawing();
                 front.DrawWindow();
                 if (paused && f == frames - 2) front.SetPaused(true);
@@ -250,7 +257,10 @@ public static class Program
         foreach (var governor in host.ActiveScene!.FindObjectsOfType<QualityGovernor>(includeInactive: true)) governor.Enabled = false;
         host.Quality.SetQualityLevel(c.Level);
         // Each round starts further into the drive, so the rounds see different streets.
+        var drawer = host.Drawer;
+        host.Drawer = null;
         for (int i = 0; i < 60 * round; i++) { Drive(host, i); host.Frame(1f / 60f); }
+        host.Drawer = drawer;
         var proc = Process.GetCurrentProcess();
         long last = 0;
         TimeSpan cpu0 = default;
@@ -261,11 +271,10 @@ public static class Program
             long a = Stopwatch.GetTimestamp();
             front.BeforeFrame(1f / 60f);
             Drive(host, 60 * round + f);
-            // The window's own order: the last state's picture goes to the rasteriser, then the game updates.
-            front.RenderScene();
+            // The window's own order: the host's frame hands the last state's picture to the
+            // rasteriser, then updates the game.
             long b = Stopwatch.GetTimestamp();
             host.Frame(1f / 60f);
-            front.AfterUpdate();
             long d = Stopwatch.GetTimestamp();
             Raylib.BeginDrawing();
             front.DrawWindow();
@@ -274,8 +283,9 @@ public static class Program
             long now = Stopwatch.GetTimestamp();
             if (f >= 0 && record)
             {
-                c.Render += Stopwatch.GetElapsedTime(a, b).TotalMilliseconds;
-                c.Game += Stopwatch.GetElapsedTime(b, d).TotalMilliseconds;
+                double submit = front.Stats.SubmitMs;
+                c.Render += Stopwatch.GetElapsedTime(a, b).TotalMilliseconds + submit;
+                c.Game += Stopwatch.GetElapsedTime(b, d).TotalMilliseconds - submit;
                 c.Window += Stopwatch.GetElapsedTime(d, e).TotalMilliseconds;
                 c.Present += Stopwatch.GetElapsedTime(e, now).TotalMilliseconds;
                 c.Times.Add(Stopwatch.GetElapsedTime(last, now).TotalMilliseconds);

@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using CityParking.City;
+using CityParking.Common;
 using CityParking.Desktop.Cli;
 using CityParking.Desktop.Headless;
 using CityParking.Desktop.Scripting;
@@ -65,22 +66,42 @@ public static class Program
             }
         }
 
-        var prefs = new PreferenceStore(new FilePreferenceBackend(options.PrefsPath ?? FilePreferenceBackend.DefaultPath(), errors));
-        var host = new GameHost(prefs);
-        host.Screen.SetWindowSize(options.Width, options.Height, followResolution: true);
-        if (options.FullScreen) host.Screen.SetResolution(options.Width, options.Height, fullScreen: true);
-        CityParking.Game.Configure(host);
-        if (options.Seed is { } seed) host.Random.Init(seed);
-        var script = lines is null ? null : new ScriptRunner(host, lines, errors);
-
+        var backend = new FilePreferenceBackend(options.PrefsPath ?? FilePreferenceBackend.DefaultPath(), errors, StoredValues.Accepts);
+        PreferenceStore prefs;
         try
         {
-            host.LoadSceneNow(CityScene.Name);
-            return options.Headless ? HeadlessLoop.Run(host, options, script!) : RunWindow(host, options, script);
+            backend.Lock();
+            prefs = new PreferenceStore(backend, backgroundWrites: true) { MustBeDurable = StoredValues.MustBeDurable };
         }
-        finally
+        catch (PreferencesRefusedException e)
         {
-            host.Prefs.Flush();
+            backend.Dispose();
+            errors.WriteLine("city-parking: " + e.Message);
+            return UsageError;
+        }
+
+        using (prefs)
+        using (ExitSignals.SaveOnTermination(prefs))
+        {
+            var host = new GameHost(prefs);
+            host.Screen.SetWindowSize(options.Width, options.Height, followResolution: true);
+            if (options.FullScreen) host.Screen.SetResolution(options.Width, options.Height, fullScreen: true);
+            CityParking.Game.Configure(host);
+            if (options.Seed is { } seed) host.Random.Init(seed);
+            // A window run opens links in the system's browser; a headless one only records them.
+            if (!options.Headless) host.Services.UrlOpener = new Platform.DesktopUrlOpener();
+            var script = lines is null ? null : new ScriptRunner(host, lines, errors);
+
+            try
+            {
+                host.LoadSceneNow(CityScene.Name);
+                return options.Headless ? HeadlessLoop.Run(host, options, script!) : RunWindow(host, options, script);
+            }
+            finally
+            {
+                if (!host.Prefs.Flush())
+                    errors.WriteLine($"city-parking: the progress of this run could not be saved to '{backend.Path}'.");
+            }
         }
     }
 

@@ -22,17 +22,21 @@ public sealed class AudioOutput : IDisposable
 
     public AudioOutput(GameHost host)
     {
+        // The audio libraries' own accounts of a missing device stay off the terminal: the one line below says it.
+        AlsaMessages.Silence();
+        Raylib.SetTraceLogLevel(TraceLogLevel.None);
         Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (!Raylib.IsAudioDeviceReady())
         {
-            Console.Error.WriteLine("No audio device: the game runs without sound.");
+            Console.Error.WriteLine("city-parking: no sound device: the game runs without sound.");
             return;
         }
         Raylib.SetAudioStreamBufferSizeDefault(BufferFrames);
         _stream = Raylib.LoadAudioStream(AudioMixer.DefaultSampleRate, 16, 1);
         if (!Raylib.IsAudioStreamValid(_stream))
         {
-            Console.Error.WriteLine("The audio stream could not be opened: the game runs without sound.");
+            Console.Error.WriteLine("city-parking: the sound stream could not be opened: the game runs without sound.");
             Raylib.CloseAudioDevice();
             return;
         }

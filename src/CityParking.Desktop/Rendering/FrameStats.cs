@@ -18,6 +18,9 @@ public sealed class FrameStats
     /// <summary>Wall-clock milliseconds of the passes with the rasteriser's work, measured only while <see cref="PassTimer"/> is on.</summary>
     public double ShadowPassMs, MainPassMs, PostPassMs, UiPassMs;
 
+    /// <summary>Milliseconds the front-end took to hand the last picture to the GL at the start of the frame (set after the picture).</summary>
+    public double SubmitMs;
+
     public void Clear()
     {
         DrawCalls = Triangles = ShadowDrawCalls = 0;

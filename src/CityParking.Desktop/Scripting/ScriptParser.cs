@@ -60,8 +60,7 @@ public static class ScriptParser
                 break;
             case "hold":
                 Count(line, 2);
-                if (!HoldKeys.ContainsKey(a[0]))
-                    throw new ScriptError(line, $"'{a[0]}' is not a driving key (up, down, left, right, brake)");
+                HeldKeys(line, a[0]);
                 Seconds(line, a[1]);
                 break;
             case "touch":
@@ -78,6 +77,17 @@ public static class ScriptParser
             default:
                 throw new ScriptError(line, $"unknown command '{line.Verb}'");
         }
+    }
+
+    /// <summary>The keys of a <c>hold</c>: one driving key, or several joined by '+' (<c>up+left+brake</c>) held together.</summary>
+    public static Engine.Input.Key[] HeldKeys(ScriptLine line, string text)
+    {
+        var names = text.Split('+');
+        var keys = new Engine.Input.Key[names.Length];
+        for (int i = 0; i < names.Length; i++)
+            if (!HoldKeys.TryGetValue(names[i], out keys[i]))
+                throw new ScriptError(line, $"'{names[i]}' is not a driving key (up, down, left, right, brake)");
+        return keys;
     }
 
     private static void Count(ScriptLine line, int expected)

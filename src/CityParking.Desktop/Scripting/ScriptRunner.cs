@@ -32,7 +32,7 @@ public sealed class ScriptRunner : IFrameScript
     private int _framesDone;
     private int _framesWanted;
     private double _secondsWanted;
-    private Key _heldKey;
+    private Key[] _heldKeys = [];
     private Vector2 _from, _to;
     private bool _touchStarted;
     private bool _touchEnding;
@@ -123,9 +123,9 @@ public sealed class ScriptRunner : IFrameScript
                 _framesWanted = int.Parse(a[0], CultureInfo.InvariantCulture);
                 return true;
             case "hold":
-                _heldKey = ScriptParser.HoldKeys[a[0]];
+                _heldKeys = ScriptParser.HeldKeys(line, a[0]);
                 _secondsWanted = ScriptParser.Seconds(line, a[1]);
-                _host.Input.Device.PressKey(_heldKey);
+                foreach (var key in _heldKeys) _host.Input.Device.PressKey(key);
                 return true;
             case "touch":
                 _from = WindowToEngine(ScriptParser.Number(line, a[0]), ScriptParser.Number(line, a[1]));
@@ -180,10 +180,10 @@ public sealed class ScriptRunner : IFrameScript
                 if (_elapsed + TimeTolerance < _secondsWanted)
                 {
                     // The front-end rewrites the held keys every frame from the keyboard.
-                    _host.Input.Device.KeysDown.Add(_heldKey);
+                    foreach (var key in _heldKeys) _host.Input.Device.KeysDown.Add(key);
                     return true;
                 }
-                _host.Input.Device.ReleaseKey(_heldKey);
+                foreach (var key in _heldKeys) _host.Input.Device.ReleaseKey(key);
                 return false;
             case "touch":
             {
@@ -219,7 +219,8 @@ public sealed class ScriptRunner : IFrameScript
     private void ReleaseInput()
     {
         var device = _host.Input.Device;
-        if (_active?.Verb == "hold") device.ReleaseKey(_heldKey);
+        if (_active?.Verb == "hold")
+            foreach (var key in _heldKeys) device.ReleaseKey(key);
         device.Touches.RemoveAll(t => t.FingerId == ScriptFinger);
     }
 

@@ -12,12 +12,24 @@ public sealed class FontSet : IDisposable
     private readonly Font[] _regular;
     private readonly Font[] _bold;
 
-    public FontSet(string folder)
+    public FontSet(string folder, TextWriter? errors = null)
     {
+        errors ??= Console.Error;
         var codepoints = Codepoints();
-        _regular = Load(Path.Combine(folder, "DejaVuSans.ttf"), codepoints);
-        _bold = Load(Path.Combine(folder, "DejaVuSans-Bold.ttf"), codepoints);
+        if (!Directory.Exists(folder))
+        {
+            // One line for the folder, not one for each font in it.
+            errors.WriteLine($"city-parking: the game's fonts folder '{folder}' is missing: the interface uses the built-in font.");
+            _regular = BuiltIn();
+            _bold = BuiltIn();
+            return;
+        }
+        _regular = Load(Path.Combine(folder, "DejaVuSans.ttf"), codepoints, errors);
+        _bold = Load(Path.Combine(folder, "DejaVuSans-Bold.ttf"), codepoints, errors);
     }
+
+    /// <summary>A font file larger than this is not one of the game's.</summary>
+    private const int MaxFontBytes = 32 * 1024 * 1024;
 
     /// <summary>The fonts folder beside the executable.</summary>
     public static string DefaultFolder => Path.Combine(AppContext.BaseDirectory, "assets", "fonts");
@@ -35,9 +47,15 @@ public sealed class FontSet : IDisposable
         return bold ? _bold[best] : _regular[best];
     }
 
-    private static Font[] Load(string path, int[] codepoints)
+    private static Font[] Load(string path, int[] codepoints, TextWriter errors)
     {
-        var bytes = File.ReadAllBytes(path);
+        var bytes = ReadFont(path, out var problem);
+        problem ??= FontCheck.Problem(bytes);
+        if (problem is not null)
+        {
+            errors.WriteLine($"city-parking: the font '{path}' cannot be used ({problem}): the interface uses the built-in font.");
+            return BuiltIn();
+        }
         var fonts = new Font[Sizes.Length];
         for (int i = 0; i < Sizes.Length; i++)
         {
@@ -45,6 +63,39 @@ public sealed class FontSet : IDisposable
             Raylib.SetTextureFilter(fonts[i].Texture, TextureFilter.Bilinear);
         }
         return fonts;
+    }
+
+    /// <summary>The whole file, read with a bound; null and a problem when that cannot be done.</summary>
+    public static byte[] ReadFont(string path, out string? problem)
+    {
+        problem = null;
+        try
+        {
+            using var s = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            var data = new byte[Math.Min(MaxFontBytes + 1L, Math.Max(s.Length, 1L << 16))];
+            int total = 0;
+            while (total <= MaxFontBytes)
+            {
+                if (total == data.Length) Array.Resize(ref data, Math.Min(MaxFontBytes + 1, data.Length * 2));
+                int n = s.Read(data, total, data.Length - total);
+                if (n == 0) break;
+                total += n;
+            }
+            if (total > MaxFontBytes) problem = "larger than any font the game ships";
+            return data.AsSpan(0, Math.Min(total, MaxFontBytes)).ToArray();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = e is FileNotFoundException ? "it is missing" : e.Message;
+            return [];
+        }
+    }
+
+    // The native library's own font: plain, but always there. Never unloaded here.
+    private static Font[] BuiltIn()
+    {
+        var font = Raylib.GetFontDefault();
+        return Enumerable.Repeat(font, Sizes.Length).ToArray();
     }
 
     /// <summary>Latin with accents, Cyrillic, and the punctuation and signs the interface uses.</summary>
@@ -61,6 +112,8 @@ public sealed class FontSet : IDisposable
 
     public void Dispose()
     {
-        foreach (var f in _regular.Concat(_bold)) Raylib.UnloadFont(f);
+        var builtIn = Raylib.GetFontDefault().Texture.Id;
+        foreach (var f in _regular.Concat(_bold))
+            if (f.Texture.Id != builtIn) Raylib.UnloadFont(f);
     }
 }

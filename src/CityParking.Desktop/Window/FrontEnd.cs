@@ -11,9 +11,12 @@ namespace CityParking.Desktop.Window;
 /// <summary>
 /// Everything the window does for one frame of the engine: devices in, the scene drawn at
 /// the render resolution and scaled to the window through the post pass, the interface on
-/// top, and the pause screen. Needs an open window; a headless run never makes one.
+/// top, and the pause screen. Needs an open window; a headless run never makes one. It draws
+/// for its host (<see cref="IFrameDrawer"/>): the picture of the last update goes to the GL
+/// at the start of each frame, the CPU's share of the next one is done at its end, and
+/// <see cref="DrawWindow"/> puts picture and interface on the window after the frame.
 /// </summary>
-public sealed class FrontEnd : IDisposable
+public sealed class FrontEnd : IFrameDrawer, IDisposable
 {
     private readonly GameHost _host;
     private readonly SceneRenderer _scene;
@@ -37,6 +40,7 @@ public sealed class FrontEnd : IDisposable
         _post = new PostPass();
         host.SceneLoaded += _ => _scene.Reset();
         host.Screen.ResolutionChanged += () => _gameSetResolution = true;
+        host.Drawer = this;
     }
 
     /// <summary>Decides whether Esc pauses: only while driving; in menus Esc belongs to the game.</summary>
@@ -90,8 +94,22 @@ public sealed class FrontEnd : IDisposable
 
     private RenderTexture2D? _frame;
 
-    /// <summary>Draws the scene into the frame texture; call before BeginDrawing.</summary>
-    public void RenderScene()
+    /// <summary>
+    /// The world as the last update left it goes to the rasteriser first; the game moves on
+    /// while it is drawn, and the interface on top shows the new state. On a software GL that
+    /// overlap is most of a frame; the 3D picture is one update behind the interface.
+    /// </summary>
+    void IFrameDrawer.BeginFrame(Scene scene)
+    {
+        long t = System.Diagnostics.Stopwatch.GetTimestamp();
+        RenderScene();
+        Stats.SubmitMs = System.Diagnostics.Stopwatch.GetElapsedTime(t).TotalMilliseconds;
+    }
+
+    void IFrameDrawer.EndFrame(Scene scene) => AfterUpdate();
+
+    /// <summary>Draws the scene into the frame texture.</summary>
+    private void RenderScene()
     {
         var scene = _host.ActiveScene;
         _frame = null;
@@ -116,7 +134,7 @@ public sealed class FrontEnd : IDisposable
     /// belongs to the old one and is drawn again from the new scene. Then the CPU's share of
     /// the next picture is done now, while the GL is still drawing this one.
     /// </summary>
-    public void AfterUpdate()
+    private void AfterUpdate()
     {
         if (_host.ActiveScene != _rendered) RenderScene();
         if (_host.ActiveScene is not { } scene) return;
@@ -145,6 +163,7 @@ public sealed class FrontEnd : IDisposable
         _ui.Draw(_scene.Canvases, _host.Gui, screen.Width, screen.Height, box);
         PassTimer.Mark(ref pt, ref _scene.Stats.UiPassMs);
         if (_stats) DrawStats(q.Name);
+        SaveNotice.Draw(_fonts, _host.Prefs.SaveFailing, ww, wh);
         if (Paused)
         {
             switch (_pause.Draw(_fonts, ww, wh))
@@ -180,6 +199,7 @@ public sealed class FrontEnd : IDisposable
 
     public void Dispose()
     {
+        if (_host.Drawer == this) _host.Drawer = null;
         _scene.Dispose();
         _post.Dispose();
         _target.Dispose();

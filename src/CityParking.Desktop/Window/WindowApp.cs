@@ -23,14 +23,10 @@ public static class WindowApp
                 front.BeforeFrame(dt);
                 // The script's input goes on top of the devices'.
                 if (script is not null && !script.BeforeFrame()) { exitCode = script.ExitCode; break; }
-                // The world as the last update left it goes to the rasteriser first; the game
-                // moves on while it is drawn, and the interface on top shows the new state. On
-                // a software GL that overlap is most of a frame; the 3D picture is one update
-                // behind the interface.
-                front.RenderScene();
+                // The front-end draws at the frame's fixed points (see IFrameDrawer): the last
+                // update's picture goes to the GL first, then the game updates while it is drawn.
                 host.Frame(dt);
                 sound.Update();
-                front.AfterUpdate();
                 Raylib.BeginDrawing();
                 front.DrawWindow();
                 script?.AfterFrame(FrontEnd.Screenshot);

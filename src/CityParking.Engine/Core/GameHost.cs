@@ -52,8 +52,8 @@ public sealed class GameHost
     /// <summary>What the game wants heard this frame; a front-end with a sound device plays it.</summary>
     public Audio.SoundBoard Audio { get; } = new();
 
-    /// <summary>Frame step 8, set by a front-end that draws.</summary>
-    public Action<Scene>? Render { get; set; }
+    /// <summary>The front-end that draws, called at the fixed points of <see cref="IFrameDrawer"/>; null draws nothing.</summary>
+    public IFrameDrawer? Drawer { get; set; }
 
     /// <summary>Called after a scene has been built and gone live (front-ends cache meshes here).</summary>
     public event Action<Scene>? SceneLoaded;
@@ -97,6 +97,7 @@ public sealed class GameHost
     public void Frame(float realDeltaSeconds)
     {
         var scene = ActiveScene ?? throw new InvalidOperationException("No scene loaded.");
+        Drawer?.BeginFrame(scene);
 
         // 1. Input snapshot.
         Input.BeginFrame(Time.FrameCount + 1);
@@ -142,15 +143,20 @@ public sealed class GameHost
         scene.Routines.Tick();
         scene.LateUpdateAll();
 
-        // 8. Drawing and the overlay pass.
+        // 8. The overlay pass (the drawer hears of the frame at its end).
         Gui.Begin(Screen.Width, Screen.Height);
         scene.GuiPass(Gui);
         Gui.End();
-        Render?.Invoke(scene);
 
         // 9. End of frame.
         scene.ProcessDestroys();
-        if (_pendingLoad is { } load) LoadSceneNow(load);
-        Prefs.Flush();
+        if (_pendingLoad is { } load)
+        {
+            // What led to a reload is on disk before the next scene reads it.
+            Prefs.Flush();
+            LoadSceneNow(load);
+        }
+        Prefs.EndFrame();
+        Drawer?.EndFrame(ActiveScene!);
     }
 }

@@ -26,6 +26,9 @@ public sealed class Camera : Component
     /// <summary>Mirror the picture left to right (rear-view mirrors).</summary>
     public bool FlipHorizontal { get; set; }
 
+    /// <summary>Leaves out renderers marked <see cref="MeshRenderer.Overhead"/> (a view from above).</summary>
+    public bool HidesOverhead { get; set; }
+
     public Color Background { get; set; } = new(0.55f, 0.72f, 0.9f);
 
     public bool IsFullScreen => Viewport.Width >= 0.999f && Viewport.Height >= 0.999f;

@@ -27,6 +27,12 @@ public sealed class MeshRenderer : Component
     public bool CastShadows { get; set; } = true;
 
     /// <summary>
+    /// Overhead clutter (signs, lamp heads, roofs over bays): left out of views from a camera
+    /// that hides it (<see cref="Camera.HidesOverhead"/>), such as a view straight down.
+    /// </summary>
+    public bool Overhead { get; set; }
+
+    /// <summary>
     /// The object's own copy of its material, made on first use: colouring it changes this
     /// object alone.
     /// </summary>

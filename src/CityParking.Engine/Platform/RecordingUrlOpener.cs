@@ -5,5 +5,12 @@ public sealed class RecordingUrlOpener : IUrlOpener
 {
     public List<string> Opened { get; } = new();
 
-    public void Open(string address) => Opened.Add(address);
+    /// <summary>What <see cref="Open"/> answers: false plays a system with no opener.</summary>
+    public bool Available { get; set; } = true;
+
+    public bool Open(string address)
+    {
+        Opened.Add(address);
+        return Available;
+    }
 }

@@ -17,14 +17,9 @@ public sealed class SystemServices
     /// <summary>
     /// Hands an absolute address of a known kind to the opener, as one argument; anything else
     /// (empty, relative, a leading '-' that a launcher could read as an option, another scheme)
-    /// is refused, and false is returned.
+    /// is refused, and false is returned. False too when the system has no opener.
     /// </summary>
-    public bool OpenUrl(string address)
-    {
-        if (!IsOpenable(address)) return false;
-        UrlOpener.Open(address);
-        return true;
-    }
+    public bool OpenUrl(string address) => IsOpenable(address) && UrlOpener.Open(address);
 
     private static readonly string[] Schemes = { "http", "https", "market", "mailto" };
 

@@ -1,6 +1,7 @@
 using CityParking.Common;
 using CityParking.Engine.Core;
 using CityParking.Engine.Vehicles;
+using CityParking.Options;
 
 namespace CityParking.ExitFlow;
 
@@ -13,6 +14,8 @@ public sealed partial class menuAfterFinish : Component
     public GameObject? menuInTheGame;
     public GameObject? loadIMG;
     public GameObject? review;
+    /// <summary>Says on the menu when the store page cannot be opened.</summary>
+    public LinkNotice? linkNotice;
 
     protected override void Start()
     {
@@ -35,7 +38,7 @@ public sealed partial class menuAfterFinish : Component
     public void reviewGame()
     {
         Host.Prefs.SetInt(Keys.ReviewGame, 1);
-        Host.Services.OpenUrl("market://details?id=" + Host.Services.ProductName);
+        LinkNotice.Open(Host, "market://details?id=" + Host.Services.ProductName, linkNotice);
         review?.SetActive(false);
     }
 

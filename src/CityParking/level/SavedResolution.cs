@@ -14,8 +14,8 @@ internal static class SavedResolution
     {
         width = height = 0;
         if (!host.Prefs.HasKey(Keys.HeightScreen)) return false;
-        width = (int)host.Prefs.GetFloat(Keys.WidthScreen, 0f);
-        height = (int)host.Prefs.GetFloat(Keys.HeightScreen, 0f);
+        width = FullScreenSize.Width(host);
+        height = FullScreenSize.Height(host);
         host.Screen.SetResolution(width, height, true);
         return true;
     }

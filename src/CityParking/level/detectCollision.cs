@@ -50,6 +50,9 @@ public sealed class detectCollision : Component
     public RectTransform? rectDtp;
     public Slider? slider;
     public Slider? sliderGyro;
+    /// <summary>The level has failed (the failure menu has been shown).</summary>
+    public bool failed;
+    private Routine? _fade;
 
     protected override void Start()
     {
@@ -71,18 +74,29 @@ public sealed class detectCollision : Component
         }
     }
 
-    protected override void OnCollisionEnter(Collision collision) => CountContact();
+    protected override void OnCollisionEnter(Collision collision) => CountContact(collision.Point);
 
-    /// <summary>A contact began: count it unless the display is hidden or a pause runs.</summary>
-    public void CountContact()
+    /// <summary>Raised for every counted contact, with the point of contact when known.</summary>
+    public event Action<detectCollision, Vector3?>? Counted;
+
+    /// <summary>
+    /// A contact began: count it unless the display is hidden (the garage, free ride) or a pause
+    /// runs. Once the level has failed the display is hidden with the driving interface, and
+    /// contacts still count: each further one shows the failure again.
+    /// </summary>
+    public void CountContact() => CountContact(null);
+
+    private void CountContact(Vector3? at)
     {
-        gDtp = Scene.Find("dtp");
+        if (Scene.Find("dtp") is { } shown) gDtp = shown;
+        else if (!failed) return;
         if (gDtp is null) return;
         dtpText = gDtp.GetComponent<Text>();
         if (!stopDtp) return;
         stopDtp = false;
         dtp += 1;
         if (dtpText is not null) dtpText.text = dtp.ToString(CultureInfo.InvariantCulture) + "/3";
+        Counted?.Invoke(this, at);
         if (dtp >= Limit) GG();
     }
 
@@ -124,6 +138,13 @@ public sealed class detectCollision : Component
     public void GG()
     {
         mainCar = Scene.FindWithTag("Player");
+        // A failure shown again fades in from nothing, as it did the first time.
+        if (failed)
+        {
+            if (imgMenuF is not null) imgMenuF.color = imgMenuF.color.WithAlpha(0f);
+            if (blackImg is not null) blackImg.color = blackImg.color.WithAlpha(0f);
+        }
+        failed = true;
         if (SavedResolution.Restore(Host, out var w, out var h))
         {
             screenWeightI = w;
@@ -136,7 +157,8 @@ public sealed class detectCollision : Component
         driveCanvas?.SetActive(false);
         creditsWAT?.SetActive(false);
         ggG?.SetActive(true);
-        StartCoroutine(ShowMenuRest());
+        _fade?.Stop();
+        _fade = StartCoroutine(ShowMenuRest());
     }
 
     /// <summary>Fades the failure menu in.</summary>

@@ -30,18 +30,14 @@ public sealed partial class GO
 
     /// <summary>
     /// Restores the full-screen resolution recorded by the in-level graphics controls. Only the
-    /// height is tested; a missing width (screens narrower than 1280) reads 0, and then the
-    /// current width is kept rather than asking for a zero-wide screen.
+    /// height is tested; a screen narrower than 1280 records no width and gets the window's back.
     /// </summary>
     private void RestoreResolution()
     {
-        var prefs = Host.Prefs;
-        if (!prefs.HasKey(Keys.HeightScreen)) return;
-        screenWeightI = (int)prefs.GetFloat(Keys.WidthScreen);
-        screenHeightI = (int)prefs.GetFloat(Keys.HeightScreen);
-        int width = screenWeightI > 0 ? screenWeightI : Host.Screen.Width;
-        int height = screenHeightI > 0 ? screenHeightI : Host.Screen.Height;
-        Host.Screen.SetResolution(width, height, true);
+        if (!Host.Prefs.HasKey(Keys.HeightScreen)) return;
+        screenWeightI = FullScreenSize.Width(Host);
+        screenHeightI = FullScreenSize.Height(Host);
+        Host.Screen.SetResolution(screenWeightI, screenHeightI, true);
     }
 
     private void RestoreCar()

@@ -1,5 +1,6 @@
 using CityParking.Common;
 using CityParking.Engine.Vehicles;
+using CityParking.Options;
 
 namespace CityParking.Menu;
 
@@ -7,6 +8,9 @@ public sealed partial class GO
 {
     public const string FreepikAddress = "https://www.freepik.com";
     public const string FlaticonAddress = "https://www.flaticon.com";
+
+    /// <summary>Says on the credits screen when a link cannot be opened.</summary>
+    public LinkNotice? linkNotice;
 
     public void TouchScreen() => ChooseControls(VehicleSettings.TouchScreen);
 
@@ -32,9 +36,9 @@ public sealed partial class GO
         creditsObj?.SetActive(false);
     }
 
-    public void freepik() => Host.Services.OpenUrl(FreepikAddress);
+    public void freepik() => LinkNotice.Open(Host, FreepikAddress, linkNotice);
 
-    public void flaticon() => Host.Services.OpenUrl(FlaticonAddress);
+    public void flaticon() => LinkNotice.Open(Host, FlaticonAddress, linkNotice);
 
     private void ChooseControls(int mode)
     {

@@ -1,6 +1,7 @@
 // The in-level graphics component keeps its established lower-case name.
 #pragma warning disable CS8981
 using System.Globalization;
+using CityParking.Common;
 using System.Numerics;
 using CityParking.Engine.Core;
 using CityParking.Engine.Graphics;
@@ -149,11 +150,10 @@ public sealed class changeQuality : Component
 
     private void Reduce(float factor)
     {
-        var prefs = Host.Prefs;
-        // A screen tall enough but narrower than 1280 records no width; scale the screen's own.
-        float width = prefs.HasKey(QualityPresets.WidthKey) ? prefs.GetFloat(QualityPresets.WidthKey) : Host.Screen.Width;
-        screenWeightI = (int)(width * factor);
-        screenHeightI = (int)(prefs.GetFloat(QualityPresets.HeightKey) * factor);
+        // Always from the full size, never the current one: a start of play after another
+        // would otherwise shrink an already reduced width again.
+        screenWeightI = (int)(FullScreenSize.Width(Host) * factor);
+        screenHeightI = (int)(Host.Prefs.GetFloat(QualityPresets.HeightKey) * factor);
         Host.Screen.SetResolution(screenWeightI, screenHeightI, true);
     }
 

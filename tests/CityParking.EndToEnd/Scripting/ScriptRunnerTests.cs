@@ -79,6 +79,7 @@ public class ScriptRunnerTests
     [InlineData("wait -1", "'-1' is not a number of seconds")]
     [InlineData("frames 2.5", "not a whole number of frames")]
     [InlineData("hold jump 1", "'jump' is not a driving key")]
+    [InlineData("hold up+jump 1", "'jump' is not a driving key")]
     [InlineData("touch 1 2 3 4", "touch takes 5 arguments, not 4")]
     [InlineData("call bump", "'bump' is not Type.Method")]
     [InlineData("call hitCounter.bump@", "no object name after '@'")]
@@ -94,6 +95,19 @@ public class ScriptRunnerTests
     }
 
     [Fact]
+    public void AnErrorQuotesAtMost200CharactersOfTheLineWithControlCharactersEscaped()
+    {
+        var f = new ScriptFixture();
+        var verb = "\u001b]0;owned\u0007\u001b[2J\r" + new string('x', 10_000_000);
+        var (code, message, _) = f.Run($"frames 1\n{verb} 1\n");
+        Assert.Equal(-1, code);
+        Assert.StartsWith("script line 2: \"\\u001b]0;owned\\u0007\\u001b[2J\\u000dxxx", message);
+        Assert.Contains("more characters)", message);
+        Assert.True(message.Length < 1000, $"{message.Length} characters");
+        Assert.DoesNotContain(message, c => char.IsControl(c));
+    }
+
+    [Fact]
     public void QuitEndsTheRunAtOnce()
     {
         var f = new ScriptFixture();
@@ -102,12 +116,12 @@ public class ScriptRunnerTests
     }
 
     [Fact]
-    public void HoldKeepsADrivingKeyDownForItsGameTime()
+    public void HoldKeepsDrivingKeysDownForTheirGameTime()
     {
         var f = new ScriptFixture(dt: 0.1f);
-        f.Run("frames 1\nhold up 0.3\nhold brake 0.1\nframes 1");
-        Assert.Equal(new[] { false, true, true, true, false, false }, f.Probe.Frames.Select(x => x.Up));
-        Assert.Equal(new[] { false, false, false, false, true, false }, f.Probe.Frames.Select(x => x.Brake));
+        f.Run("frames 1\nhold up 0.3\nhold brake 0.1\nhold up+brake 0.2\nframes 1");
+        Assert.Equal(new[] { false, true, true, true, false, true, true, false }, f.Probe.Frames.Select(x => x.Up));
+        Assert.Equal(new[] { false, false, false, false, true, true, true, false }, f.Probe.Frames.Select(x => x.Brake));
     }
 
     [Fact]

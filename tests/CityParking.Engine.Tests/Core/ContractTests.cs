@@ -277,4 +277,31 @@ public class ContractTests
         host.Frame(0.1f);
         Assert.Equal(6, physics.Steps);
     }
+
+    private sealed class LogUpdate : Component
+    {
+        public List<string>? Log;
+        protected internal override void Update() => Log?.Add("update " + GameObject.Scene?.Name);
+    }
+
+    private sealed class LogDrawer(List<string> log) : IFrameDrawer
+    {
+        public void BeginFrame(Scene scene) => log.Add("begin " + scene.Name);
+        public void EndFrame(Scene scene) => log.Add("end " + scene.Name);
+    }
+
+    [Fact]
+    public void TheDrawerSeesTheLastFramesWorldBeforeTheUpdatesAndTheNextScenesAfterAReload()
+    {
+        var log = new List<string>();
+        var host = new GameHost { Drawer = new LogDrawer(log) };
+        foreach (var name in new[] { "A", "B" })
+            host.RegisterScene(name, s => s.Create("ctl").AddComponent<LogUpdate>().Log = log);
+        host.LoadSceneNow("A");
+        host.Frame(1f / 60f);
+        host.LoadScene("B");
+        host.Frame(1f / 60f);
+        host.Frame(1f / 60f);
+        Assert.Equal(new[] { "begin A", "update A", "end A", "begin A", "update A", "end B", "begin B", "update B", "end B" }, log);
+    }
 }

@@ -12,7 +12,10 @@ public class HelperTests
     [InlineData(-500f, "-500 $")]
     [InlineData(1234567f, "1234567 $")]
     [InlineData(16777217f, "16777216 $")]                  // the float holds 16777216
-    [InlineData(3.4028235e38f, "340282346638528859811704183484516925440 $")]
+    [InlineData(99999999f, "99999999 $")]
+    [InlineData(3.4028235e38f, "99999999 $")]               // never more digits than a balance can reach
+    [InlineData(float.PositiveInfinity, "99999999 $")]
+    [InlineData(-1e30f, "-99999999 $")]
     [InlineData(2.5f, "2 $")]
     [InlineData(float.NaN, "0 $")]
     public void MoneyTextIsPlainDigitsAndADollar(float amount, string text) => Assert.Equal(text, MoneyText.Format(amount));

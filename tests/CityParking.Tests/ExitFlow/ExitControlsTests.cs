@@ -1,3 +1,5 @@
+using CityParking.Common;
+using CityParking.Level;
 using CityParking.Engine.Input;
 using CityParking.Engine.Platform;
 using CityParking.Engine.Vehicles;
@@ -139,6 +141,22 @@ public class ExitControlsTests
         var third = Completed(10, store);
         third.Frames();
         Assert.False(third.Review.ActiveSelf);
+    }
+
+    [Fact]
+    public void Rating_on_a_system_without_an_opener_says_so_on_the_menu()
+    {
+        var h = new CityHarness(p => p.SetInt(Keys.ControlsNotSelected, 1));
+        h.Component<CityParking.Menu.GO>("GameController").Launch(new LevelId(Tier.Starter, 5));
+        h.Frames(2);
+        h.Component<nextPos>("targets5").finish();
+        h.Frames(2);
+        Assert.True(h.Shown("review"));
+        ((RecordingUrlOpener)h.Host.Services.UrlOpener).Available = false;
+        h.Click("reviewYesBtn");
+        Assert.False(h.Shown("review"));
+        Assert.True(h.Shown("reviewLinkNotice"));
+        Assert.Contains("market://details?id=" + h.Host.Services.ProductName, h.Component<Engine.UI.Text>("reviewLinkNotice").text);
     }
 
     [Fact]

@@ -144,3 +144,39 @@ public class AccidentCounterTests
         Assert.Equal(0.35f, f.TiltSlider.value);
     }
 }
+
+/// <summary>The counter in the real city, where its display lives in the driving interface that the failure hides.</summary>
+public class AccidentCounterInCityTests
+{
+    [Fact]
+    [Trait("Category", "Slow")]
+    public void Contacts_after_the_failure_still_count_and_show_the_failure_again()
+    {
+        var h = new CityHarness(p => p.SetInt(CityParking.Common.Keys.ControlsNotSelected, 1));
+        h.Component<CityParking.Menu.GO>("GameController").Launch(new CityParking.Common.LevelId(CityParking.Common.Tier.Starter, 1));
+        h.Frames(2);
+        var counter = h.Scene.FindWithTag("Player")!.GetComponent<detectCollision>()!;
+        for (int i = 0; i < 3; i++)
+        {
+            counter.CountContact();
+            h.Advance(2.4);
+        }
+        Assert.True(h.Shown("ggG"));
+        Assert.False(h.Shown("driveCanvas"));
+        var panel = h.Obj("ggG").FindChild("imgMenuF")!.GetComponent<Image>()!;
+        h.Advance(3);
+        float shownFirst = panel.color.A;
+        Assert.True(shownFirst > 0.5f, $"failure panel at {shownFirst}");
+
+        counter.CountContact();
+        Assert.Equal(4, counter.dtp);
+        Assert.Equal("4/3", counter.dtpText!.text);
+        counter.CountContact(); // inside the pause after a counted contact: not counted
+        Assert.Equal(4, counter.dtp);
+        Assert.True(h.Shown("ggG"));
+        h.Frames();
+        Assert.InRange(panel.color.A, 0f, 0.1f); // faded in anew
+        h.Advance(3);
+        Assert.Equal(shownFirst, panel.color.A, 0.05f);
+    }
+}

@@ -100,7 +100,7 @@ public class StartupTests
     [Theory]
     [InlineData(1920f, 1080f, 1920, 1080)]
     [InlineData(2400.7f, 1080.9f, 2400, 1080)]
-    // No width recorded (a screen narrower than 1280): the current width is kept.
+    // No width recorded (a screen narrower than 1280): the window's own width is the full one.
     [InlineData(null, 900f, 1280, 900)]
     public void Recorded_screen_size_is_restored_full_screen(float? width, float height, int expectW, int expectH)
     {
@@ -111,7 +111,7 @@ public class StartupTests
         });
         f.Frame();
         Assert.Equal((expectW, expectH, true), (f.Host.Screen.Width, f.Host.Screen.Height, f.Host.Screen.FullScreen));
-        Assert.Equal(((int)(width ?? 0), (int)height), (f.Go.screenWeightI, f.Go.screenHeightI));
+        Assert.Equal((expectW, expectH), (f.Go.screenWeightI, f.Go.screenHeightI));
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using CityParking.Common;
 using CityParking.Engine.Platform;
+using CityParking.Engine.UI;
 using CityParking.Engine.Vehicles;
 using CityParking.Menu;
 using CityParking.Options;
@@ -56,6 +57,15 @@ public class ControlsAndCreditsTests
         h.Click("flaticonBtn");
         Assert.Equal(new[] { "https://www.freepik.com", "https://www.flaticon.com" }, ((RecordingUrlOpener)h.Host.Services.UrlOpener).Opened);
         Assert.True(go.creditsObj.ActiveSelf);
+        Assert.False(h.Shown("creditsLinkNotice"));
+
+        // A system with no opener: the screen says so and gives the address instead.
+        ((RecordingUrlOpener)h.Host.Services.UrlOpener).Available = false;
+        h.Click("flaticonBtn");
+        Assert.True(h.Shown("creditsLinkNotice"));
+        Assert.Contains("https://www.flaticon.com", h.Component<Text>("creditsLinkNotice").text);
+        h.Advance(7);
+        Assert.False(h.Shown("creditsLinkNotice"));
         h.Click("backFromCreditsBtn");
         Assert.False(go.creditsObj.ActiveSelf);
         Assert.True(go.optionsBtn.ActiveSelf && go.startBtn.ActiveSelf && go.credits.ActiveSelf);

@@ -1,5 +1,6 @@
 using CityParking.Common;
 using CityParking.Engine.Audio;
+using CityParking.Engine.Core;
 using CityParking.Tests.Level;
 using Xunit.Abstractions;
 
@@ -20,11 +21,11 @@ public class CareerSoundTests(ITestOutputHelper output)
         var block = new float[(int)(Rate * CareerDriver.FrameTime)];
         var cues = new List<(SoundCue Cue, int At)>();
         host.Audio.CueQueued += e => cues.Add((e.Cue, mix.Count));
-        host.Render = _ =>
+        host.Drawer = new EachFrame(() =>
         {
             mixer.Render(block);
             mix.AddRange(block);
-        };
+        });
 
         Assert.True(d.DriveAll(), d.Report());
         d.Harness.Advance(2.5);
@@ -44,6 +45,14 @@ public class CareerSoundTests(ITestOutputHelper output)
         Assert.InRange(rms, 0.03f, 0.4f);
         Assert.True(peak < 1f);
         Assert.True(duringFanfare > rms, "the fanfare stands out of the mix");
+    }
+
+    /// <summary>Mixes one frame's sound at the end of every frame, as the window's sound output does.</summary>
+    private sealed class EachFrame(Action atEnd) : IFrameDrawer
+    {
+        public void BeginFrame(Scene scene) { }
+
+        public void EndFrame(Scene scene) => atEnd();
     }
 
     private static float Rms(ReadOnlySpan<float> s)

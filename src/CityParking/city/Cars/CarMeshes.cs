@@ -14,16 +14,22 @@ public sealed class CarMeshes
     private static readonly Dictionary<CarStyle, CarMeshes> Cache = new();
     private static readonly object Gate = new();
 
-    private CarMeshes(CarShape s)
+    private CarMeshes(CarStyle style, CarShape s)
     {
         Shape = s;
-        Body = BuildBody(s);
-        Glass = BuildGlass(s);
-        Trim = BuildTrim(s);
-        Wheel = BuildWheel(s);
+        var body = BodySurface(s);
+        var house = GlassSurface(s);
+        Body = BuildBody(style, s, body, house);
+        Glass = BuildGlass(s, house);
+        Trim = BuildTrim(style, s, body, house);
+        Lamps = BuildLamps(style, s, LampKind.Running);
+        BrakeLamps = BuildLamps(style, s, LampKind.Brake);
+        ReverseLamps = BuildLamps(style, s, LampKind.Reverse);
+        Wheel = BuildWheel(style, s);
         Interior = BuildInterior(s);
         SteeringWheel = BuildSteeringWheel();
-        Driver = BuildDriver();
+        Driver = BuildDriver(s);
+        Shadow = BuildShadow(s);
     }
 
     public CarShape Shape { get; }
@@ -33,6 +39,15 @@ public sealed class CarMeshes
     public Mesh Glass { get; }
 
     public Mesh Trim { get; }
+
+    /// <summary>Head and tail lamps, lit whenever the car is shown (glowing).</summary>
+    public Mesh Lamps { get; }
+
+    /// <summary>The brighter red over the tail lamps, shown while the car brakes.</summary>
+    public Mesh BrakeLamps { get; }
+
+    /// <summary>White lamps in the tail clusters, shown in reverse.</summary>
+    public Mesh ReverseLamps { get; }
 
     /// <summary>One wheel centred on its hub, its axle along x.</summary>
     public Mesh Wheel { get; }
@@ -45,24 +60,29 @@ public sealed class CarMeshes
     /// <summary>A seated driver, origin at the seat.</summary>
     public Mesh Driver { get; }
 
+    /// <summary>A soft dark patch on the ground under the car, darkest under its middle (vertex alpha).</summary>
+    public Mesh Shadow { get; }
+
     public static CarMeshes Of(CarStyle style)
     {
         lock (Gate)
         {
-            if (!Cache.TryGetValue(style, out var m)) Cache[style] = m = new CarMeshes(CarShapes.Of(style));
+            if (!Cache.TryGetValue(style, out var m)) Cache[style] = m = new CarMeshes(style, CarShapes.Of(style));
             return m;
         }
     }
 
-    /// <summary>Height of the top of the hull along z (tail to nose).</summary>
+    /// <summary>Height of the top of the hull along z (tail to nose), with rounded ends.</summary>
     internal static List<Vector2> TopLine(CarShape s)
     {
         float h = s.Length / 2;
-        return new List<Vector2>
-        {
-            new(-h, s.Tail - 0.14f), new(-h + 0.12f, s.Tail), new(s.CabinRear, s.Belt),
-            new(s.CabinFront, s.Belt), new(h - 0.16f, s.Nose), new(h, s.Nose - 0.16f),
-        }.OrderBy(p => p.X).ToList();
+        var pts = new List<Vector2> { new(s.CabinRear, s.Belt), new(s.CabinFront, s.Belt) };
+        foreach (var p in new Vector2[] { new(-h, s.Tail - 0.17f), new(-h + 0.03f, s.Tail - 0.075f), new(-h + 0.1f, s.Tail - 0.018f), new(-h + 0.2f, s.Tail) })
+            if (p.X < s.CabinRear - 0.02f) pts.Add(p);
+        foreach (var p in new Vector2[] { new(h, s.Nose - 0.18f), new(h - 0.03f, s.Nose - 0.085f), new(h - 0.1f, s.Nose - 0.022f), new(h - 0.24f, s.Nose) })
+            if (p.X > s.CabinFront + 0.02f) pts.Add(p);
+        if (pts.Min(p => p.X) > -h + 0.01f) pts.Add(new(-h, s.Belt - 0.12f));
+        return pts.OrderBy(p => p.X).ToList();
     }
 
     /// <summary>The sill line along z, arching over both wheels.</summary>
@@ -73,9 +93,9 @@ public sealed class CarMeshes
         foreach (float axle in new[] { s.RearAxle, s.FrontAxle })
         {
             pts.Add(new(axle - ra - 0.002f, c));
-            for (int i = 0; i <= 6; i++)
+            for (int i = 0; i <= 8; i++)
             {
-                float th = MathF.PI * i / 6;
+                float th = MathF.PI * i / 8;
                 pts.Add(new(axle - ra * MathF.Cos(th), MathF.Max(c, s.WheelRadius + ra * MathF.Sin(th))));
             }
             pts.Add(new(axle + ra + 0.002f, c));
@@ -104,52 +124,147 @@ public sealed class CarMeshes
         else b.AddQuad(p3, p2, p1, p0);
     }
 
-    private static Mesh BuildBody(CarShape s)
+    // The hull's cross-section has 18 profile points round a closed ring: 0 is the middle of the
+    // floor, 9 the middle of the top, 1…8 the right side (sill corner, side, shoulder), 10…17 the left.
+    private const int HullPoints = 18;
+    private const float HullTop = 9f;
+
+    /// <summary>Profile step u on the right side mirrored to the left.</summary>
+    private static float Left(float u) => HullPoints - u;
+
+    private static float HalfWidth(CarShape s, float z)
     {
-        var b = new MeshBuilder { CurrentColor = Color.White };
+        float h = s.Length / 2, e = 0.5f;
+        float t = Math.Clamp((MathF.Abs(z) - (h - e)) / e, 0f, 1f);
+        return s.Width / 2 * (0.86f + 0.14f * MathF.Sqrt(1 - t * t));
+    }
+
+    private static Surface BodySurface(CarShape s)
+    {
         var top = TopLine(s);
         var bottom = BottomLine(s);
-        var zs = top.Select(p => p.X).Concat(bottom.Select(p => p.X)).Distinct().OrderBy(z => z).ToList();
-        float w = s.Width / 2;
-        var inside = new Vector3(0, (s.Clearance + s.Belt) / 2, 0);
-        for (int i = 0; i + 1 < zs.Count; i++)
+        Vector2[] Section(float z)
         {
-            float z0 = zs[i], z1 = zs[i + 1];
-            float t0 = At(top, z0), t1 = At(top, z1), b0 = At(bottom, z0 + 1e-4f), b1 = At(bottom, z1 - 1e-4f);
-            foreach (float x in new[] { -w, w })
-                Out(b, new Vector3(0, inside.Y, (z0 + z1) / 2), new(x, b0, z0), new(x, t0, z0), new(x, t1, z1), new(x, b1, z1));
+            // The side bulges 12 mm at its middle: the widest point is the car's width.
+            float yb = At(bottom, z), yt = At(top, z), w = HalfWidth(s, z) - 0.012f;
+            float rb = 0.06f, rt = MathF.Min(0.14f, (yt - yb) * 0.35f), tb = 0.05f, crown = 0.03f;
+            var right = new Vector2[]
+            {
+                new(0, yb), new(w - rb, yb), new(w - rb * 0.29f, yb + rb * 0.29f), new(w, yb + rb),
+                new(w + 0.012f, yb + (yt - yb) * 0.5f), new(w - tb * 0.5f, yt - rt), new(w - tb - rt * 0.29f, yt - rt * 0.29f),
+                new(w - tb - rt, yt), new(0.45f * (w - tb - rt), yt + crown * 0.8f), new(0, yt + crown),
+            };
+            var ring = new Vector2[HullPoints];
+            for (int i = 0; i < 10; i++) ring[i] = right[i];
+            for (int i = 10; i < HullPoints; i++) ring[i] = right[HullPoints - i] with { X = -right[HullPoints - i].X };
+            return ring;
         }
-        for (int i = 0; i + 1 < top.Count; i++)
-            Out(b, inside, new(-w, top[i].Y, top[i].X), new(w, top[i].Y, top[i].X), new(w, top[i + 1].Y, top[i + 1].X), new(-w, top[i + 1].Y, top[i + 1].X));
-        for (int i = 0; i + 1 < bottom.Count; i++)
-        {
-            var mid = new Vector3(0, (bottom[i].Y + bottom[i + 1].Y) / 2 + 1f, (bottom[i].X + bottom[i + 1].X) / 2);
-            if (bottom[i].Y <= s.Clearance + 0.001f && bottom[i + 1].Y <= s.Clearance + 0.001f) mid = inside;
-            Out(b, mid, new(-w, bottom[i].Y, bottom[i].X), new(w, bottom[i].Y, bottom[i].X), new(w, bottom[i + 1].Y, bottom[i + 1].X), new(-w, bottom[i + 1].Y, bottom[i + 1].X));
-        }
-        float h = s.Length / 2;
-        Out(b, inside, new(-w, At(bottom, h), h), new(w, At(bottom, h), h), new(w, At(top, h), h), new(-w, At(top, h), h));
-        Out(b, inside, new(-w, At(bottom, -h), -h), new(w, At(bottom, -h), -h), new(w, At(top, -h), -h), new(-w, At(top, -h), -h));
+        return new Surface(
+            (z, u) => { var p = Surface.Along(Section(z), u, closed: true); return new Vector3(p.X, p.Y, z); },
+            z => new Vector3(0, (At(bottom, z) + At(top, z)) / 2, z));
+    }
 
-        // Roof panel and pillars over the glasshouse.
-        var (lo, hi) = Cabin(s);
-        var roofIn = new Vector3(0, s.Height - 0.2f, (hi[0].Z + hi[3].Z) / 2);
-        float rt = s.Height + 0.02f;
-        Out(b, roofIn, hi[0] with { Y = rt, X = hi[0].X - 0.02f }, hi[1] with { Y = rt, X = hi[1].X + 0.02f },
-            hi[2] with { Y = rt, X = hi[2].X + 0.02f }, hi[3] with { Y = rt, X = hi[3].X - 0.02f });
-        foreach (int side in new[] { 0, 1 })
+    // The glasshouse's section is an open arch of 9 points from the left waist (0) over the roof's
+    // middle (4) to the right waist (8); it shrinks to the waist line at both ends, so the rear
+    // window and the windscreen are its sloping ends.
+    private const float HouseTop = 4f;
+
+    private static float RoofHeight(CarShape s, float z)
+    {
+        var (_, hi) = Cabin(s);
+        float r0 = s.CabinRear, f0 = s.CabinFront, r1 = hi[0].Z, f1 = hi[3].Z;
+        float t = z < r1 ? (z - r0) / MathF.Max(r1 - r0, 0.01f) : z > f1 ? (f0 - z) / MathF.Max(f0 - f1, 0.01f) : 1f;
+        t = Math.Clamp(t, 0f, 1f);
+        return s.Belt - 0.01f + (s.Height - s.Belt + 0.01f) * (1 - MathF.Pow(1 - t, 1.6f));
+    }
+
+    private static Surface GlassSurface(CarShape s)
+    {
+        float wl = s.Width / 2 - 0.04f, wh = s.Width / 2 - s.Tumblehome, y0 = s.Belt - 0.01f;
+        float X(float y) => wl - (wl - wh) * (y - y0) / (s.Height - y0);
+        Vector2[] Section(float z)
         {
-            // Corners on this side: bottom rear, top rear, top front, bottom front.
-            Vector3 br = lo[side == 0 ? 0 : 1], bf = lo[side == 0 ? 3 : 2], tr = hi[side == 0 ? 0 : 1], tf = hi[side == 0 ? 3 : 2];
-            float sgn = side == 0 ? -1 : 1;
-            var push = new Vector3(sgn * 0.012f, 0, 0);
-            var centre = new Vector3(0, (s.Belt + s.Height) / 2, (s.CabinRear + s.CabinFront) / 2);
-            Out(b, centre, bf + push, tf + push, Vector3.Lerp(tf, tr, 0.07f) + push, Vector3.Lerp(bf, br, 0.08f) + push);
-            Out(b, centre, br + push, tr + push, Vector3.Lerp(tr, tf, 0.12f) + push, Vector3.Lerp(br, bf, 0.14f) + push);
-            // B pillar.
-            var mb = Vector3.Lerp(br, bf, 0.52f);
-            var mt = Vector3.Lerp(tr, tf, 0.5f);
-            Out(b, centre, mb - new Vector3(0, 0, 0.05f) + push, mt - new Vector3(0, 0, 0.05f) + push, mt + new Vector3(0, 0, 0.05f) + push, mb + new Vector3(0, 0, 0.05f) + push);
+            float yt = RoofHeight(s, z), rr = MathF.Min(0.09f, (yt - y0) * 0.4f), crown = 0.03f * (yt - y0) / (s.Height - y0);
+            float mid = y0 + (yt - y0) * 0.5f;
+            var right = new Vector2[] { new(0, yt + crown), new(X(yt) - rr * 0.8f, yt - rr * 0.12f), new(X(yt - rr), yt - rr), new(X(mid), mid), new(wl, y0) };
+            var ring = new Vector2[9];
+            for (int i = 0; i < 5; i++) ring[4 + i] = right[i];
+            for (int i = 1; i < 5; i++) ring[4 - i] = right[i] with { X = -right[i].X };
+            return ring;
+        }
+        float zc = (s.CabinRear + s.CabinFront) / 2;
+        return new Surface(
+            (z, u) =>
+            {
+                float zz = Math.Clamp(z, s.CabinRear, s.CabinFront);
+                var p = Surface.Along(Section(zz), u, closed: false);
+                return new Vector3(p.X, p.Y, zz);
+            },
+            z => new Vector3(0, s.Belt - 0.3f, zc + (z - zc) * 0.4f));
+    }
+
+    /// <summary>Stations along the hull: even steps, every wheel-arch point and the glasshouse's ends.</summary>
+    private static List<float> Stations(CarShape s)
+    {
+        float h = s.Length / 2;
+        var zs = new List<float>();
+        for (int i = 0; i <= 30; i++) zs.Add(-h + s.Length * i / 30);
+        zs.AddRange(BottomLine(s).Select(p => p.X));
+        zs.AddRange(TopLine(s).Select(p => p.X));
+        zs = zs.Where(z => z >= -h && z <= h).OrderBy(z => z).ToList();
+        var kept = new List<float> { zs[0] };
+        foreach (var z in zs) if (z - kept[^1] > 0.0015f) kept.Add(z);
+        return kept;
+    }
+
+    private static (float B, float[] Doors) DoorPlaces(CarStyle style, CarShape s)
+    {
+        var (_, hi) = Cabin(s);
+        bool fourDoors = style is CarStyle.BoxySedan or CarStyle.Saloon;
+        float front = s.FrontAxle - s.WheelRadius - 0.12f;
+        float b = fourDoors ? hi[0].Z + (hi[3].Z - hi[0].Z) * 0.5f : hi[0].Z + (hi[3].Z - hi[0].Z) * 0.3f;
+        var doors = fourDoors
+            ? new[] { front, b + 0.04f, s.RearAxle + s.WheelRadius + 0.1f }
+            : new[] { front, b + 0.06f };
+        return (b, doors);
+    }
+
+    private static Mesh BuildBody(CarStyle style, CarShape s, Surface hull, Surface house)
+    {
+        var b = new MeshBuilder { CurrentColor = Color.White };
+        float h = s.Length / 2;
+        var zs = Stations(s);
+        hull.Patch(b, zs, 0, HullPoints, HullPoints);
+        hull.Cap(b, h, 0, HullPoints, HullPoints, Vector3.UnitZ);
+        hull.Cap(b, -h, 0, HullPoints, HullPoints, -Vector3.UnitZ);
+
+        // Roof and pillars, painted, laid over the glasshouse.
+        var (_, hi) = Cabin(s);
+        float r0 = s.CabinRear, f0 = s.CabinFront, r1 = hi[0].Z, f1 = hi[3].Z;
+        house.Patch(b, r1 - 0.04f, f1 + 0.04f, 10, 2.55f, 5.45f, 8, 0.01f);
+        foreach (var (u0, u1) in new[] { (2.0f, 2.6f), (5.4f, 6.0f) })
+        {
+            house.Patch(b, f1, f0, 6, u0, u1, 2, 0.008f);
+            bool threeBox = style is CarStyle.BoxySedan or CarStyle.Saloon;
+            house.Patch(b, r0, r1 + (threeBox ? 0.22f : 0.12f), 6, u0 < 4 ? (threeBox ? 0.9f : 1.5f) : u0, u0 < 4 ? u1 : (threeBox ? 7.1f : 6.5f), 3, 0.008f);
+        }
+        var (bz, _) = DoorPlaces(style, s);
+        foreach (var (u0, u1) in new[] { (0f, 2.6f), (5.4f, 8f) })
+            house.Patch(b, bz - 0.05f, bz + 0.05f, 1, u0, u1, 4, 0.008f);
+
+        if (s.PopUpLamps)
+        {
+            // Raised pop-up lamps: the lids stand up from the bonnet.
+            foreach (float sx in new[] { -1f, 1f })
+            {
+                float x = sx * (s.Width / 2 - 0.3f), z = h - 0.42f, y = At(TopLine(s), z);
+                b.AddBox(new Vector3(x, y + 0.07f, z), new Vector3(0.38f, 0.14f, 0.2f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.12f));
+            }
+        }
+        if (s.BonnetScoop)
+        {
+            float z = h * 0.42f, y = At(TopLine(s), z) + 0.03f;
+            b.AddBox(new Vector3(0, y + 0.03f, z), new Vector3(0.55f, 0.07f, 0.6f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.06f));
         }
         return b.Build("Car body");
     }
@@ -164,118 +279,311 @@ public sealed class CarMeshes
             new Vector3[] { new(-wh, y1, r1), new(wh, y1, r1), new(wh, y1, f1), new(-wh, y1, f1) });
     }
 
-    private static Mesh BuildGlass(CarShape s)
+    private static Mesh BuildGlass(CarShape s, Surface house)
     {
+        // Tinted: dark blue-green; the material's gloss makes it mirror the sky.
         var b = new MeshBuilder { CurrentColor = Color.White };
-        var (lo, hi) = Cabin(s);
-        var c = new Vector3(0, (s.Belt + s.Height) / 2, (s.CabinRear + s.CabinFront) / 2);
-        for (int i = 0; i < 4; i++)
-        {
-            int j = (i + 1) % 4;
-            Out(b, c, lo[i], lo[j], hi[j], hi[i]);
-        }
+        house.Patch(b, s.CabinRear, s.CabinFront, 22, 0, 8, 8);
         return b.Build("Car glass");
     }
 
-    private static Mesh BuildTrim(CarShape s)
+    private static void Lamp(MeshBuilder b, bool round, Vector3 at, float w, float hgt, float facing)
+    {
+        if (round) b.AddCylinder(at, MathF.Min(w, hgt) / 2, 0.02f, 12, Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2));
+        else b.AddBox(at, new Vector3(w, hgt, 0.02f));
+    }
+
+    private enum LampKind { Running, Brake, Reverse }
+
+    /// <summary>Front-face height of the lamps and the tail clusters, from the hull's end faces.</summary>
+    private static (float Head, float Tail) LampHeights(CarShape s)
+    {
+        float h = s.Length / 2, c = s.Clearance;
+        var top = TopLine(s);
+        float noseTop = At(top, h), tailTop = At(top, -h);
+        return ((c + 0.3f + noseTop) / 2 + 0.01f, (c + 0.32f + tailTop) / 2 + 0.03f);
+    }
+
+    private static Mesh BuildLamps(CarStyle style, CarShape s, LampKind kind)
+    {
+        var b = new MeshBuilder();
+        float h = s.Length / 2, w = s.Width / 2 * 0.86f;
+        var (headY, tailY) = LampHeights(s);
+        float faceGap = 0.012f;
+        switch (kind)
+        {
+            case LampKind.Running:
+                b.CurrentColor = new Color(1f, 0.97f, 0.86f);
+                foreach (float sx in new[] { -1f, 1f })
+                {
+                    if (s.PopUpLamps)
+                    {
+                        float z = h - 0.42f + 0.105f, y = At(TopLine(s), h - 0.42f) + 0.08f;
+                        b.AddBox(new Vector3(sx * (s.Width / 2 - 0.3f), y, z), new Vector3(0.3f, 0.08f, 0.01f));
+                        b.CurrentColor = new Color(1f, 0.62f, 0.2f);
+                        b.AddBox(new Vector3(sx * (w - 0.16f), s.Clearance + 0.33f, h + faceGap), new Vector3(0.26f, 0.05f, 0.02f));
+                        b.CurrentColor = new Color(1f, 0.97f, 0.86f);
+                    }
+                    else if (style == CarStyle.BoxySedan || style == CarStyle.Saloon)
+                    {
+                        // Twin round lamps each side.
+                        Lamp(b, true, new Vector3(sx * (w - 0.13f), headY, h + faceGap), 0.15f, 0.15f, 1);
+                        Lamp(b, true, new Vector3(sx * (w - 0.31f), headY, h + faceGap), 0.13f, 0.13f, 1);
+                    }
+                    else if (s.RoundLamps && style == CarStyle.MuscleCar)
+                        Lamp(b, true, new Vector3(sx * (w - 0.2f), headY, h + faceGap), 0.19f, 0.19f, 1);
+                    else if (style == CarStyle.SportsCoupe)
+                        b.AddBox(new Vector3(sx * (w - 0.22f), headY + 0.02f, h + faceGap), new Vector3(0.36f, 0.08f, 0.02f));
+                    else
+                        b.AddBox(new Vector3(sx * (w - 0.2f), headY, h + faceGap), new Vector3(0.32f, 0.12f, 0.02f));
+                }
+                b.CurrentColor = new Color(0.55f, 0.04f, 0.05f);
+                foreach (float sx in new[] { -1f, 1f })
+                {
+                    if (s.RoundLamps)
+                    {
+                        Lamp(b, true, new Vector3(sx * (w - 0.14f), tailY, -h - faceGap), 0.14f, 0.14f, -1);
+                        Lamp(b, true, new Vector3(sx * (w - 0.32f), tailY, -h - faceGap), 0.14f, 0.14f, -1);
+                    }
+                    else b.AddBox(new Vector3(sx * (w - 0.2f), tailY, -h - faceGap), new Vector3(0.36f, 0.14f, 0.02f));
+                }
+                break;
+            case LampKind.Brake:
+                b.CurrentColor = new Color(1f, 0.1f, 0.06f);
+                foreach (float sx in new[] { -1f, 1f })
+                {
+                    if (s.RoundLamps)
+                    {
+                        Lamp(b, true, new Vector3(sx * (w - 0.14f), tailY, -h - faceGap - 0.006f), 0.12f, 0.12f, -1);
+                        Lamp(b, true, new Vector3(sx * (w - 0.32f), tailY, -h - faceGap - 0.006f), 0.12f, 0.12f, -1);
+                    }
+                    else b.AddBox(new Vector3(sx * (w - 0.16f), tailY, -h - faceGap - 0.006f), new Vector3(0.26f, 0.12f, 0.02f));
+                }
+                break;
+            default:
+                b.CurrentColor = new Color(1f, 1f, 0.97f);
+                foreach (float sx in new[] { -1f, 1f })
+                    b.AddBox(new Vector3(sx * (w - (s.RoundLamps ? 0.46f : 0.34f)), tailY, -h - faceGap - 0.006f), new Vector3(0.08f, 0.1f, 0.02f));
+                break;
+        }
+        return b.Build("Car lamps " + kind);
+    }
+
+    private static Mesh BuildTrim(CarStyle style, CarShape s, Surface hull, Surface house)
     {
         var b = new MeshBuilder();
         float h = s.Length / 2, w = s.Width / 2, c = s.Clearance;
-        var bumper = s.Chrome ? Color.FromHex("#c9ccd0") : Color.FromHex("#26282b");
+        var black = Color.FromHex("#1d1e21");
+        var chrome = Color.FromHex("#d4d7dc");
+        var bumper = s.Chrome ? chrome : Color.FromHex("#2a2c30");
+        var (headY, tailY) = LampHeights(s);
+
+        // Bumpers that wrap round the corners.
         b.CurrentColor = bumper;
-        b.AddBox(new Vector3(0, c + 0.2f, h + 0.03f), new Vector3(s.Width + 0.04f, 0.16f, 0.14f));
-        b.AddBox(new Vector3(0, c + 0.2f, -h - 0.03f), new Vector3(s.Width + 0.04f, 0.16f, 0.14f));
-        // Grille and lamps on the nose.
-        float noseFace = s.Nose - 0.16f;
-        float lampY = (c + 0.3f + noseFace) / 2 + 0.02f;
-        b.CurrentColor = Color.FromHex("#1c1d1f");
-        b.AddBox(new Vector3(0, lampY, h + 0.005f), new Vector3(s.Width * 0.42f, (noseFace - c - 0.3f) * 0.7f + 0.05f, 0.02f));
-        b.CurrentColor = Color.FromHex("#f4f1e0");
+        foreach (float sz in new[] { -1f, 1f })
+        {
+            float z = sz * (h + 0.02f), y = c + 0.19f;
+            b.AddBox(new Vector3(0, y, z), new Vector3(s.Width * 0.86f, 0.15f, 0.1f));
+            foreach (float sx in new[] { -1f, 1f })
+                b.AddBox(new Vector3(sx * (w * 0.86f + 0.02f), y, z - sz * 0.12f), new Vector3(0.1f, 0.15f, 0.3f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, sx * sz * 0.5f));
+        }
+        b.CurrentColor = black;
+        foreach (float sz in new[] { -1f, 1f })
+            b.AddBox(new Vector3(0, c + 0.085f, sz * (h - 0.04f)), new Vector3(s.Width * 0.8f, 0.08f, 0.12f));
+
+        // The grille between the lamps, with a bright surround and bars on the chrome cars.
+        float gw = style switch { CarStyle.MuscleCar => s.Width * 0.62f, CarStyle.BoxySedan => s.Width * 0.42f, _ => s.Width * 0.34f };
+        float gy = style is CarStyle.WedgeCoupe or CarStyle.SportsCoupe ? c + 0.2f : headY;
+        float gh = style is CarStyle.WedgeCoupe or CarStyle.SportsCoupe ? 0.07f : MathF.Min(0.16f, At(TopLine(s), h) - c - 0.3f);
+        if (style == CarStyle.Saloon)
+        {
+            // Two small kidneys in the middle.
+            foreach (float sx in new[] { -1f, 1f })
+            {
+                b.CurrentColor = chrome;
+                b.AddBox(new Vector3(sx * 0.1f, headY, h + 0.008f), new Vector3(0.17f, 0.15f, 0.02f));
+                b.CurrentColor = black;
+                b.AddBox(new Vector3(sx * 0.1f, headY, h + 0.014f), new Vector3(0.13f, 0.11f, 0.02f));
+            }
+            b.AddBox(new Vector3(0, headY, h + 0.006f), new Vector3(s.Width * 0.8f, 0.17f, 0.02f));
+        }
+        else
+        {
+            b.CurrentColor = s.Chrome ? chrome : black;
+            b.AddBox(new Vector3(0, gy, h + 0.006f), new Vector3(gw + 0.04f, gh + 0.04f, 0.02f));
+            b.CurrentColor = black;
+            b.AddBox(new Vector3(0, gy, h + 0.012f), new Vector3(gw, gh, 0.02f));
+            if (s.Chrome)
+            {
+                b.CurrentColor = chrome;
+                for (int i = 1; i < 4; i++) b.AddBox(new Vector3(0, gy - gh / 2 + gh * i / 4, h + 0.016f), new Vector3(gw, 0.012f, 0.02f));
+            }
+        }
+        // Dark panel round the tail lamps, number plates with a dark border.
+        b.CurrentColor = black;
+        b.AddBox(new Vector3(0, tailY, -h - 0.006f), new Vector3(s.Width * 0.82f, 0.17f, 0.02f));
+        foreach (float sz in new[] { -1f, 1f })
+        {
+            float y = sz > 0 ? c + 0.19f : tailY - 0.17f;
+            float z = sz > 0 ? h + 0.075f : -h - 0.016f;
+            b.CurrentColor = black;
+            b.AddBox(new Vector3(0, y, z), new Vector3(0.54f, 0.14f, 0.02f));
+            b.CurrentColor = Color.FromHex("#f1f1ea");
+            b.AddBox(new Vector3(0, y, z + sz * 0.006f), new Vector3(0.5f, 0.1f, 0.02f));
+        }
+
+        // Door lines, handles and the dark sills under the doors.
+        var (_, doors) = DoorPlaces(style, s);
+        b.CurrentColor = Color.FromHex("#131416");
+        foreach (float z in doors)
+            foreach (var (u0, u1) in new[] { (3.2f, 5.9f), (Left(5.9f), Left(3.2f)) })
+                hull.Patch(b, z - 0.006f, z + 0.006f, 1, u0, u1, 3, 0.003f);
+        b.CurrentColor = chrome;
+        for (int i = 0; i + 1 < doors.Length; i++)
+            foreach (float sx in new[] { -1f, 1f })
+                b.AddBox(new Vector3(sx * (w + 0.005f), s.Belt - 0.1f, doors[i + 1] - 0.16f), new Vector3(0.03f, 0.03f, 0.14f));
+        b.CurrentColor = Color.FromHex("#222326");
+        float sill0 = s.RearAxle + s.WheelRadius + 0.06f, sill1 = s.FrontAxle - s.WheelRadius - 0.06f;
+        foreach (var (u0, u1) in new[] { (1.6f, 3.4f), (Left(3.4f), Left(1.6f)) })
+            hull.Patch(b, sill0, sill1, 2, u0, u1, 2, 0.003f);
+        // A bright or dark line along the waist, under the side windows.
+        b.CurrentColor = s.Chrome ? chrome : black;
+        foreach (var (u0, u1) in new[] { (0f, 0.15f), (7.85f, 8f) })
+            house.Patch(b, s.CabinRear + 0.05f, s.CabinFront - 0.05f, 6, u0, u1, 1, 0.004f);
+
+        // Mirrors on short arms at the foot of the windscreen.
         foreach (float sx in new[] { -1f, 1f })
         {
-            float x = sx * (w - 0.26f);
-            if (s.PopUpLamps)
-            {
-                // Closed pop-up lamps: pods on the bonnet, with slim indicators below.
-                b.CurrentColor = Color.FromHex("#e8e6df");
-                b.AddBox(new Vector3(x, s.Nose + 0.02f, h - 0.45f), new Vector3(0.42f, 0.05f, 0.4f));
-                b.CurrentColor = Color.FromHex("#f2a03a");
-                b.AddBox(new Vector3(x, c + 0.38f, h + 0.005f), new Vector3(0.34f, 0.07f, 0.03f));
-                b.CurrentColor = Color.FromHex("#f4f1e0");
-            }
-            else if (s.RoundLamps)
-                b.AddCylinder(new Vector3(x, lampY, h + 0.005f), 0.09f, 0.03f, 10, Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2));
-            else
-                b.AddBox(new Vector3(x, lampY, h + 0.005f), new Vector3(0.3f, 0.14f, 0.03f));
+            var m = new Vector3(sx * (w + 0.08f), s.Belt + 0.1f, s.CabinFront - 0.16f);
+            b.CurrentColor = black;
+            b.AddBox(new Vector3(sx * (w + 0.02f), s.Belt + 0.06f, s.CabinFront - 0.14f), new Vector3(0.08f, 0.03f, 0.06f));
+            b.AddBox(m, new Vector3(0.15f, 0.09f, 0.09f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, sx * 0.25f));
+            b.CurrentColor = Color.FromHex("#8fa3b3");
+            b.AddBox(m - new Vector3(0, 0, 0.047f), new Vector3(0.12f, 0.07f, 0.01f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, sx * 0.25f));
         }
-        // Tail lamps and number plates.
-        float tailFace = s.Tail - 0.14f;
-        float tailY = (c + 0.3f + tailFace) / 2 + 0.04f;
-        b.CurrentColor = Color.FromHex("#b3121b");
-        foreach (float sx in new[] { -1f, 1f })
-            b.AddBox(new Vector3(sx * (w - 0.22f), tailY, -h - 0.005f), new Vector3(0.34f, 0.13f, 0.03f));
-        b.CurrentColor = Color.FromHex("#f3f3ee");
-        b.AddBox(new Vector3(0, c + 0.32f, h + 0.1f), new Vector3(0.5f, 0.11f, 0.02f));
-        b.AddBox(new Vector3(0, tailY, -h - 0.01f), new Vector3(0.5f, 0.11f, 0.02f));
-        // Mirrors at the foot of the windscreen.
-        b.CurrentColor = Color.FromHex("#26282b");
-        foreach (float sx in new[] { -1f, 1f })
-            b.AddBox(new Vector3(sx * (w + 0.07f), s.Belt + 0.12f, s.CabinFront - 0.15f), new Vector3(0.14f, 0.1f, 0.08f));
+        // Wipers at the foot of the windscreen; exhaust tips under the tail.
+        b.CurrentColor = black;
+        foreach (float sx in new[] { -0.35f, 0.15f })
+            b.AddBox(new Vector3(sx, s.Belt + 0.02f, s.CabinFront - 0.06f), new Vector3(0.45f, 0.012f, 0.025f), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.05f));
+        b.CurrentColor = chrome;
+        foreach (var p in ExhaustTips(style, s))
+            b.AddCylinder(p, 0.035f, 0.14f, 8, Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2));
+
         if (s.RearWing)
         {
-            b.CurrentColor = Color.FromHex("#2a2c30");
-            b.AddBox(new Vector3(0, s.Tail + 0.22f, -h + 0.18f), new Vector3(s.Width - 0.1f, 0.04f, 0.3f));
+            b.CurrentColor = Color.FromHex("#24262a");
+            float y = s.Tail + 0.2f;
+            b.AddBox(new Vector3(0, y, -h + 0.16f), new Vector3(s.Width - 0.08f, 0.035f, 0.28f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.08f));
             foreach (float sx in new[] { -1f, 1f })
-                b.AddBox(new Vector3(sx * (w - 0.25f), s.Tail + 0.1f, -h + 0.2f), new Vector3(0.05f, 0.22f, 0.12f));
+            {
+                b.AddBox(new Vector3(sx * (w - 0.04f), y - 0.02f, -h + 0.16f), new Vector3(0.02f, 0.12f, 0.32f));
+                b.AddBox(new Vector3(sx * (w - 0.3f), s.Tail + 0.09f, -h + 0.2f), new Vector3(0.05f, 0.2f, 0.12f));
+            }
         }
         if (s.BonnetScoop)
         {
-            b.CurrentColor = Color.FromHex("#1f2023");
-            b.AddBox(new Vector3(0, At(TopLine(s), h * 0.45f) + 0.04f, h * 0.45f), new Vector3(0.5f, 0.08f, 0.5f));
+            b.CurrentColor = black;
+            float z = h * 0.42f, y = At(TopLine(s), z) + 0.065f;
+            b.AddBox(new Vector3(0, y, z + 0.301f), new Vector3(0.42f, 0.045f, 0.01f));
         }
         if (s.RacingStripes)
         {
             b.CurrentColor = Color.FromHex("#f5f5f0");
-            var top = TopLine(s);
-            foreach (float x in new[] { -0.22f, 0.22f })
+            var zs = Stations(s).Where(z => z < s.CabinRear - 0.01f || z > s.CabinFront + 0.01f).ToList();
+            foreach (var (u0, u1) in new[] { (8.05f, 8.6f), (Left(8.6f), Left(8.05f)) })
             {
-                for (int i = 0; i + 1 < top.Count; i++)
-                {
-                    var p = top[i];
-                    var q = top[i + 1];
-                    if (q.X - p.X < 0.01f) continue;
-                    if (p.X >= s.CabinRear - 0.01f && q.X <= s.CabinFront + 0.01f) continue;
-                    Out(b, new Vector3(x, 0, (p.X + q.X) / 2), new(x - 0.1f, p.Y + 0.006f, p.X), new(x + 0.1f, p.Y + 0.006f, p.X),
-                        new(x + 0.1f, q.Y + 0.006f, q.X), new(x - 0.1f, q.Y + 0.006f, q.X));
-                }
-                var (_, hi) = Cabin(s);
-                Out(b, new Vector3(x, 0, 0), new(x - 0.1f, s.Height + 0.03f, hi[0].Z), new(x + 0.1f, s.Height + 0.03f, hi[0].Z),
-                    new(x + 0.1f, s.Height + 0.03f, hi[3].Z), new(x - 0.1f, s.Height + 0.03f, hi[3].Z));
+                hull.Patch(b, zs.Where(z => z < 0).ToList(), u0, u1, 1, 0.004f);
+                hull.Patch(b, zs.Where(z => z > 0).ToList(), u0, u1, 1, 0.004f);
             }
+            var (_, hi) = Cabin(s);
+            foreach (var (u0, u1) in new[] { (HouseTop - 0.75f, HouseTop - 0.3f), (HouseTop + 0.3f, HouseTop + 0.75f) })
+                house.Patch(b, hi[0].Z - 0.02f, hi[3].Z + 0.02f, 4, u0, u1, 1, 0.016f);
         }
-        // Dark sills under the doors.
-        b.CurrentColor = Color.FromHex("#2a2b2e");
-        float sill0 = s.RearAxle + s.WheelRadius + 0.08f, sill1 = s.FrontAxle - s.WheelRadius - 0.08f;
-        foreach (float sx in new[] { -1f, 1f })
-            b.AddBox(new Vector3(sx * (w + 0.005f), c + 0.06f, (sill0 + sill1) / 2), new Vector3(0.02f, 0.12f, sill1 - sill0));
         return b.Build("Car trim");
     }
 
-    private static Mesh BuildWheel(CarShape s)
+    /// <summary>Where the exhaust pipes end, under the tail (the exhaust's smoke starts there).</summary>
+    internal static Vector3[] ExhaustTips(CarStyle style, CarShape s)
+    {
+        float h = s.Length / 2, y = s.Clearance + 0.06f, x = s.Width / 2 - 0.35f;
+        return style is CarStyle.MuscleCar or CarStyle.SportsCoupe or CarStyle.Saloon
+            ? new[] { new Vector3(-x, y, -h - 0.02f), new Vector3(x, y, -h - 0.02f) }
+            : new[] { new Vector3(-x, y, -h - 0.02f) };
+    }
+
+    private static Mesh BuildWheel(CarStyle style, CarShape s)
     {
         var b = new MeshBuilder();
-        var axle = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2);
-        b.CurrentColor = Color.FromHex("#17181a");
-        b.AddCylinder(Vector3.Zero, s.WheelRadius, 0.2f, 14, axle);
+        float r = s.WheelRadius;
+        // The tyre turned about the axle (x): tread, rounded shoulders and sidewalls.
+        var tyre = new Vector2[]
+        {
+            new(0.72f * r, -0.1f), new(0.88f * r, -0.108f), new(0.97f * r, -0.098f), new(r, -0.07f),
+            new(r, 0.07f), new(0.97f * r, 0.098f), new(0.88f * r, 0.108f), new(0.72f * r, 0.1f),
+        };
+        b.CurrentColor = Color.FromHex("#1b1c1e");
+        Lathe(b, tyre, 20);
+        // The rim: a bright lip, a dark barrel, and the face with its spokes on both sides.
         b.CurrentColor = Color.White;
-        b.AddCylinder(Vector3.Zero, s.WheelRadius * 0.62f, 0.21f, 10, axle);
-        b.CurrentColor = Color.FromHex("#55585c");
-        b.AddCylinder(Vector3.Zero, s.WheelRadius * 0.18f, 0.22f, 6, axle);
+        Lathe(b, new Vector2[] { new(0.72f * r, 0.1f), new(0.7f * r, 0.09f), new(0.66f * r, 0.08f) }, 20);
+        Lathe(b, new Vector2[] { new(0.66f * r, -0.08f), new(0.7f * r, -0.09f), new(0.72f * r, -0.1f) }, 20);
+        b.CurrentColor = Color.FromHex("#2c2e31");
+        var axle = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2);
+        b.AddCylinder(Vector3.Zero, 0.66f * r, 0.12f, 16, axle);
+        int spokes = style switch
+        {
+            CarStyle.BoxySedan => 0,
+            CarStyle.Hatchback => 4,
+            CarStyle.WedgeCoupe => 6,
+            CarStyle.Saloon => 8,
+            _ => 5,
+        };
+        b.CurrentColor = Color.White;
+        if (spokes == 0)
+        {
+            // A steel wheel under a round hub cap.
+            b.AddCylinder(Vector3.Zero, 0.62f * r, 0.15f, 16, axle);
+            b.CurrentColor = Color.FromHex("#e6e8ea");
+            b.AddCylinder(Vector3.Zero, 0.36f * r, 0.19f, 14, axle);
+        }
+        else
+        {
+            float len = 0.5f * r, width = spokes >= 8 ? 0.035f : 0.06f;
+            for (int i = 0; i < spokes; i++)
+            {
+                float a = MathF.Tau * i / spokes;
+                var dir = new Vector3(0, MathF.Sin(a), MathF.Cos(a));
+                var rot = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -a);
+                b.AddBox(dir * (0.18f * r + len / 2), new Vector3(0.17f, len, width), rot);
+            }
+            b.AddCylinder(Vector3.Zero, 0.2f * r, 0.18f, 10, axle);
+        }
+        b.CurrentColor = Color.FromHex("#45484c");
+        b.AddCylinder(Vector3.Zero, 0.07f * r, 0.2f, 6, axle);
         return b.Build("Car wheel");
     }
 
+    /// <summary>A surface of revolution about the x axis from a profile of (radius, x) points.</summary>
+    private static void Lathe(MeshBuilder b, Vector2[] profile, int segments)
+    {
+        var surface = new Surface(
+            (a, u) =>
+            {
+                var p = Surface.Along(profile, u, closed: false);
+                float th = a * MathF.Tau;
+                return new Vector3(p.Y, p.X * MathF.Cos(th), p.X * MathF.Sin(th));
+            },
+            a => Vector3.Zero);
+        // The surface's own normal test points away from the axle's middle; right for a tyre.
+        surface.Patch(b, 0f, 1f, segments, 0, profile.Length - 1, profile.Length - 1);
+    }
+
     /// <summary>Driver's seat position: left-hand drive.</summary>
-    internal static Vector3 Seat(CarShape s) => new(-s.Width * 0.22f, s.Clearance + 0.28f, (s.CabinRear + s.CabinFront) / 2 + 0.05f);
+    internal static Vector3 Seat(CarShape s) =>
+        new(-s.Width * 0.22f, MathF.Min(s.Clearance + 0.28f, s.Height - 0.1f - DriverHeight), (s.CabinRear + s.CabinFront) / 2 + 0.05f);
+
+    /// <summary>From the seat to the top of the driver's head.</summary>
+    private const float DriverHeight = 0.87f;
 
     private static Mesh BuildInterior(CarShape s)
     {
@@ -320,15 +628,50 @@ public sealed class CarMeshes
         return b.Build("Steering wheel");
     }
 
-    private static Mesh BuildDriver()
+    private static Mesh BuildDriver(CarShape s)
     {
+        // Scaled so that the head clears the roof lining of the lowest car.
+        const float k = DriverHeight / 0.99f;
         var b = new MeshBuilder { CurrentColor = Color.FromHex("#2f4f7a") };
-        b.AddBox(new Vector3(0, 0.5f, -0.12f), new Vector3(0.4f, 0.5f, 0.24f));
-        b.AddBox(new Vector3(0, 0.22f, 0.15f), new Vector3(0.36f, 0.14f, 0.42f));
+        b.AddBox(new Vector3(0, 0.5f, -0.12f) * k, new Vector3(0.4f, 0.5f, 0.24f) * k);
+        b.AddBox(new Vector3(0, 0.22f, 0.15f) * k, new Vector3(0.36f, 0.14f, 0.42f) * k);
+        // Arms reaching for the wheel.
+        foreach (float x in new[] { -0.17f, 0.17f })
+            b.AddBox(new Vector3(x, 0.58f, 0.08f) * k, new Vector3(0.09f, 0.09f, 0.42f) * k, Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.35f));
         b.CurrentColor = Color.FromHex("#d8b08c");
-        b.AddSphere(new Vector3(0, 0.88f, -0.1f), 0.11f, 8);
+        b.AddSphere(new Vector3(0, 0.88f, -0.1f) * k, 0.11f * k, 8);
         b.CurrentColor = Color.FromHex("#3a2a1e");
-        b.AddSphere(new Vector3(0, 0.93f, -0.13f), 0.1f, 8);
+        b.AddSphere(new Vector3(0, 0.93f, -0.13f) * k, 0.1f * k, 8);
         return b.Build("Driver");
+    }
+
+    private static Mesh BuildShadow(CarShape s)
+    {
+        // Rings of falling darkness round the car's footprint; the renderer blends by vertex alpha.
+        var b = new MeshBuilder();
+        float hx = s.Width / 2 + 0.05f, hz = s.Length / 2 + 0.05f;
+        var rings = new (float Scale, float Alpha)[] { (0f, 0.55f), (0.75f, 0.45f), (1.05f, 0.18f), (1.3f, 0f) };
+        const int n = 20;
+        var idx = new int[rings.Length, n];
+        for (int r = 0; r < rings.Length; r++)
+        {
+            b.CurrentColor = new Color(0f, 0f, 0f, rings[r].Alpha);
+            for (int i = 0; i < n; i++)
+            {
+                float a = MathF.Tau * i / n;
+                // A rounded rectangle: the superellipse keeps the corners under the bumpers.
+                float cx = MathF.Sign(MathF.Cos(a)) * MathF.Pow(MathF.Abs(MathF.Cos(a)), 0.5f);
+                float cz = MathF.Sign(MathF.Sin(a)) * MathF.Pow(MathF.Abs(MathF.Sin(a)), 0.5f);
+                idx[r, i] = b.AddVertex(new Vector3(cx * hx * rings[r].Scale, 0.02f, cz * hz * rings[r].Scale), Vector3.UnitY);
+            }
+        }
+        for (int r = 0; r + 1 < rings.Length; r++)
+            for (int i = 0; i < n; i++)
+            {
+                int j = (i + 1) % n;
+                b.AddTriangle(idx[r, i], idx[r, j], idx[r + 1, j]);
+                b.AddTriangle(idx[r, i], idx[r + 1, j], idx[r + 1, i]);
+            }
+        return b.Build("Car contact shadow");
     }
 }

@@ -18,6 +18,8 @@ namespace CityParking.City.Cars;
 /// share one painted rim material per car;</item>
 /// <item>child 4 "Interior": seats and dashboard, with the child "SteeringWheel" (its own
 /// painted material per car), centred on its hub.</item>
+/// <item>child 5 "Lamps" (glowing head and tail lamps), 6 "BrakeLamps" and 7 "ReverseLamps"
+/// (shown by <see cref="CarLights"/>), 8 "ContactShadow" (the soft patch on the ground).</item>
 /// </list>
 /// The car's origin is its centre of mass (<see cref="CarShape.CgHeight"/> above the ground at
 /// rest); every part is placed relative to it.
@@ -28,7 +30,12 @@ public static class CarModels
 
     public static readonly string[] WheelNames = { "WheelFL", "WheelFR", "WheelRL", "WheelRR" };
 
-    private static readonly Material GlassMaterial = new("Car glass", new Color(0.16f, 0.2f, 0.25f, 0.6f));
+    /// <summary>How much a car's paint mirrors the sky and the sun.</summary>
+    public const float PaintGloss = 0.55f;
+
+    private static readonly Material GlassMaterial = Glossy(new Material("Car glass", new Color(0.1f, 0.14f, 0.17f, 0.82f)), 0.9f);
+    private static readonly Material LampMaterial = new("Car lamps", Color.White) { Emissive = true };
+    private static readonly Material ShadowMaterial = new("Car contact shadow", new Color(1f, 1f, 1f, 0.99f));
     private static readonly Material TrimMaterial = new("Car trim", Color.White);
     private static readonly Material InteriorMaterial = new("Car interior", Color.White);
 
@@ -42,7 +49,7 @@ public static class CarModels
         var s = m.Shape;
         var car = new GameObject(name);
         var down = new Vector3(0, -s.CgHeight, 0);
-        Part(car, "Body", m.Body, new Material(name + " body", paint)).Transform.LocalPosition = down;
+        Part(car, "Body", m.Body, Glossy(new Material(name + " body", paint), PaintGloss)).Transform.LocalPosition = down;
         Part(car, "Glass", m.Glass, GlassMaterial).Transform.LocalPosition = down;
         Part(car, "Trim", m.Trim, TrimMaterial).Transform.LocalPosition = down;
         var wheelRoot = new GameObject("Wheels", car);
@@ -59,6 +66,16 @@ public static class CarModels
         var (hub, tilt) = CarMeshes.SteeringPlace(s);
         steer.Transform.LocalPosition = hub;
         steer.Transform.LocalRotation = tilt;
+        var lights = car.AddComponent<CarLights>();
+        Part(car, "Lamps", m.Lamps, LampMaterial, shadows: false).Transform.LocalPosition = down;
+        lights.brakeLamps = Part(car, "BrakeLamps", m.BrakeLamps, LampMaterial, shadows: false);
+        lights.reverseLamps = Part(car, "ReverseLamps", m.ReverseLamps, LampMaterial, shadows: false);
+        lights.contactShadow = Part(car, "ContactShadow", m.Shadow, ShadowMaterial, shadows: false);
+        foreach (var o in new[] { lights.brakeLamps, lights.reverseLamps, lights.contactShadow })
+        {
+            o.Transform.LocalPosition = down;
+            o.SetActive(false);
+        }
         return car;
     }
 
@@ -98,12 +115,19 @@ public static class CarModels
     /// <summary>Turns a heading in degrees into the car's rotation.</summary>
     public static Quaternion Heading(float degrees) => Euler.ToQuaternion(0, degrees, 0);
 
-    private static GameObject Part(GameObject parent, string name, Mesh mesh, Material material)
+    private static GameObject Part(GameObject parent, string name, Mesh mesh, Material material, bool shadows = true)
     {
         var o = new GameObject(name, parent);
         var r = o.AddComponent<MeshRenderer>();
         r.Mesh = mesh;
         r.SharedMaterial = material;
+        r.CastShadows = shadows;
         return o;
+    }
+
+    private static Material Glossy(Material m, float gloss)
+    {
+        m.SetFloat("_GlossMapScale", gloss);
+        return m;
     }
 }

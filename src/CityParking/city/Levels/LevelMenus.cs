@@ -81,6 +81,8 @@ public sealed class LevelMenus
         ctx.Register(Button(panel, "restartLevelBtn", Bottom, new Vector2(-20, 70), new Vector2(180, 84), "AGAIN", "restart", onClick: AfterRestart.restarts).GameObject);
         ctx.Register(Button(panel, "menuLevelBtn", Bottom, new Vector2(-210, 70), new Vector2(180, 84), "MENU", "home", onClick: AfterFinish.menu).GameObject);
 
+        AfterFinish.linkNotice = Options.OptionsScreenBuilder.LinkNoticeLabel(ctx, panel, "reviewLinkNotice", new Vector2(0, 150), 600);
+
         // The review prompt sits over the menu, as its last child.
         var review = Panel(root, "review", Center, Vector2.Zero, new Vector2(560, 300), MenuPalette.Panel, takesTouches: true);
         Label(review, "question", "Enjoying City Parking?", 36, Top, new Vector2(0, -60), new Vector2(520, 50), bold: true);

@@ -149,8 +149,20 @@ internal static class OptionsScreenBuilder
         ctx.Register(UiFactory.Button(ctx, panel, "freepikBtn", "freepik.com", new Vector2(0.5f, 0f), new Vector2(-150, 100), new Vector2(260, 64), go.freepik));
         ctx.Register(UiFactory.Button(ctx, panel, "flaticonBtn", "flaticon.com", new Vector2(0.5f, 0f), new Vector2(150, 100), new Vector2(260, 64), go.flaticon));
         ctx.Register(UiFactory.Button(ctx, panel, "backFromCreditsBtn", "BACK", new Vector2(0.5f, 0f), new Vector2(0, 30), new Vector2(200, 60), go.backFromcredits));
+        go.linkNotice = LinkNoticeLabel(ctx, panel, "creditsLinkNotice", new Vector2(0, 220), 860);
         go.creditsObj = panel;
         panel.SetActive(false);
+    }
+
+    /// <summary>A hidden one-line notice at the foot of a panel, and the component that shows it.</summary>
+    public static CityParking.Options.LinkNotice LinkNoticeLabel(CityContext ctx, GameObject panel, string name, Vector2 fromFoot, float width)
+    {
+        var label = UiFactory.Label(ctx, panel, name, "", new Vector2(0.5f, 0f), fromFoot, new Vector2(width, 34), 20);
+        label.color = new Color(1f, 0.8f, 0.45f);
+        label.GameObject.SetActive(false);
+        var notice = panel.AddComponent<CityParking.Options.LinkNotice>();
+        notice.label = label;
+        return notice;
     }
 
     private static void BuildControls(CityContext ctx, GameObject canvas, GO go)

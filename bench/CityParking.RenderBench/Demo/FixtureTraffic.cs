@@ -2,7 +2,7 @@ using System.Numerics;
 using CityParking.Engine.Core;
 using CityParking.Engine.Mathematics;
 
-namespace CityParking.Desktop.Demo;
+namespace CityParking.RenderBench.Demo;
 
 /// <summary>Drives a fixture car round a rectangular loop of streets and spins its wheels.</summary>
 public sealed class FixtureTraffic : Component

@@ -1,7 +1,7 @@
 using System.Numerics;
 using CityParking.Engine.Core;
 
-namespace CityParking.Desktop.Demo;
+namespace CityParking.RenderBench.Demo;
 
 /// <summary>Keeps the fixture camera behind a target, swinging slowly round it.</summary>
 public sealed class FixtureOrbit : Component

@@ -4,7 +4,7 @@ using CityParking.Engine.Graphics;
 using CityParking.Engine.Mathematics;
 using CityParking.Engine.UI;
 
-namespace CityParking.Desktop.Demo;
+namespace CityParking.RenderBench.Demo;
 
 /// <summary>
 /// The renderer's own test scenes, built from engine objects only: "RenderFixture" is a

@@ -1,6 +1,6 @@
 using CityParking.Engine.Core;
 
-namespace CityParking.Desktop.Demo;
+namespace CityParking.RenderBench.Demo;
 
 /// <summary>Shows and hides an object every few seconds (static geometry that changes activity).</summary>
 public sealed class FixtureBlinker : Component

@@ -1,7 +1,7 @@
 using CityParking.Engine.Core;
 using CityParking.Engine.UI;
 
-namespace CityParking.Desktop.Demo;
+namespace CityParking.RenderBench.Demo;
 
 /// <summary>Turns the fixture's steering-wheel icon and writes an overlay line (immediate-mode labels).</summary>
 public sealed class FixtureHud : Component

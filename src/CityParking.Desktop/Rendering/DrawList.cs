@@ -1,0 +1,129 @@
+using System.Numerics;
+using Raylib_cs;
+using RlMaterial = Raylib_cs.Material;
+
+namespace CityParking.Desktop.Rendering;
+
+/// <summary>One thing to draw: a GPU mesh with its matrix and tint, its shading class and its distance from the eye.</summary>
+public readonly record struct DrawItem(Raylib_cs.Mesh Mesh, int Triangles, ShadingClass Shading, float Distance, Matrix4x4 Model, Raylib_cs.Color Tint)
+{
+    public DrawItem(Raylib_cs.Mesh mesh, int triangles, ShadingClass shading, float distance)
+        : this(mesh, triangles, shading, distance, Matrix4x4.Identity, Raylib_cs.Color.White) { }
+}
+
+/// <summary>
+/// The draws of one view or one shadow map: the passes add what their frustum lets through,
+/// then the list is sorted (opaque near to far, transparent far to near) and submitted, each
+/// surface with the compiled form of the lit shader its shading class needs, or everything
+/// with the depth shader in a shadow pass.
+/// </summary>
+public sealed unsafe class DrawList : IDisposable
+{
+    public const int ShadowSlot = 10;
+
+    private readonly Dictionary<LitVariant, LitShader> _lits;
+    private readonly Shader _depthShader;
+    private RlMaterial _litMaterial;
+    private RlMaterial _depthMaterial;
+    private readonly List<DrawItem> _opaque = new();
+    private readonly List<DrawItem> _transparent = new();
+    private readonly FrameStats _stats;
+    private bool _viewShadows;
+
+    public DrawList(FrameStats stats)
+    {
+        _stats = stats;
+        _lits = LitVariant.All().ToDictionary(v => v, v => new LitShader(v));
+        _depthShader = Raylib.LoadShaderFromMemory(ShaderSources.DepthVertex, ShaderSources.DepthFragment);
+        _litMaterial = Raylib.LoadMaterialDefault();
+        _litMaterial.Shader = _lits[LitVariant.All().First()].Shader;
+        foreach (var lit in _lits.Values)
+        {
+            // The shadow maps stay on their own texture units; each program is told once.
+            lit.Set(lit.ShadowMap, ShadowSlot);
+            lit.Set(lit.ShadowMapMoving, ShadowSlot + 1);
+        }
+        _depthMaterial = Raylib.LoadMaterialDefault();
+        _depthMaterial.Shader = _depthShader;
+    }
+
+    /// <summary>True while the list is filled for a depth map: every item goes with the opaque ones.</summary>
+    public bool ShadowPass { get; private set; }
+
+    /// <summary>Empties the list for a new view (or shadow map).</summary>
+    public void Begin(bool shadowPass)
+    {
+        ShadowPass = shadowPass;
+        _opaque.Clear();
+        _transparent.Clear();
+    }
+
+    public void Add(in DrawItem item) => (!ShadowPass && item.Shading.Transparent ? _transparent : _opaque).Add(item);
+
+    /// <summary>Tells every lit program this view's light, fog and eye, and the shadow maps when the view has them.</summary>
+    public void SetView(Atmosphere air, Vector3 eye, float far, ShadowPass? shadows)
+    {
+        _viewShadows = shadows is not null;
+        foreach (var lit in _lits.Values)
+        {
+            if (lit.Variant.Shadows && !_viewShadows) continue;
+            lit.Set(lit.SunDir, air.SunDirection);
+            lit.Set(lit.SunColor, air.SunColor);
+            lit.Set(lit.SkyColor, air.AmbientSky);
+            lit.Set(lit.GroundColor, air.AmbientGround);
+            lit.Set(lit.HorizonColor, air.Horizon);
+            lit.Set(lit.ViewPos, eye);
+            lit.Set(lit.FogRange, new Vector2(far * 0.3f, far * 0.97f));
+            if (shadows is null || !lit.Variant.Shadows) continue;
+            lit.Set(lit.LightVP, shadows.LightVP);
+            lit.Set(lit.LightVPMoving, shadows.LightVPMoving);
+            lit.Set(lit.ShadowBias, shadows.Bias.Static);
+            lit.Set(lit.ShadowBiasMoving, shadows.Bias.Moving);
+        }
+    }
+
+    /// <summary>
+    /// Sorts and draws the list. The opaque draws are handed to the GL in <paramref name="chunks"/>
+    /// parts, so that a software GL rasterises one part while the next one's vertices are processed.
+    /// </summary>
+    public void Submit(int chunks)
+    {
+        // Near to far: the depth test then rejects hidden fragments before they are shaded.
+        _opaque.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
+        ShadingClass? applied = null;
+        int per = Math.Max(1, (_opaque.Count + chunks - 1) / chunks), n = 0;
+        foreach (var item in _opaque)
+        {
+            if (!ShadowPass && item.Shading != applied) { Apply(item.Shading); applied = item.Shading; }
+            Draw(item);
+            if (++n % per == 0 && n < _opaque.Count) { Rlgl.DrawRenderBatchActive(); GlNative.Flush(); }
+        }
+        _transparent.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
+        foreach (var item in _transparent)
+        {
+            Apply(item.Shading);
+            Draw(item);
+        }
+    }
+
+    private void Draw(in DrawItem item)
+    {
+        if (!ShadowPass) _litMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = item.Tint;
+        Raylib.DrawMesh(item.Mesh, ShadowPass ? _depthMaterial : _litMaterial, Handedness.ForRaylib(item.Model));
+        if (ShadowPass) _stats.ShadowDrawCalls++;
+        else { _stats.DrawCalls++; _stats.Triangles += item.Triangles; }
+    }
+
+    private void Apply(ShadingClass c)
+    {
+        var lit = _lits[LitVariant.For(c, _viewShadows)];
+        lit.Set(lit.Gloss, c.Gloss);
+        _litMaterial.Shader = lit.Shader;
+    }
+
+    public void Dispose()
+    {
+        foreach (var lit in _lits.Values) lit.Dispose();
+        Raylib.UnloadShader(_depthShader);
+    }
+}

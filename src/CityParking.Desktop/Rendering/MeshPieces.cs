@@ -1,0 +1,36 @@
+using CityParking.Engine.Graphics;
+
+namespace CityParking.Desktop.Rendering;
+
+/// <summary>
+/// Big meshes on the GPU, cut into square pieces that cull on their own, keyed by the mesh:
+/// a mesh drawn by several renderers is cut and uploaded once.
+/// </summary>
+public sealed class MeshPieces : IDisposable
+{
+    /// <summary>
+    /// Side of the pieces. Coarse on purpose: on a software GL a draw call costs more than the
+    /// extra triangles a coarser cut lets through (measured: 40 m pieces 98 calls, 160 m
+    /// pieces 28 calls and 1–2 ms less a frame).
+    /// </summary>
+    public const float PieceSize = 160f;
+
+    private readonly Dictionary<Mesh, List<GpuMesh>> _uploaded = new();
+
+    public List<GpuMesh> Of(Mesh mesh)
+    {
+        if (_uploaded.TryGetValue(mesh, out var pieces)) return pieces;
+        pieces = MeshChunker.SplitByArea(mesh, PieceSize).Where(d => d.Indices.Length > 0).Select(d => new GpuMesh(d)).ToList();
+        _uploaded[mesh] = pieces;
+        return pieces;
+    }
+
+    public void Clear()
+    {
+        foreach (var list in _uploaded.Values)
+            foreach (var g in list) g.Dispose();
+        _uploaded.Clear();
+    }
+
+    public void Dispose() => Clear();
+}

@@ -1,0 +1,160 @@
+using System.Numerics;
+using CityParking.Engine.Graphics;
+using EngineMaterial = CityParking.Engine.Graphics.Material;
+using EngineMesh = CityParking.Engine.Graphics.Mesh;
+
+namespace CityParking.Desktop.Rendering;
+
+/// <summary>
+/// Everything not merged into the static scene, gathered once a frame near the camera: small
+/// moving renderers written into streaming batches per shading class (see
+/// <see cref="DynamicBatch"/>), and big meshes drawn whole, piece by piece, with their matrix.
+/// </summary>
+public sealed class MovingBatches : IDisposable
+{
+    /// <summary>Streaming batches by shading class, and whether they hold only things outside the main view (for shadows and mirrors).</summary>
+    private readonly Dictionary<(ShadingClass Shading, bool OutOfView), List<DynamicBatch>> _batches = new();
+    private readonly Dictionary<(ShadingClass, bool), int> _used = new();
+    private readonly List<Standalone> _standalone = new();
+    private readonly Dictionary<EngineMesh, (Vector3 Min, Vector3 Max)> _localBounds = new();
+    private readonly Dictionary<MeshRenderer, bool> _props = new();
+    private readonly Dictionary<MeshRenderer, bool> _scenery = new();
+    private readonly Frustum _viewFrustum = new(Matrix4x4.Identity);
+    private readonly MeshPieces _pieces;
+
+    public MovingBatches(MeshPieces pieces) => _pieces = pieces;
+
+    /// <summary>Changes when a big mesh moved, was recoloured, shown or hidden (the static shadow map holds them).</summary>
+    public int PiecesSignature { get; private set; }
+
+    /// <summary>A big mesh that is not merged: drawn on its own with its matrix, never rewritten on the CPU.</summary>
+    private readonly record struct Standalone(GpuMesh Mesh, Matrix4x4 Gl, EngineMaterial Material, ShadingClass Shading, Aabb Bounds, bool Overhead);
+
+    /// <summary>
+    /// Writes this frame's renderers that are not merged into the batches: those in the main
+    /// view (<paramref name="viewProjection"/>) within <paramref name="far"/>, and those all
+    /// round the eye within <paramref name="around"/> (for the shadows and the mirrors).
+    /// </summary>
+    public void Fill(List<MeshRenderer> renderers, StaticScene statics, Matrix4x4 viewProjection, Vector3 eye, QualityLevel q, float far, float around, bool hideOverhead)
+    {
+        _viewFrustum.Set(viewProjection);
+        foreach (var list in _batches.Values)
+            foreach (var b in list) b.Clear();
+        _standalone.Clear();
+        PiecesSignature = 0;
+        _used.Clear();
+        int limit = q.MaximumLodLevel;
+        foreach (var r in renderers)
+        {
+            if (r.Mesh is not { } mesh || statics.IsMerged(r) || !r.IsActiveAndEnabled) continue;
+            if (hideOverhead && r.Overhead) continue;
+            if (!_localBounds.TryGetValue(mesh, out var lb)) _localBounds[mesh] = lb = mesh.LocalBounds;
+            var world = r.Transform.LocalToWorld;
+            var box = Aabb.Transform(lb.Min, lb.Max, world).MirrorZ();
+            float d = box.DistanceTo(eye);
+            bool inView = d <= far && _viewFrustum.Intersects(box);
+            if (d > far || d > around && !inView) continue;
+            if (statics.Ladders.TryGetValue(r, out var ladder) ? !ladder.IsShown(r, limit, q.LodBias, d)
+                : (r.LodMaxDistance > 0 && d > r.LodMaxDistance * q.LodBias)) continue;
+            var mat = StaticScene.MaterialOf(r);
+            var shading = ShadingClass.Of(mat, r.CastShadows);
+            if (mesh.VertexCount > StaticScene.StandaloneVertices)
+            {
+                var gl = Handedness.Matrix(world);
+                // Scenery merged over a wide area (tree and lamp tiles) is cut off piece by piece,
+                // at twice the level's detail distance where the fog has mostly taken it.
+                float reach = r.LodMaxDistance > 0 && IsScenery(r) ? Math.Min(far, Math.Min(r.LodMaxDistance * q.LodBias, q.DetailDistance * 2f)) : far;
+                foreach (var piece in _pieces.Of(mesh))
+                {
+                    var pieceBox = Aabb.Transform(piece.Bounds.Min, piece.Bounds.Max, gl);
+                    if (pieceBox.DistanceTo(eye) <= reach) _standalone.Add(new Standalone(piece, gl, mat, shading, pieceBox, r.Overhead));
+                }
+                PiecesSignature = HashCode.Combine(PiecesSignature, gl, mat.Version, r.IsActiveAndEnabled);
+                continue;
+            }
+            // Props (figures, lamps, bins) thin out beyond the level's detail distance; anything with a body (cars) stays.
+            if (d > q.DetailDistance && IsProp(r, lb)) continue;
+            // Things all round the camera are written for the shadows and mirrors; the main view skips those it cannot see.
+            var key = (shading, !inView);
+            if (!_batches.TryGetValue(key, out var list)) _batches[key] = list = new List<DynamicBatch>();
+            int at = _used.GetValueOrDefault(key);
+            if (at == list.Count) list.Add(new DynamicBatch(shading));
+            if (!list[at].TryAdd(mesh, world, mat.color))
+            {
+                at++;
+                if (at == list.Count) list.Add(new DynamicBatch(shading));
+                list[at].TryAdd(mesh, world, mat.color);
+            }
+            _used[key] = at;
+        }
+    }
+
+    /// <summary>Sends this frame's batches to the GPU.</summary>
+    public void Upload()
+    {
+        foreach (var list in _batches.Values)
+            foreach (var b in list) b.Upload();
+    }
+
+    /// <summary>Adds the big meshes' pieces the frustum lets through.</summary>
+    public void CollectPieces(DrawList list, Frustum frustum, Vector3 eye, bool hideOverhead)
+    {
+        foreach (var st in _standalone)
+        {
+            if (list.ShadowPass && !st.Shading.CastShadows) continue;
+            if (hideOverhead && st.Overhead) continue;
+            if (!frustum.Intersects(st.Bounds)) continue;
+            list.Add(new DrawItem(st.Mesh.Mesh, st.Mesh.TriangleCount, st.Shading, st.Bounds.DistanceTo(eye), st.Gl, ColorConvert.ToRaylib(st.Material.color)));
+        }
+    }
+
+    /// <summary>Adds the batches the frustum lets through; the main view skips those written only for shadows and mirrors.</summary>
+    public void CollectBatches(DrawList list, Frustum frustum, Vector3 eye, bool mainView)
+    {
+        foreach (var ((shading, outOfView), batches) in _batches)
+        {
+            if (list.ShadowPass && !shading.CastShadows || mainView && outOfView) continue;
+            foreach (var b in batches)
+            {
+                if (b.IsEmpty || !frustum.Intersects(b.Bounds)) continue;
+                list.Add(new DrawItem(b.Mesh, b.TriangleCount, shading, b.Bounds.DistanceTo(eye)));
+            }
+        }
+    }
+
+    /// <summary>Drawn for looks only: nothing with a physical body.</summary>
+    private bool IsScenery(MeshRenderer r)
+    {
+        if (!_scenery.TryGetValue(r, out bool scenery))
+            _scenery[r] = scenery = r.GameObject.GetComponentInParent<Engine.Physics.Rigidbody>() is null;
+        return scenery;
+    }
+
+    /// <summary>A small thing without a physical body: scenery detail that may be left out far away.</summary>
+    private bool IsProp(MeshRenderer r, (Vector3 Min, Vector3 Max) localBounds)
+    {
+        if (_props.TryGetValue(r, out bool prop)) return prop;
+        var size = (localBounds.Max - localBounds.Min) * r.Transform.LossyScale;
+        prop = MathF.Max(MathF.Abs(size.X), MathF.Max(MathF.Abs(size.Y), MathF.Abs(size.Z))) < 3f
+               && r.GameObject.GetComponentInParent<Engine.Physics.Rigidbody>() is null;
+        _props[r] = prop;
+        return prop;
+    }
+
+    /// <summary>The scene has been replaced: forget what was learnt of its renderers (the batches themselves are reused).</summary>
+    public void Reset()
+    {
+        _localBounds.Clear();
+        _props.Clear();
+        _scenery.Clear();
+        _standalone.Clear();
+    }
+
+    public void Dispose()
+    {
+        Reset();
+        foreach (var list in _batches.Values)
+            foreach (var b in list) b.Dispose();
+        _batches.Clear();
+    }
+}
