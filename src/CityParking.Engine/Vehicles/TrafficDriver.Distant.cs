@@ -83,8 +83,9 @@ public sealed partial class TrafficDriver
     private bool CanGoDistant(Rigidbody rb)
     {
         if (rb.MotionType != MotionType.Dynamic || !rb.IsSimulated) return false;
-        foreach (var w in _car!.WheelStates)
-            if (!w.Grounded) return false;
+        var wheels = _car!.WheelStates;
+        for (int i = 0; i < wheels.Count; i++)
+            if (!wheels[i].Grounded) return false;
         var up = Vector3.Transform(Vector3.UnitY, rb.Rotation);
         if (up.Y < 0.985f) return false;
         var av = rb.AngularVelocity;
@@ -148,8 +149,10 @@ public sealed partial class TrafficDriver
         rb.AngularVelocity = AngularVelocity(rb.Rotation, rotation, dt);
 
         // Wheels roll with the car for whoever sees them.
-        foreach (var w in car.WheelStates)
+        var wheels = car.WheelStates;
+        for (int i = 0; i < wheels.Count; i++)
         {
+            var w = wheels[i];
             w.AngularVelocity = v / car.Tuning.WheelRadius;
             w.SpinAngle = (w.SpinAngle + w.AngularVelocity * dt) % (2f * MathF.PI);
         }
