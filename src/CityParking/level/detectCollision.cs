@@ -117,6 +117,14 @@ public sealed class detectCollision : Component
         // in the garage) no scheme's controls are visible, and the tilt bar would be switched on
         // for good whatever scheme the player then drives with.
         if (driveCanvas is { ActiveInHierarchy: false }) return;
+        // Keys and a pad show nothing on screen: no tilt bar, no wheel angle.
+        if (Host.Vehicles.ControlMode == Engine.Vehicles.VehicleSettings.Keyboard)
+        {
+            sliderGyroG?.SetActive(false);
+            sliderG?.SetActive(false);
+            angleIMG?.SetActive(false);
+            return;
+        }
         if (!Active(rule) && !Active(left) && !Active(joystick))
         {
             sliderGyroG?.SetActive(true);
