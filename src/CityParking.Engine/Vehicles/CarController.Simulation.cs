@@ -73,11 +73,15 @@ public sealed partial class CarController
         }
     }
 
-    /// <summary>Usable steering lock at a speed: full when parking, narrower as speed rises.</summary>
+    /// <summary>Below this speed (km/h) the whole lock is kept, so the wheel a driver sets at rest is the wheel the car turns on.</summary>
+    public const float FullLockSpeed = 12f;
+
+    /// <summary>Usable steering lock at a speed: full at parking pace, narrower as speed rises.</summary>
     public float SteerLimit(float kmh)
     {
         float half = _tuning.SteerHalfSpeed * (Host.Vehicles.HandlingPreset == HandlingPreset.Drift ? 1.35f : 1f);
-        return _tuning.SteerLock / (1f + MathF.Pow(kmh / half, 1.5f));
+        float over = MathF.Max(0f, kmh - FullLockSpeed);
+        return _tuning.SteerLock / (1f + MathF.Pow(over / half, 1.5f));
     }
 
     private void UpdateGear(CarInput input, float fwdKmh, float dt)
@@ -222,7 +226,7 @@ public sealed partial class CarController
             }
             var normal = w.ContactNormal;
             var point = w.ContactPoint;
-            float steer = w.IsFront ? SteerAngle / Deg : 0f;
+            float steer = WheelSteer(w);
             var heading = Vector3.Transform(fwd, Quaternion.CreateFromAxisAngle(up, steer));
             var wf = Vector3.Normalize(heading - normal * Vector3.Dot(heading, normal));
             var ws = Vector3.Cross(normal, wf);
