@@ -87,7 +87,7 @@ public static class Program
             host.Screen.SetWindowSize(options.Width, options.Height, followResolution: true);
             if (options.FullScreen) host.Screen.SetResolution(options.Width, options.Height, fullScreen: true);
             CityParking.Game.Configure(host);
-            if (options.Seed is { } seed) host.Random.Init(seed);
+            if (options.Seed is { } seed) host.Seed(seed);
             // A window run opens links in the system's browser; a headless one only records them.
             if (!options.Headless) host.Services.UrlOpener = new Platform.DesktopUrlOpener();
             var script = lines is null ? null : new ScriptRunner(host, lines, errors);
