@@ -19,6 +19,8 @@ public sealed partial class exit : Component
     public GameObject? restart;
     public GameObject? up;
     public GameObject? arrow;
+    /// <summary>The weather switches, shown with the drawer's buttons.</summary>
+    public GameObject? weather;
     // The 36 target sets come from the career table (generated, see TargetSetFields).
     public GameObject? loadIMG;
 
@@ -42,6 +44,7 @@ public sealed partial class exit : Component
         arrow?.SetActive(!open);
         back?.SetActive(open);
         restart?.SetActive(open);
+        weather?.SetActive(open);
     }
 
     public void restarts() =>

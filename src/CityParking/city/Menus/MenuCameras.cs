@@ -18,7 +18,8 @@ public static class MenuCameras
         var mainCam = scene.Create("mainCam");
         mainCam.Transform.SetPositionAndRotation(GO.HomePosition, Euler.ToQuaternion(GO.HomeEuler));
         var menuCamera = mainCam.AddComponent<Camera>();
-        menuCamera.fieldOfView = 55f;
+        // Wide enough for the whole car on its podium below the title.
+        menuCamera.fieldOfView = 70f;
         menuCamera.farClipPlane = 600f;
         go.mainCam = ctx.Register(mainCam);
 
