@@ -95,7 +95,12 @@ public sealed partial class nextPos : Component
         mainCar = Scene.FindWithTag("Player");
         m_Collider = mainCar?.GetComponentInChildren<Collider>();
         rigidbody = mainCar?.GetComponent<Rigidbody>();
+        // Every car gets the same room in the bay: the markers are fitted to the one being driven.
+        if (m_Collider is not null) Bay?.FitMarkers(m_Collider);
     }
+
+    /// <summary>The painted bay of this set, when the scene gives it one.</summary>
+    public ParkingBay? Bay => GetComponent<ParkingBay>();
 
     /// <summary>The once-a-second parking check.</summary>
     public void stop()
@@ -110,7 +115,7 @@ public sealed partial class nextPos : Component
             SetPostEffect(0.95f, 1f);
             stopCor = true;
         }
-        else if (InsideAllMarkers() && stopCor)
+        else if (InsideAllMarkers() && InsideBay() && stopCor)
         {
             StartCoroutine(ChangeSpeed(1f, 1f, dura));
         }
@@ -127,6 +132,12 @@ public sealed partial class nextPos : Component
         return Overlaps(car, m_Collider1) && Overlaps(car, m_Collider2) &&
                Overlaps(car, m_Collider3) && Overlaps(car, m_Collider4);
     }
+
+    /// <summary>The car's own turned footprint lies inside the painted bay (always true for a set without one).</summary>
+    public bool InsideBay() => m_Collider is not null && (Bay is not { } bay || bay.Holds(m_Collider));
+
+    /// <summary>Both tests of the parking check: all four markers touched and the footprint inside the bay.</summary>
+    public bool Parked() => InsideAllMarkers() && InsideBay();
 
     private static bool Overlaps(Bounds car, Collider? marker) => marker is not null && car.Intersects(marker.WorldBounds);
 

@@ -121,7 +121,7 @@ public sealed class CareerDriver
     /// <summary>The driver gave up, but the car stands inside the place: hold it on the brake.</summary>
     private bool InBayAtRest()
     {
-        if (!Check.InsideAllMarkers()) return false;
+        if (!Check.Parked()) return false;
         Controller.ExternalInput = new CarInput(0f, 0f, 0f, true);
         Harness.Frames(15);
         Trace.Add($"  stopped inside the place at {Car.Transform.Position}");

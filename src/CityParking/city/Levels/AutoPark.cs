@@ -140,7 +140,7 @@ public sealed class AutoPark : Component
             return;
         }
         var goal = _goals.Peek();
-        if (_driver.Done || (goal.Bay && (_driver.Failed || _timer > GoalSeconds) && _check.InsideAllMarkers()))
+        if (_driver.Done || (goal.Bay && (_driver.Failed || _timer > GoalSeconds) && _check.Parked()))
         {
             _goals.Dequeue();
             _driver.Enabled = !goal.Bay && _driver.Enabled;
