@@ -23,7 +23,7 @@ public sealed partial class CarController : Component
     /// <summary>…for at least this long (seconds); the flag clears after the same time below 8°.</summary>
     public const float DriftHoldOff = 0.15f;
 
-    private CarTuning _tuning = CarTuning.Traffic;
+    private CarTuning _tuning = null!;
     private readonly WheelState[] _wheels = [new(0), new(1), new(2), new(3)];
     private readonly PlayerDriverInput _player = new();
     private readonly Vector2?[] _modelWheels = new Vector2?[4];
@@ -88,7 +88,9 @@ public sealed partial class CarController : Component
 
     protected internal override void Awake()
     {
-        Body = GetComponent<Rigidbody>() ?? GameObject.AddComponent(new Rigidbody());
+        if (_tuning is null) throw new InvalidOperationException($"The car controller on {GameObject.Path} has no tuning.");
+        // The body's mass is its builder's; a body the controller makes itself weighs what the tuning says.
+        Body = GetComponent<Rigidbody>() ?? GameObject.AddComponent(new Rigidbody { Mass = _tuning.Mass });
         topSpeed = _tuning.TopSpeed;
         Configure();
         if (Scene.Physics is PhysicsWorld world)
@@ -125,12 +127,12 @@ public sealed partial class CarController : Component
     {
         var t = _tuning;
         if (Body is not { } rb) return;
-        rb.Mass = t.Mass;
+        float m = rb.Mass;
         var s = t.BodySize;
         rb.Inertia = new Vector3(
-            t.Mass / 12f * (s.Y * s.Y + s.Z * s.Z),
-            t.Mass / 12f * (s.X * s.X + s.Z * s.Z),
-            t.Mass / 12f * (s.X * s.X + s.Y * s.Y));
+            m / 12f * (s.Y * s.Y + s.Z * s.Z),
+            m / 12f * (s.X * s.X + s.Z * s.Z),
+            m / 12f * (s.X * s.X + s.Y * s.Y));
         rb.ContinuousCollision = true;
         rb.LinearDamping = 0f;
         rb.AngularDamping = 0.05f;

@@ -6,7 +6,7 @@ namespace CityParking.Engine.Vehicles;
 /// Everything that makes one car drive like itself: body, wheels, suspension, tyres, engine,
 /// gearbox, brakes and steering. The car's origin is its centre of mass; +z is forward.
 /// </summary>
-public sealed partial record CarTuning
+public sealed record CarTuning
 {
     public required string Name { get; init; }
 

@@ -33,12 +33,12 @@ public static class LevelsBuilder
 
         var levelsRoot = scene.Create("levels");
         var piecesRoot = scene.Create("levelPieces");
-        var checks = new nextPos[LevelPlans.All.Count];
-        var sets = new GameObject[LevelPlans.All.Count];
+        var checks = new nextPos[Career.All.Count];
+        var sets = new GameObject[Career.All.Count];
         int parked = 0;
-        for (int i = 0; i < LevelPlans.All.Count; i++)
+        for (int i = 0; i < Career.All.Count; i++)
         {
-            var plan = LevelPlans.All[i];
+            var plan = Career.All[i];
             var set = BuildTargetSet(scene, levelsRoot, plan, meshes);
             sets[i] = set;
             go.SetLevelObject(plan.TargetSet, set);
@@ -157,10 +157,10 @@ public static class LevelsBuilder
 
     private static void WireSets(Action<int, GameObject?> set, GameObject[] sets)
     {
-        for (int i = 0; i < sets.Length; i++) set(LevelPlans.All[i].Level.TargetSetNumber, sets[i]);
+        for (int i = 0; i < sets.Length; i++) set(Career.All[i].Level.TargetSetNumber, sets[i]);
     }
 
-    private static GameObject BuildTargetSet(Scene scene, GameObject parent, LevelPlan plan, Meshes meshes)
+    private static GameObject BuildTargetSet(Scene scene, GameObject parent, CareerLevel plan, Meshes meshes)
     {
         var first = plan.Stages[0].Bay;
         var set = scene.Create(plan.TargetSet, parent);
@@ -208,7 +208,7 @@ public static class LevelsBuilder
         return set;
     }
 
-    private static nextPos WireCheck(nextPos check, LevelPlan plan, LevelMenus menus, CityContext ctx)
+    private static nextPos WireCheck(nextPos check, CareerLevel plan, LevelMenus menus, CityContext ctx)
     {
         check.indicators0 = menus.Indicators[0];
         check.indicators1 = menus.Indicators[1];
@@ -284,9 +284,9 @@ public static class LevelsBuilder
     {
         var root = scene.Create("squeezeZones");
         var zones = new List<disableDetectCol>();
-        for (int i = 0; i < LevelPlans.Squeezes.Count; i++)
+        for (int i = 0; i < Career.Squeezes.Count; i++)
         {
-            var area = LevelPlans.Squeezes[i];
+            var area = Career.Squeezes[i];
             var zone = scene.Create("squeeze" + i, root);
             float ground = World.CityLayout.GroundHeight(area.Center.X, area.Center.Y);
             zone.Transform.Position = new Vector3(area.Center.X, ground, area.Center.Y);

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
+using CityParking.City.Levels;
 using CityParking.Common;
 using CityParking.Engine.Core;
 using CityParking.Engine.Graphics;
@@ -225,15 +226,15 @@ public sealed partial class nextPos : Component
         for (int i = 0; i < sets.Length; i++)
         {
             if (sets[i] is not { ActiveInHierarchy: true }) continue;
-            var level = LevelRewards.All[i];
+            var level = Career.All[i];
             int reward;
             if (Host.Prefs.HasKey(level.CompletionKey))
             {
-                reward = level.Repeat;
+                reward = level.RepeatReward;
             }
             else
             {
-                reward = level.FirstTime;
+                reward = level.FirstTimeReward;
                 Host.Prefs.SetInt(level.CompletionKey, 1);
             }
             money += reward;

@@ -13,7 +13,7 @@ namespace CityParking.Tests.Level;
 [Trait("Category", "Slow")]
 public class FairBayTests
 {
-    private static LevelId FirstLevelWith(BayKind kind) => LevelPlans.All.First(p => p.Stages[0].Bay.Kind == kind).Level;
+    private static LevelId FirstLevelWith(BayKind kind) => Career.All.First(p => p.Stages[0].Bay.Kind == kind).Level;
 
     /// <summary>Stands the car in the level's first bay, turned and shifted in the bay's own frame, at rest on the brake.</summary>
     private static void Place(CareerDriver d, float across, float along, float turn)
@@ -54,7 +54,7 @@ public class FairBayTests
         var level = FirstLevelWith(kind);
         var lada = Room(new CareerDriver(level, CarId.Lada));
         var mustang = Room(new CareerDriver(level, CarId.Mustang));
-        var bay = LevelPlans.For(level).Stages[0].Bay;
+        var bay = Career.For(level).Stages[0].Bay;
 
         Assert.InRange(lada.Across, bay.RoomAcross - 0.02f, bay.RoomAcross + 0.02f);
         Assert.InRange(lada.Along, bay.RoomAlong - 0.02f, bay.RoomAlong + 0.02f);

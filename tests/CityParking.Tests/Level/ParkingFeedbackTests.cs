@@ -65,7 +65,7 @@ public class ParkingFeedbackTests
     public void A_knock_flashes_the_counter_shakes_the_camera_and_marks_the_point_of_contact()
     {
         // Behind the parked car at the back of a kerbside gap, driven into it with the player's key.
-        var level = LevelPlans.All.First(p => p.Stages[0].Bay.Kind == BayKind.Parallel).Level;
+        var level = Career.All.First(p => p.Stages[0].Bay.Kind == BayKind.Parallel).Level;
         var d = new CareerDriver(level, CarId.Lada);
         var (parked, heading) = d.Plan.Flankers().Skip(1).First();
         var bay = d.Plan.Stages[0].Bay;

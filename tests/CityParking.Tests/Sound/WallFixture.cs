@@ -1,4 +1,5 @@
 using System.Numerics;
+using CityParking.Common;
 using CityParking.Engine.Audio;
 using CityParking.Engine.Core;
 using CityParking.Engine.Mathematics;
@@ -20,11 +21,11 @@ internal sealed class WallFixture
             var ground = s.Create("ground");
             ground.Transform.Position = new Vector3(0, -0.5f, 0);
             ground.AddComponent(new BoxCollider { Size = new Vector3(200, 1, 200) });
-            var tuning = CarTuning.Roster[0];
+            var tuning = CarRoster.Cars[0].Tuning;
             var car = s.Create("car");
             var rot = Euler.ToQuaternion(0, heading, 0);
             car.Transform.SetPositionAndRotation(new Vector3(0, tuning.CgHeight, 0), rot);
-            car.AddComponent(new Rigidbody());
+            car.AddComponent(new Rigidbody { Mass = tuning.Mass });
             Car = car.AddComponent(new CarController { Tuning = tuning });
             Sounds = car.AddComponent<CarSounds>();
             Sensors = car.AddComponent<ParkingSensors>();
