@@ -25,6 +25,7 @@ public static class CityScene
         TrafficBuilder.Build(ctx);
         GarageBuilder.Build(ctx);
         OptionsBuilder.Build(ctx);
+        EffectsBuilder.Build(ctx);
         ControllerBuilder.Build(ctx);
         SoundBuilder.Build(ctx);
     }
