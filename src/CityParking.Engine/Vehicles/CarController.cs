@@ -68,8 +68,16 @@ public sealed partial class CarController : Component
     /// <summary>Signed speed along the car's nose in km/h (negative backwards).</summary>
     public float ForwardSpeed => Body is { } b ? Vector3.Dot(b.Velocity, Transform.Forward) * 3.6f : 0f;
 
-    /// <summary>−1 reverse, 0 neutral, 1…n forward.</summary>
-    public int Gear { get; private set; } = 1;
+    private int _gear = 1;
+
+    /// <summary>
+    /// The gear shown to the driver: −1 reverse (only once the car has moved backwards in it),
+    /// 1…n forward.
+    /// </summary>
+    public int Gear => _gear < 0 && !_movedBackwards ? 1 : _gear;
+
+    /// <summary>True while reverse is engaged, also before the car has begun to move back.</summary>
+    public bool InReverse => _gear < 0;
 
     /// <summary>Current angle of the front wheels in degrees (positive right).</summary>
     public float SteerAngle { get; private set; }
@@ -118,9 +126,27 @@ public sealed partial class CarController : Component
         var w = _wheels[index];
         float down = _tuning.SuspensionTravel - w.Compression;
         var pos = w.Mount - Vector3.UnitY * down;
-        float steer = w.IsFront ? SteerAngle * MathF.PI / 180f : 0f;
+        float steer = WheelSteer(w);
         var rot = Quaternion.CreateFromAxisAngle(Vector3.UnitY, steer) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, w.SpinAngle);
         return (pos, rot);
+    }
+
+    /// <summary>
+    /// A wheel's steering angle in radians. <see cref="SteerAngle"/> is the angle of a single
+    /// front wheel on the car's centre line; the two real ones follow Ackermann's rule — the
+    /// inner wheel turns further than the outer — so that both roll round one centre on the
+    /// rear axle's line and the car drives the circle its geometry says, without scrubbing.
+    /// </summary>
+    public float WheelSteer(WheelState w)
+    {
+        if (!w.IsFront || SteerAngle == 0f) return 0f;
+        float delta = SteerAngle * MathF.PI / 180f;
+        float wheelbase = MathF.Max(0.5f, (_wheels[0].Mount.Z + _wheels[1].Mount.Z - _wheels[2].Mount.Z - _wheels[3].Mount.Z) * 0.5f);
+        float track = MathF.Abs(_wheels[1].Mount.X - _wheels[0].Mount.X);
+        float radius = wheelbase / MathF.Tan(MathF.Abs(delta));
+        bool inner = delta > 0f ? !w.IsLeft : w.IsLeft;
+        float r = MathF.Max(0.2f, radius + (inner ? -0.5f : 0.5f) * track);
+        return MathF.Sign(delta) * MathF.Atan(wheelbase / r);
     }
 
     private void Configure()

@@ -28,5 +28,6 @@ public static class CityScene
         EffectsBuilder.Build(ctx);
         ControllerBuilder.Build(ctx);
         SoundBuilder.Build(ctx);
+        AidsBuilder.Build(scene, ctx.Go);
     }
 }
