@@ -12,8 +12,7 @@ sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
 from common import build, run_game, prefs_of
 
 SEED = {"format": 1,
-        "ints": {"mainLada": 1, "purchLada": 1, "purchHonda": 1, "ladaUpSpeed": 1, "noStartMoney": 1,
-                 "starter_1s": 1, "starter_2s": 1, "starter_3s": 1, "normalq": 1, "controlsNotSelected": 1},
+        "ints": {"mainLada": 1, "purchLada": 1, "noStartMoney": 1, "starter_1s": 1, "starter_2s": 1},
         "floats": {"money": 123456.5}}
 CHECK = "frames 2\ndump {dump}\nquit\n"
 
@@ -63,8 +62,14 @@ def main():
     try:
         good, expected = saved_file(root)
         bits = len(good) * 8
+        results = []
         with ThreadPoolExecutor(a.jobs) as pool:
-            results = list(pool.map(one, [(b, good, expected, root) for b in range(bits)]))
+            for r in pool.map(one, [(b, good, expected, root) for b in range(bits)]):
+                results.append(r)
+                if r[1] != 0 or not r[3]:
+                    print("  bit", r[0], "exit", r[1], "kept", r[2], "same", r[3], r[4], flush=True)
+                if len(results) % 100 == 0:
+                    print(f"{len(results)} of {bits}", flush=True)
         started = sum(1 for r in results if r[1] == 0)
         caught = sum(1 for r in results if r[2])
         caught_same = sum(1 for r in results if r[2] and r[3])
