@@ -74,9 +74,18 @@ public sealed class Rewind : Component
             return;
         }
         _step = Time.FixedDeltaTime;
-        if (world.BodyCount != _trackedWorldCount || _playerIndex < 0 || _bodies[_playerIndex].GameObject != car) Track(world, car!);
-        Record(controller!);
+        Capture(world, car!, controller!);
     }
+
+    /// <summary>Keeps this moment of the world (one physics step's worth).</summary>
+    public void Capture(PhysicsWorld world, GameObject car, CarController controller)
+    {
+        if (world.BodyCount != _trackedWorldCount || _playerIndex < 0 || _bodies[_playerIndex].GameObject != car) Track(world, car);
+        Record(controller);
+    }
+
+    /// <summary>Bodies followed now.</summary>
+    public int TrackedBodies => _bodyCount;
 
     protected override void Update()
     {
