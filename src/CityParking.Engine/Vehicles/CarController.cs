@@ -68,8 +68,16 @@ public sealed partial class CarController : Component
     /// <summary>Signed speed along the car's nose in km/h (negative backwards).</summary>
     public float ForwardSpeed => Body is { } b ? Vector3.Dot(b.Velocity, Transform.Forward) * 3.6f : 0f;
 
-    /// <summary>−1 reverse, 0 neutral, 1…n forward.</summary>
-    public int Gear { get; private set; } = 1;
+    private int _gear = 1;
+
+    /// <summary>
+    /// The gear shown to the driver: −1 reverse (only once the car has moved backwards in it),
+    /// 1…n forward.
+    /// </summary>
+    public int Gear => _gear < 0 && !_movedBackwards ? 1 : _gear;
+
+    /// <summary>True while reverse is engaged, also before the car has begun to move back.</summary>
+    public bool InReverse => _gear < 0;
 
     /// <summary>Current angle of the front wheels in degrees (positive right).</summary>
     public float SteerAngle { get; private set; }

@@ -107,6 +107,9 @@ public sealed record CarTuning
 
     public float RollingResistance { get; init; } = 0.013f;
 
+    /// <summary>Engine braking torque at the redline (N·m at the crankshaft), falling in proportion to engine speed.</summary>
+    public float EngineBraking { get; init; } = 40f;
+
     /// <summary>Overall ratio of a gear box with evenly spread gears: first gear reaches <paramref name="firstGearKmh"/> and the last <paramref name="lastGearKmh"/> at the redline.</summary>
     public static float[] SpreadGears(int count, float redline, float wheelRadius, float firstGearKmh, float lastGearKmh)
     {

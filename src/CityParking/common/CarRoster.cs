@@ -50,6 +50,7 @@ public static class CarRoster
                 GearRatios = SpreadGears(5, 6000, shape.WheelRadius, 48f, 140f * 1.45f),
                 ReverseRatio = 14f, Drive = DriveLayout.RearWheel, ShiftTime = 0.4f,
                 TopSpeed = 140f, BrakeForce = 8500f, HandbrakeForce = 5000f,
+                EngineBraking = 38f,
                 SteerLock = 33f, SteerHalfSpeed = 44f, SteerRate = 120f,
             });
     }
@@ -72,6 +73,7 @@ public static class CarRoster
                 GearRatios = SpreadGears(5, 7500, shape.WheelRadius, 55f, 175f * 1.45f),
                 ReverseRatio = 13f, Drive = DriveLayout.FrontWheel, ShiftTime = 0.25f,
                 TopSpeed = 175f, BrakeForce = 11000f, HandbrakeForce = 6000f,
+                EngineBraking = 42f,
                 SteerLock = 35f, SteerHalfSpeed = 44f, SteerRate = 170f,
             });
     }
@@ -94,6 +96,7 @@ public static class CarRoster
                 GearRatios = SpreadGears(5, 7600, shape.WheelRadius, 52f, 190f * 1.45f),
                 ReverseRatio = 13f, Drive = DriveLayout.RearWheel, ShiftTime = 0.25f,
                 TopSpeed = 190f, BrakeForce = 10000f, HandbrakeForce = 6000f,
+                EngineBraking = 40f,
                 SteerLock = 36f, SteerHalfSpeed = 46f, SteerRate = 180f,
             });
     }
@@ -116,6 +119,7 @@ public static class CarRoster
                 GearRatios = SpreadGears(6, 7000, shape.WheelRadius, 60f, 220f * 1.45f),
                 ReverseRatio = 12f, Drive = DriveLayout.RearWheel, ShiftTime = 0.2f,
                 TopSpeed = 220f, BrakeForce = 15500f, HandbrakeForce = 8000f,
+                EngineBraking = 60f,
                 SteerLock = 33f, SteerHalfSpeed = 48f, SteerRate = 190f,
             });
     }
@@ -138,6 +142,7 @@ public static class CarRoster
                 GearRatios = SpreadGears(6, 6800, shape.WheelRadius, 62f, 250f * 1.45f),
                 ReverseRatio = 12f, Drive = DriveLayout.RearWheel, ShiftTime = 0.18f,
                 TopSpeed = 250f, BrakeForce = 18000f, HandbrakeForce = 8500f,
+                EngineBraking = 66f,
                 SteerLock = 32f, SteerHalfSpeed = 50f, SteerRate = 200f,
             });
     }
@@ -160,6 +165,7 @@ public static class CarRoster
                 GearRatios = SpreadGears(6, 7000, shape.WheelRadius, 70f, 250f * 1.45f),
                 ReverseRatio = 11f, Drive = DriveLayout.RearWheel, ShiftTime = 0.2f,
                 TopSpeed = 250f, BrakeForce = 19000f, HandbrakeForce = 9000f,
+                EngineBraking = 74f,
                 SteerLock = 31f, SteerHalfSpeed = 48f, SteerRate = 190f,
             });
     }

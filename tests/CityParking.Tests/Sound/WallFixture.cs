@@ -40,6 +40,8 @@ internal sealed class WallFixture
         // The sensors watch the end the car last moved towards: creep that way for a frame.
         Car.Body!.Velocity = Vector3.Transform(new Vector3(0, 0, behind ? -0.3f : 0.3f), Euler.ToQuaternion(0, heading, 0));
         Clock.Frame();
+        // …and stop there: a rolling car is not caught by its brakes until it is at rest.
+        Car.Body.Velocity = Vector3.Zero;
         Host.Audio.CueQueued += e =>
         {
             if (e.Cue == SoundCue.Beep) Beeps++;

@@ -27,6 +27,7 @@ public static class TrafficCarTable
         GearRatios = SpreadGears(5, 6000, 0.31f, 50f, 160f * 1.45f),
         ReverseRatio = 13f, Drive = DriveLayout.FrontWheel, ShiftTime = 0.3f,
         TopSpeed = 160f, BrakeForce = 12000f, HandbrakeForce = 6000f,
+        EngineBraking = 45f,
         SteerLock = 36f, SteerHalfSpeed = 42f, SteerRate = 150f,
     };
 
