@@ -25,7 +25,7 @@ public sealed class PlayerDriverInput
         bool left = input.GetKey(Key.Left);
         bool right = input.GetKey(Key.Right);
         float target = (right ? 1f : 0f) - (left ? 1f : 0f);
-        float rate = target == 0f || MathF.Sign(target) != MathF.Sign(_keySteer) && _keySteer != 0f ? KeyReturnRate : KeySteerRate * sens;
+        float rate = target == 0f || MathF.Sign(target) != MathF.Sign(_keySteer) && _keySteer != 0f ? KeyReturnRate * Math.Clamp(settings.SteeringReturn, 0.25f, 3f) : KeySteerRate * sens;
         float stepSize = rate * dt;
         _keySteer += Math.Clamp(target - _keySteer, -stepSize, stepSize);
 

@@ -5,6 +5,8 @@ using CityParking.Engine.UI;
 using CityParking.Level;
 using CityParking.Menu;
 using CityParking.City.Menus;
+using CityParking.City.Options;
+using CityParking.Options;
 using static CityParking.City.Menus.UiKit;
 
 namespace CityParking.City;
@@ -38,6 +40,8 @@ public static class AidsBuilder
         };
 
         if (go.driveCanvas is { } canvas) Readout(canvas, guides.cars);
+        root.AddComponent<ControlSettings>();
+        if (go.optionsObj is { } options) ControlsPageBuilder.Build(scene, options);
 
         var rewind = scene.Create("rewind").AddComponent<Rewind>();
         rewind.cars = guides.cars;
