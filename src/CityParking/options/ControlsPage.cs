@@ -89,6 +89,8 @@ public sealed class ControlsPage : Component
         var prefs = Host.Prefs;
         if (prefs.HasKey(Keys.SafeColours)) prefs.DeleteKey(Keys.SafeColours);
         else prefs.SetInt(Keys.SafeColours, 1);
+        // The screens are coloured as they are built.
+        if (message is not null) message.text = "The new colours show from the next level or menu.";
     }
 
     protected override void Update()
