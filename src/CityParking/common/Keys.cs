@@ -76,9 +76,13 @@ public static class Keys
     /// <summary>The key that unlocks a tier (with its first level); null for the starter tier.</summary>
     public static string? TierUnlock(Tier tier) => Unlock(new LevelId(tier, 1));
 
-    public static string Purchase(CarId car) => "purch" + car.Info().Name;
+    public static string Purchase(CarId car) => PurchaseKeys[(int)car];
 
     public static string Selection(CarId car) => "main" + car.Info().Name;
 
-    public static string Upgrade(CarId car) => car.Info().Stem + "UpSpeed";
+    public static string Upgrade(CarId car) => UpgradeKeys[(int)car];
+
+    // Built once: the shop reads these every second.
+    private static readonly string[] PurchaseKeys = Enum.GetValues<CarId>().Select(c => "purch" + c.Info().Name).ToArray();
+    private static readonly string[] UpgradeKeys = Enum.GetValues<CarId>().Select(c => c.Info().Stem + "UpSpeed").ToArray();
 }
