@@ -42,7 +42,7 @@ public static class AidsBuilder
 
         if (go.driveCanvas is { } canvas) Readout(canvas, guides.cars);
         root.AddComponent<ControlSettings>();
-        if (go.optionsObj is { } options) ControlsPageBuilder.Build(scene, options);
+        if (go.optionsObj is { } options) ControlsPageBuilder.Build(scene, options, go.backToOptionsBtn);
 
         var rewind = scene.Create("rewind").AddComponent<Rewind>();
         rewind.cars = guides.cars;

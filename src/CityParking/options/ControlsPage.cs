@@ -25,6 +25,10 @@ public sealed class ControlsPage : Component
     public Text? guidesLabel;
     public Text? paletteLabel;
 
+    /// <summary>The options screen this page opens from, and its BACK control; hidden while the page is up.</summary>
+    public GameObject? options;
+    public GameObject? optionsBack;
+
     /// <summary>The slot listening for a key, as action × 3 + slot, or −1.</summary>
     public int listening = -1;
 
@@ -35,7 +39,7 @@ public sealed class ControlsPage : Component
     protected override void OnEnable()
     {
         listening = -1;
-        if (message is not null) message.text = "Press a slot, then the key for it.";
+        if (message is not null) message.text = "Press a slot, then its key. G: guide lines; hold Backspace: rewind.";
         if (sensitivity is not null)
         {
             sensitivity.minValue = 0.5f;
@@ -67,6 +71,22 @@ public sealed class ControlsPage : Component
         _shownVersion = -1;
     }
 
+    /// <summary>CONTROLS on the options screen.</summary>
+    public void Open()
+    {
+        options?.SetActive(false);
+        optionsBack?.SetActive(false);
+        GameObject.SetActive(true);
+    }
+
+    /// <summary>BACK (or Esc): the options screen again.</summary>
+    public void Close()
+    {
+        GameObject.SetActive(false);
+        options?.SetActive(true);
+        optionsBack?.SetActive(true);
+    }
+
     public void Defaults()
     {
         Bindings.ResetToDefaults();
@@ -96,6 +116,11 @@ public sealed class ControlsPage : Component
     protected override void Update()
     {
         if (listening >= 0) Capture();
+        else if (Host.Input.GetKeyDown(Key.Escape) || Host.Input.GetKeyDown(Key.PadB))
+        {
+            Close();
+            return;
+        }
         if (Bindings.Version != _shownVersion) Refresh();
         var prefs = Host.Prefs;
         if (guidesLabel is not null)

@@ -66,5 +66,11 @@ public class ControlsPageTests
         h.Click("bindDefaultsBtn");
         Assert.Null(h.Host.Input.Bindings.ActionOf(Key.B));
         Assert.False(h.Prefs.HasKey(Keys.Binding(InputAction.Handbrake, 1)));
+
+        // Esc steps back to the options, not past them.
+        Tap(h, Key.Escape);
+        Assert.False(h.Shown("controlsPage"));
+        Assert.True(h.Shown("optionsObj"));
+        Assert.True(h.Shown("backToOptionsBtn"));
     }
 }
