@@ -25,6 +25,10 @@ public static class Keys
     public const string UltraQ = "ultraq";
     public const string WidthScreen = "WidthScreen";
     public const string HeightScreen = "HeightScreen";
+    /// <summary>The window chosen in the options, kept for the next start: a flag and two floats.</summary>
+    public const string WindowBorderless = "windowBorderless";
+    public const string WindowWidth = "windowWidth";
+    public const string WindowHeight = "windowHeight";
     public const string NoEffects = "noEffects";
     public const string YesEffects = "yesEffects";
     public const string ControlsNotSelected = "controlsNotSelected";
