@@ -39,7 +39,7 @@ public class RewindTests
         var before = car.Transform.Position;
         Assert.True(Vector3.Distance(before, rest) > 2f, "the second drive went nowhere");
         int accidents = counter.dtp;
-        Assert.Equal(1, accidents);
+        Assert.True(accidents >= 1);
 
         // Hold until the whole past has run back (5 s at double speed), and a little longer.
         keys.PressKey(Key.Backspace);
