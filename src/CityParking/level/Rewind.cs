@@ -1,5 +1,4 @@
 using CityParking.Engine.Core;
-using CityParking.Engine.Graphics;
 using CityParking.Engine.Input;
 using CityParking.Engine.Physics;
 using CityParking.Engine.Vehicles;
