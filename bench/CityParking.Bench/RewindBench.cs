@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using CityParking.City;
 using CityParking.Engine.Core;
 using CityParking.Engine.Physics;
