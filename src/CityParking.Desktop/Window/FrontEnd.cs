@@ -28,7 +28,6 @@ public sealed class FrontEnd : IFrameDrawer, IDisposable
     private readonly PauseScreen _pause = new();
     private bool _gameSetResolution;
     private float _savedTimeScale = 1f;
-    private bool _stats;
     private Scene? _rendered;
 
     public FrontEnd(GameHost host)
@@ -67,7 +66,6 @@ public sealed class FrontEnd : IFrameDrawer, IDisposable
         bool escape = Raylib.IsKeyPressed(KeyboardKey.Escape);
         if (escape && (Paused || playing)) SetPaused(!Paused);
         if (Paused && !playing) SetPaused(false);
-        if (Raylib.IsKeyPressed(KeyboardKey.F3)) _stats = !_stats;
         // In play Esc is the pause screen's alone: the game's drawer must not open with it.
         _input.Withheld = playing || Paused ? Key.Escape : null;
         _input.Read(_host.Input.Device, Box, dt, touchesAllowed: !Paused);
@@ -165,9 +163,9 @@ public sealed class FrontEnd : IFrameDrawer, IDisposable
         long pt = PassTimer.Start();
         _post.Draw(target, dest, wh, _scene.ActivePostEffect, q.AntiAliasing > 0);
         PassTimer.Mark(ref pt, ref _scene.Stats.PostPassMs);
-        _ui.Draw(_scene.Canvases, _host.Gui, screen.Width, screen.Height, box);
+        // F3 is the game's: its overlay carries the renderer's figures too, in one plate.
+        _ui.Draw(_scene.Canvases, _host.Gui, screen.Width, screen.Height, box, _host.Gui.Labels.Count > 0 ? StatusLine(q.Name) : null);
         PassTimer.Mark(ref pt, ref _scene.Stats.UiPassMs);
-        if (_stats) DrawStats(q.Name);
         SaveNotice.Draw(_fonts, _host.Prefs.SaveFailing, ww, wh);
         if (Paused)
         {
@@ -182,13 +180,10 @@ public sealed class FrontEnd : IFrameDrawer, IDisposable
         }
     }
 
-    private void DrawStats(string level)
+    private string StatusLine(string level)
     {
-        var f = _fonts.Pick(15, false);
         var s = _scene.Stats;
-        var text = $"{Raylib.GetFPS()} fps  {level}  {s.DrawCalls} draws  {s.Triangles / 1000}k tris  {s.ShadowDrawCalls} shadow draws";
-        Raylib.DrawRectangle(6, 6, (int)Raylib.MeasureTextEx(f, text, 15, 0).X + 12, 24, UiPalette.Dim);
-        Raylib.DrawTextEx(f, text, new Vector2(12, 10), 15, 0, UiPalette.Text);
+        return $"{level}  ·  {s.DrawCalls} draws  ·  {s.Triangles / 1000}k tris drawn  ·  {s.ShadowDrawCalls} shadow draws";
     }
 
     /// <summary>Writes a PNG of what the window shows now (before EndDrawing).</summary>
