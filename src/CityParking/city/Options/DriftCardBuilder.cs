@@ -1,9 +1,7 @@
 using System.Numerics;
 using CityParking.City.Garage;
 using CityParking.Common;
-using CityParking.Engine.Core;
 using CityParking.Engine.Graphics;
-using CityParking.Engine.UI;
 using CityParking.Options;
 
 namespace CityParking.City.Options;
