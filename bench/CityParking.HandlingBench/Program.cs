@@ -13,6 +13,12 @@ public static class Program
     public static int Main(string[] args)
     {
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
+        if (args.Length == 2 && args[0] == "drift")
+        {
+            HandlingFigures.Trace = true;
+            Console.WriteLine(HandlingFigures.DriftHold(CarTuning.Roster.First(t => t.Name == args[1])));
+            return 0;
+        }
         var cars = CarTuning.Roster.Where(t => args.Length == 0 || args.Contains(t.Name, StringComparer.OrdinalIgnoreCase)).ToList();
         if (cars.Count == 0)
         {
