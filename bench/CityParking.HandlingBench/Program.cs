@@ -14,6 +14,12 @@ public static class Program
     public static int Main(string[] args)
     {
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
+        if (args.Length == 2 && args[0] == "drift")
+        {
+            HandlingFigures.Trace = true;
+            Console.WriteLine(HandlingFigures.DriftHold(CarRoster.Cars.Select(c => c.Tuning).First(t => t.Name == args[1])));
+            return 0;
+        }
         var cars = CarRoster.Cars.Select(c => c.Tuning).Where(t => args.Length == 0 || args.Contains(t.Name, StringComparer.OrdinalIgnoreCase)).ToList();
         if (cars.Count == 0)
         {

@@ -11,10 +11,17 @@ namespace CityParking.Engine.Vehicles;
 /// </summary>
 public sealed class PlayerDriverInput
 {
-    public const float KeySteerRate = 2.2f;
-    public const float KeyReturnRate = 4f;
+    /// <summary>Lock per second while a key turns the wheel away from centre (fine placement).</summary>
+    public const float KeySteerRate = 2.5f;
+
+    /// <summary>Lock per second while the wheel swings across to the other side (catching a slide).</summary>
+    public const float KeyCounterRate = 7.5f;
+
+    /// <summary>Lock per second back to centre once the keys are let go.</summary>
+    public const float KeyReturnRate = 6f;
 
     private float _keySteer;
+    private bool _swinging;
 
     public CarInput Read(GameHost host, float dt)
     {
@@ -24,7 +31,10 @@ public sealed class PlayerDriverInput
         bool left = input.GetKey(Key.Left) || input.GetKey(Key.A);
         bool right = input.GetKey(Key.Right) || input.GetKey(Key.D);
         float target = (right ? 1f : 0f) - (left ? 1f : 0f);
-        float rate = target == 0f || MathF.Sign(target) != MathF.Sign(_keySteer) && _keySteer != 0f ? KeyReturnRate : KeySteerRate * sens;
+        // A swing from one side to the other keeps its speed past the centre, all the way over.
+        if (target == 0f || _keySteer == target) _swinging = false;
+        else if (_keySteer != 0f && MathF.Sign(target) != MathF.Sign(_keySteer)) _swinging = true;
+        float rate = target == 0f ? KeyReturnRate : _swinging ? KeyCounterRate : KeySteerRate * sens;
         float stepSize = rate * dt;
         _keySteer += Math.Clamp(target - _keySteer, -stepSize, stepSize);
 
