@@ -66,7 +66,7 @@ public static class Program
         return cells.ToArray();
     }
 
-    private static string F(float v, string format) => float.IsNaN(v) ? "-" : v.ToString(format, CultureInfo.InvariantCulture);
+    private static string F(float v, string format) => float.IsNaN(v) ? "-" : (MathF.Abs(v) < 0.005f ? 0f : v).ToString(format, CultureInfo.InvariantCulture);
 
     /// <summary>A Markdown table, so it can go straight into a note.</summary>
     private static void Print(string[] header, string[][] rows)

@@ -33,6 +33,14 @@ public sealed partial class CarController
     /// <summary>Seconds at rest without a driver's request before the car is put to sleep.</summary>
     public const float SleepAfter = 1f;
 
+    /// <summary>The player's drive at walking pace pulls at most this hard (m/s²)…</summary>
+    public const float GentleAcceleration = 2.2f;
+
+    /// <summary>…up to this speed (km/h), fading to the whole engine at <see cref="FullFrom"/>.</summary>
+    public const float GentleUpTo = 4f;
+
+    public const float FullFrom = 10f;
+
     /// <summary>Share of the front service brake that the handbrake lever applies as well.</summary>
     public const float HandbrakeFrontShare = 0.4f;
 
@@ -240,6 +248,14 @@ public sealed partial class CarController
         Rpm = ratio == 0 ? t.IdleRpm : engineRpm;
         float driveForce = _drive * t.TorqueAt(engineRpm) * ratio * CarTuning.DrivelineEfficiency / t.WheelRadius;
         if (rpm >= t.RedlineRpm) driveForce = 0f;
+        // At walking pace the player's pedal is gentle, so a tap nudges even a strong car only
+        // a little; the full engine comes in as the car picks up speed.
+        if (ExternalInput is null)
+        {
+            float gentle = Math.Clamp((MathF.Abs(fwdSpeed) * 3.6f - GentleUpTo) / (FullFrom - GentleUpTo), 0f, 1f);
+            float cap = mass * (GentleAcceleration + gentle * 100f);
+            driveForce = Math.Clamp(driveForce, -cap, cap);
+        }
         // Engine braking grows with engine speed, so it fades smoothly as the car slows and
         // never holds it still (the brakes do that at rest).
         float engineBrake = _engineBrake * t.EngineBraking * MathF.Min(rpm, t.RedlineRpm) / t.RedlineRpm * ratio / t.WheelRadius;

@@ -20,8 +20,13 @@ public sealed class PlayerDriverInput
     /// <summary>Lock per second back to centre once the keys are let go.</summary>
     public const float KeyReturnRate = 6f;
 
+    /// <summary>Seconds a key pedal takes to lift once the key is let go, as a foot would.</summary>
+    public const float KeyPedalLift = 0.12f;
+
     private float _keySteer;
     private bool _swinging;
+    private float _keyThrottle;
+    private float _keyBrake;
 
     public CarInput Read(GameHost host, float dt)
     {
@@ -44,8 +49,12 @@ public sealed class PlayerDriverInput
         bool fresh = screen.Frame >= input.Frame - 1;
         if (fresh && screen.Steer is { } s && MathF.Abs(s) > MathF.Abs(steer)) steer = Math.Clamp(s * sens, -1f, 1f);
 
-        float throttle = MathF.Max(input.GetKey(Key.Up) || input.GetKey(Key.W) ? 1f : 0f, input.ThrottleAxis);
-        float brake = MathF.Max(input.GetKey(Key.Down) || input.GetKey(Key.S) ? 1f : 0f, input.BrakeAxis);
+        // A key pedal goes down at once and lifts over a moment: the shortest taps then still
+        // move the car a little, and a tap twice as long goes about twice as far, not four times.
+        _keyThrottle = Pedal(_keyThrottle, input.GetKey(Key.Up) || input.GetKey(Key.W), dt);
+        _keyBrake = Pedal(_keyBrake, input.GetKey(Key.Down) || input.GetKey(Key.S), dt);
+        float throttle = MathF.Max(_keyThrottle, input.ThrottleAxis);
+        float brake = MathF.Max(_keyBrake, input.BrakeAxis);
         bool handbrake = input.GetKey(Key.Space) || input.GetKey(Key.PadA);
         if (fresh)
         {
@@ -55,4 +64,6 @@ public sealed class PlayerDriverInput
         }
         return new CarInput(Math.Clamp(steer, -1f, 1f), throttle, brake, handbrake);
     }
+
+    private static float Pedal(float value, bool down, float dt) => down ? 1f : MathF.Max(0f, value - dt / KeyPedalLift);
 }

@@ -119,7 +119,7 @@ public static class CarRoster
                 GearRatios = SpreadGears(6, 7000, shape.WheelRadius, 60f, 220f * 1.45f),
                 ReverseRatio = 12f, Drive = DriveLayout.RearWheel, ShiftTime = 0.2f,
                 TopSpeed = 220f, BrakeForce = 15500f, HandbrakeForce = 8000f,
-                EngineBraking = 60f,
+                EngineBraking = 68f,
                 SteerLock = 33f, SteerHalfSpeed = 48f, SteerRate = 300f,
             });
     }
@@ -142,7 +142,7 @@ public static class CarRoster
                 GearRatios = SpreadGears(6, 6800, shape.WheelRadius, 62f, 250f * 1.45f),
                 ReverseRatio = 12f, Drive = DriveLayout.RearWheel, ShiftTime = 0.18f,
                 TopSpeed = 250f, BrakeForce = 18000f, HandbrakeForce = 8500f,
-                EngineBraking = 66f,
+                EngineBraking = 76f,
                 SteerLock = 32f, SteerHalfSpeed = 50f, SteerRate = 310f,
             });
     }
@@ -165,7 +165,7 @@ public static class CarRoster
                 GearRatios = SpreadGears(6, 7000, shape.WheelRadius, 70f, 250f * 1.45f),
                 ReverseRatio = 11f, Drive = DriveLayout.RearWheel, ShiftTime = 0.2f,
                 TopSpeed = 250f, BrakeForce = 19000f, HandbrakeForce = 9000f,
-                EngineBraking = 74f,
+                EngineBraking = 92f,
                 SteerLock = 31f, SteerHalfSpeed = 48f, SteerRate = 290f,
             });
     }

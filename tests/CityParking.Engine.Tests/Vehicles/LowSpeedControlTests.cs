@@ -114,17 +114,24 @@ public class LowSpeedControlTests
     [Trait("Category", "Slow")]
     public void LongerTapsOfUpGoFurtherButNeverJump(string name)
     {
-        float previous = 0;
-        foreach (var seconds in new[] { 0.1, 0.15, 0.2, 0.3, 0.4 })
+        double[] taps = [0.1, 0.15, 0.2, 0.3, 0.4];
+        var metres = new List<float>();
+        foreach (var seconds in taps)
         {
             var pad = new Pad(name);
             pad.Hold(Key.Up, seconds);
             Assert.True(pad.Rest());
-            float d = pad.Along;
-            Assert.True(d > previous, $"{seconds} s tap went {d:F2} m, a shorter one {previous:F2} m");
-            if (previous > 0) Assert.True(d <= 3 * previous, $"{seconds} s tap went {d:F2} m, a shorter one {previous:F2} m");
-            previous = d;
+            metres.Add(pad.Along);
         }
+        string all = string.Join(", ", taps.Zip(metres, (s, m) => $"{s} s: {m:F2} m"));
+        for (int i = 0; i < taps.Length; i++)
+            for (int j = 0; j < i; j++)
+            {
+                if (taps[i] - taps[j] > 0.1 + 1e-6) continue;
+                Assert.True(metres[i] > metres[j], all);
+                Assert.True(metres[i] <= 3 * metres[j], all);
+            }
+        Assert.InRange(metres[0], 0.05f, 0.8f);
     }
 
     [Theory]
