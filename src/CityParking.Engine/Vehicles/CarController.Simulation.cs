@@ -253,7 +253,9 @@ public sealed partial class CarController
         if (ExternalInput is null)
         {
             float gentle = Math.Clamp((MathF.Abs(fwdSpeed) * 3.6f - GentleUpTo) / (FullFrom - GentleUpTo), 0f, 1f);
-            float cap = mass * (GentleAcceleration + gentle * 100f);
+            // Uphill it pulls that much more, so a gentle start still climbs a ramp.
+            float climb = MathF.Max(0f, -Vector3.Dot(world.Gravity, fwd) * MathF.Sign(_drive));
+            float cap = mass * (GentleAcceleration + climb + gentle * 100f);
             driveForce = Math.Clamp(driveForce, -cap, cap);
         }
         // Engine braking grows with engine speed, so it fades smoothly as the car slows and

@@ -1,5 +1,6 @@
 using System.Numerics;
 using CityParking.Engine.Input;
+using CityParking.Engine.Mathematics;
 using CityParking.Engine.Tests.Physics;
 using CityParking.Engine.Vehicles;
 
@@ -146,5 +147,23 @@ public class LowSpeedControlTests
         var rest = pad.Car.Transform.Position;
         pad.World.Run(5);
         Assert.True(Vector3.Distance(rest, pad.Car.Transform.Position) < 0.01f);
+    }
+
+    [Fact]
+    public void TheGentleStartStillClimbsASteepRamp()
+    {
+        CarController car = null!;
+        var world = TestWorld.Create(s =>
+        {
+            var ground = TestWorld.Ground(s, 400);
+            // Nose up the slope (+z rises).
+            ground.Transform.Rotation = Euler.ToQuaternion(-15f, 0, 0);
+            car = TestWorld.Car(s, TestCars.Mustang, new Vector3(0, 0.3f, 0));
+        });
+        world.Run(2);
+        var start = car.Transform.Position;
+        world.Host.Input.Device.PressKey(Key.Up);
+        world.Run(3);
+        Assert.True(car.Transform.Position.Y - start.Y > 0.5f, $"climbed {car.Transform.Position.Y - start.Y:F2} m");
     }
 }
