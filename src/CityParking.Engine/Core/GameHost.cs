@@ -17,6 +17,7 @@ public sealed class GameHost
 {
     private readonly Dictionary<string, Action<Scene>> _factories = new();
     private string? _pendingLoad;
+    private bool _freshScene;
 
     public GameHost(PreferenceStore? prefs = null, SystemServices? services = null)
     {
@@ -38,6 +39,22 @@ public sealed class GameHost
 
     /// <summary>The shared random generator of the game.</summary>
     public SeededRandom Random { get; } = new();
+
+    /// <summary>
+    /// Makes the run repeatable: every draw follows from <paramref name="seed"/>. The generator
+    /// starts from it, and the wall clock the game reads (the traffic reseeds from its
+    /// millisecond) becomes one that starts at a moment drawn from the seed and runs with the
+    /// game's own real-time clock, so a fixed frame time gives the same readings every run.
+    /// </summary>
+    public void Seed(int seed)
+    {
+        Random.Init(seed);
+        var start = SeededEpoch.AddMilliseconds((uint)seed % MillisecondsPerDay);
+        Services.Now = () => start.AddSeconds(Time.RealtimeSinceStartup);
+    }
+
+    private const uint MillisecondsPerDay = 86_400_000;
+    private static readonly DateTime SeededEpoch = new(2026, 1, 1, 0, 0, 0, DateTimeKind.Local);
 
     /// <summary>Process-wide vehicle settings: handling preset and control mode.</summary>
     public VehicleSettings Vehicles { get; } = new();
@@ -83,6 +100,11 @@ public sealed class GameHost
         scene.Physics = PhysicsFactory?.Invoke(scene);
         build(scene);
         scene.GoLive();
+        // A reload's wall time is no game time: the frame after it is one fixed step, and no
+        // backlog of steps is carried over from the scene before. (Before the first frame
+        // there is no stall to hide.)
+        _freshScene = Time.FrameCount > 0;
+        Time.FixedAccumulator = 0;
         SceneLoaded?.Invoke(scene);
         return scene;
     }
@@ -95,6 +117,11 @@ public sealed class GameHost
 
         // 1. Input snapshot.
         Input.BeginFrame(Time.FrameCount + 1);
+        if (_freshScene)
+        {
+            _freshScene = false;
+            realDeltaSeconds = Time.FixedDeltaTime;
+        }
         Time.BeginFrame(realDeltaSeconds);
 
         // 2. Pending start-ups, until none is pending.

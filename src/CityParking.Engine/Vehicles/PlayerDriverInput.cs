@@ -4,7 +4,8 @@ using CityParking.Engine.Input;
 namespace CityParking.Engine.Vehicles;
 
 /// <summary>
-/// The player's driving input: keys (arrows or WASD, Space for the handbrake), the gamepad
+/// The player's driving input: the drive actions' keys (arrows or WASD and Space unless the
+/// player bound others; the bindings turn every bound key into its action's key), the gamepad
 /// and the on-screen controls of the current control mode. Key steering ramps in and back
 /// so that the car can be placed precisely; the sensitivity setting scales the ramp and the
 /// on-screen steering.
@@ -33,13 +34,13 @@ public sealed class PlayerDriverInput
         var input = host.Input;
         var settings = host.Vehicles;
         float sens = Math.Clamp(settings.SteeringSensitivity, 0.25f, 3f);
-        bool left = input.GetKey(Key.Left) || input.GetKey(Key.A);
-        bool right = input.GetKey(Key.Right) || input.GetKey(Key.D);
+        bool left = input.GetKey(Key.Left);
+        bool right = input.GetKey(Key.Right);
         float target = (right ? 1f : 0f) - (left ? 1f : 0f);
         // A swing from one side to the other keeps its speed past the centre, all the way over.
         if (target == 0f || _keySteer == target) _swinging = false;
         else if (_keySteer != 0f && MathF.Sign(target) != MathF.Sign(_keySteer)) _swinging = true;
-        float rate = target == 0f ? KeyReturnRate : _swinging ? KeyCounterRate : KeySteerRate * sens;
+        float rate = target == 0f ? KeyReturnRate * Math.Clamp(settings.SteeringReturn, 0.25f, 3f) : _swinging ? KeyCounterRate : KeySteerRate * sens;
         float stepSize = rate * dt;
         _keySteer += Math.Clamp(target - _keySteer, -stepSize, stepSize);
 
@@ -51,11 +52,11 @@ public sealed class PlayerDriverInput
 
         // A key pedal goes down at once and lifts over a moment: the shortest taps then still
         // move the car a little, and a tap twice as long goes about twice as far, not four times.
-        _keyThrottle = Pedal(_keyThrottle, input.GetKey(Key.Up) || input.GetKey(Key.W), dt);
-        _keyBrake = Pedal(_keyBrake, input.GetKey(Key.Down) || input.GetKey(Key.S), dt);
+        _keyThrottle = Pedal(_keyThrottle, input.GetKey(Key.Up), dt);
+        _keyBrake = Pedal(_keyBrake, input.GetKey(Key.Down), dt);
         float throttle = MathF.Max(_keyThrottle, input.ThrottleAxis);
         float brake = MathF.Max(_keyBrake, input.BrakeAxis);
-        bool handbrake = input.GetKey(Key.Space) || input.GetKey(Key.PadA);
+        bool handbrake = input.GetKey(Key.Space);
         if (fresh)
         {
             throttle = MathF.Max(throttle, screen.Throttle);

@@ -1,4 +1,3 @@
-using CityParking.Engine.Vehicles;
 using CityParking.HandlingBench;
 
 namespace CityParking.Engine.Tests.Vehicles;
