@@ -4,7 +4,8 @@ namespace CityParking.Desktop.Rendering;
 
 /// <summary>
 /// Big meshes on the GPU, cut into square pieces that cull on their own, keyed by the mesh:
-/// a mesh drawn by several renderers is cut and uploaded once.
+/// a mesh drawn by several renderers is cut and uploaded once, and a mesh the next scene
+/// shares with the last one (the city's, built once a run) survives the reload.
 /// </summary>
 public sealed class MeshPieces : IDisposable
 {
@@ -24,6 +25,22 @@ public sealed class MeshPieces : IDisposable
         _uploaded[mesh] = pieces;
         return pieces;
     }
+
+    /// <summary>Frees the pieces of every mesh the scene no longer draws.</summary>
+    public void Retain(IReadOnlyList<MeshRenderer> renderers)
+    {
+        if (_uploaded.Count == 0) return;
+        var used = new HashSet<Mesh>();
+        foreach (var r in renderers)
+            if (r.Mesh is { } m) used.Add(m);
+        foreach (var mesh in _uploaded.Keys.Where(m => !used.Contains(m)).ToList())
+        {
+            foreach (var g in _uploaded[mesh]) g.Dispose();
+            _uploaded.Remove(mesh);
+        }
+    }
+
+    public int Count => _uploaded.Count;
 
     public void Clear()
     {

@@ -52,6 +52,8 @@ public sealed class FrontEnd : IFrameDrawer, IDisposable
 
     public FrameStats Stats => _scene.Stats;
 
+    public SceneRenderer Renderer => _scene;
+
     public Letterbox Box => Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), _host.Screen.Width, _host.Screen.Height);
 
     /// <summary>The driving interface is up: the game is being played.</summary>
@@ -158,7 +160,7 @@ public sealed class FrontEnd : IFrameDrawer, IDisposable
         // The bars around a letterboxed picture; a picture that fills the window covers everything.
         if (box.OffsetX > 0 || box.OffsetY > 0 || box.Width < ww || box.Height < wh) Raylib.ClearBackground(Color.Black);
         long pt = PassTimer.Start();
-        _post.Draw(target, dest, wh, _scene.ActivePostEffect, q.AntiAliasing > 0);
+        _post.Draw(target, dest, wh, q.AntiAliasing);
         PassTimer.Mark(ref pt, ref _scene.Stats.PostPassMs);
         _ui.Draw(_scene.Canvases, _host.Gui, screen.Width, screen.Height, box);
         PassTimer.Mark(ref pt, ref _scene.Stats.UiPassMs);
