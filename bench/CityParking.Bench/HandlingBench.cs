@@ -1,4 +1,5 @@
 using System.Numerics;
+using CityParking.Common;
 using CityParking.Engine.Core;
 using CityParking.Engine.Mathematics;
 using CityParking.Engine.Physics;
@@ -20,7 +21,7 @@ public sealed class HandlingBench : IBenchmark
         foreach (var preset in new[] { HandlingPreset.Simulator, HandlingPreset.Drift })
         {
             output.WriteLine($"-- preset {preset}");
-            foreach (var t in CarTuning.Roster)
+            foreach (var t in CarRoster.Cars.Select(c => c.Tuning))
             {
                 float zeroTo100 = Accelerate(t, preset, out float top);
                 float stop = StoppingDistance(t, preset, 50f);
@@ -44,7 +45,7 @@ public sealed class HandlingBench : IBenchmark
             g.AddComponent(new BoxCollider { Size = new Vector3(20000, 1, 20000) });
             var o = s.Create("car");
             o.Transform.SetPositionAndRotation(new Vector3(0, t.CgHeight, -9000), Quaternion.Identity);
-            o.AddComponent(new Rigidbody());
+            o.AddComponent(new Rigidbody { Mass = t.Mass });
             car = o.AddComponent(new CarController { Tuning = t });
         });
         host.LoadSceneNow("pad");

@@ -1,4 +1,6 @@
 using System.Numerics;
+using CityParking.City.Traffic;
+using CityParking.Common;
 using CityParking.Engine.Core;
 using CityParking.Engine.Mathematics;
 using CityParking.Engine.Physics;
@@ -79,10 +81,10 @@ public sealed class PhysicsBench : IBenchmark
                 route.AddWaypoint(c + new Vector3(-24, 0, 24));
                 route.AddWaypoint(c + new Vector3(24, 0, 24));
                 route.AddWaypoint(c + new Vector3(24, 0, -24));
-                var car = Car(s, CarTuning.Traffic, c + new Vector3(-24, 0, -10), 0, "traffic" + i);
+                var car = Car(s, TrafficCarTable.Handling, c + new Vector3(-24, 0, -10), 0, "traffic" + i);
                 car.GameObject.AddComponent(new TrafficDriver { Container = route, nextWay = 1 });
             }
-            player = Car(s, CarTuning.Mustang, new Vector3(-300, 0, -480), 0, "player");
+            player = Car(s, CarId.Mustang.Info().Tuning, new Vector3(-300, 0, -480), 0, "player");
         });
         var scene = host.LoadSceneNow("city");
         return (host, scene, player);
@@ -92,7 +94,7 @@ public sealed class PhysicsBench : IBenchmark
     {
         var o = s.Create(name);
         o.Transform.SetPositionAndRotation(at + new Vector3(0, t.CgHeight, 0), Euler.ToQuaternion(0, heading, 0));
-        o.AddComponent(new Rigidbody());
+        o.AddComponent(new Rigidbody { Mass = t.Mass });
         return o.AddComponent(new CarController { Tuning = t });
     }
 }

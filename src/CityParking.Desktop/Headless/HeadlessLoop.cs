@@ -11,7 +11,7 @@ public static class HeadlessLoop
 {
     public static int Run(GameHost host, LaunchOptions options, IFrameScript script)
     {
-        while (script.BeforeFrame())
+        while (!host.Services.QuitRequested && script.BeforeFrame())
         {
             host.Frame(options.Dt);
             script.AfterFrame(null);

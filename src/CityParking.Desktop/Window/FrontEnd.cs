@@ -66,13 +66,14 @@ public sealed class FrontEnd : IFrameDrawer, IDisposable
         _host.Screen.SetWindowSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), followResolution: !_gameSetResolution);
         var scene = _host.ActiveScene;
         bool playing = scene is not null && IsPlaying(scene);
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape) && (Paused || playing)) SetPaused(!Paused);
+        bool escape = Raylib.IsKeyPressed(KeyboardKey.Escape);
+        if (escape && (Paused || playing)) SetPaused(!Paused);
         if (Paused && !playing) SetPaused(false);
         if (Raylib.IsKeyPressed(KeyboardKey.F3)) _stats = !_stats;
-        bool escape = Raylib.IsKeyPressed(KeyboardKey.Escape);
+        // In play Esc is the pause screen's alone: the game's drawer must not open with it.
+        _input.Withheld = playing || Paused ? Key.Escape : null;
         _input.Read(_host.Input.Device, Box, dt, touchesAllowed: !Paused);
-        // While paused the game hears nothing but Esc itself: its own in-play drawer opens and
-        // closes with the pause screen.
+        // While paused the game hears no keys at all.
         if (Paused || escape && playing)
         {
             var device = _host.Input.Device;
@@ -90,11 +91,15 @@ public sealed class FrontEnd : IFrameDrawer, IDisposable
         {
             _savedTimeScale = _host.Time.TimeScale;
             _host.Time.TimeScale = 0;
+            // The pause box would cover the open drawer's buttons; it offers the same choices.
+            if (Drawer is { IsOpen: true } drawer) drawer.openBtns();
         }
         else _host.Time.TimeScale = _savedTimeScale;
     }
 
     private RenderTexture2D? _frame;
+
+    private ExitFlow.exit? Drawer => _host.ActiveScene?.FindObjectOfType<ExitFlow.exit>();
 
     /// <summary>
     /// The world as the last update left it goes to the rasteriser first; the game moves on
@@ -168,9 +173,12 @@ public sealed class FrontEnd : IFrameDrawer, IDisposable
         SaveNotice.Draw(_fonts, _host.Prefs.SaveFailing, ww, wh);
         if (Paused)
         {
-            switch (_pause.Draw(_fonts, ww, wh))
+            var drawer = Drawer;
+            switch (_pause.Draw(_fonts, ww, wh, drawer is { CanRestart: true }))
             {
                 case PauseScreen.Choice.Resume: SetPaused(false); break;
+                case PauseScreen.Choice.Restart: SetPaused(false); drawer?.restarts(); break;
+                case PauseScreen.Choice.Menu: SetPaused(false); drawer?.exitToMenu(); break;
                 case PauseScreen.Choice.Quit: QuitRequested = true; break;
             }
         }

@@ -16,7 +16,7 @@ public static class WindowApp
         // Sound: opened after the window, topped up after each frame, closed before the window.
         using (var sound = new Audio.AudioOutput(host))
         {
-            while (!Raylib.WindowShouldClose() && !front.QuitRequested)
+            while (!Raylib.WindowShouldClose() && !front.QuitRequested && !host.Services.QuitRequested)
             {
                 if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullScreen(host);
                 float dt = Raylib.GetFrameTime();

@@ -12,4 +12,6 @@ public enum Key
     LeftControl, LeftShift,
     // Gamepad buttons.
     PadA, PadB, PadX, PadY, PadStart, PadBack,
+    // Added later; kept at the end so the numbers above never move.
+    G, PadLeftShoulder,
 }

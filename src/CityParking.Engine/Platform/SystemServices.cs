@@ -11,6 +11,14 @@ public sealed class SystemServices
     /// <summary>The application's product name (also its store identifier).</summary>
     public string ProductName { get; set; } = "CityParking";
 
+    /// <summary>The device has a touch screen; a desktop without one is offered the keyboard first.</summary>
+    public bool HasTouchScreen { get; set; }
+
+    /// <summary>The player asked to leave the game; the window closes at the end of the frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    public void RequestQuit() => QuitRequested = true;
+
     /// <summary>The wall clock; tests replace it.</summary>
     public Func<DateTime> Now { get; set; } = () => DateTime.Now;
 

@@ -23,6 +23,7 @@ internal sealed class BackgroundWriter : IDisposable
     private bool _lastFailed;
     private int _waiters;
     private bool _stopping;
+    private bool _busy;        // a write is under way
     private long _lastWriteTicks = -MinInterval.Ticks;
 
     public BackgroundWriter(IPreferenceBackend backend)
@@ -73,7 +74,7 @@ internal sealed class BackgroundWriter : IDisposable
             {
                 // A state that failed and waits for its retry is tried again now, once.
                 int attempts = Writes;
-                while (_settled < number || (_lastFailed && _hasPending && Writes == attempts)) Monitor.Wait(_gate);
+                while (_settled < number || (_lastFailed && (_hasPending || _busy) && Writes == attempts)) Monitor.Wait(_gate);
                 return !_lastFailed;
             }
             finally
@@ -105,6 +106,7 @@ internal sealed class BackgroundWriter : IDisposable
                 }
                 (_writing, _pending) = (_pending, _writing);
                 _hasPending = false;
+                _busy = true;
                 number = _handed;
             }
 
@@ -123,6 +125,7 @@ internal sealed class BackgroundWriter : IDisposable
             lock (_gate)
             {
                 _lastWriteTicks = Stopwatch.GetElapsedTime(0).Ticks;
+                _busy = false;
                 Writes++;
                 _lastFailed = !ok;
                 _settled = number;

@@ -16,9 +16,25 @@ public sealed partial class CarController
     private float _driftTimer;
     private float _wheelSpinRpm;
     private float _restTimer;
+    private float _engineBrake;  // 0…1 engine braking (the driver is off the pedal that drives)
+    private float _turnaroundHeld;
+    private bool _turnaroundArmed;
+    private bool _movedBackwards;
+
+    /// <summary>Below this speed (km/h) the car counts as standing for the gearbox.</summary>
+    public const float StandstillKmh = 0.8f;
+
+    /// <summary>Seconds Down (Up in reverse) is held at a standstill before the car changes direction.</summary>
+    public const float TurnaroundHold = 0.5f;
+
+    /// <summary>Below this speed (m/s) with no pedal the car is at rest and its brakes hold it.</summary>
+    public const float HoldBelow = 0.08f;
 
     /// <summary>Seconds at rest without a driver's request before the car is put to sleep.</summary>
     public const float SleepAfter = 1f;
+
+    /// <summary>Share of the front service brake that the handbrake lever applies as well.</summary>
+    public const float HandbrakeFrontShare = 0.4f;
 
     private bool IsSimulated => Body is { IsSimulated: true } && GameObjectOrNull is { ActiveInHierarchy: true };
 
@@ -45,19 +61,23 @@ public sealed partial class CarController
 
         float fwdKmh = ForwardSpeed;
         UpdateGear(input, fwdKmh, dt);
-        float pedalDrive = Gear < 0 ? input.Brake : input.Throttle;
-        float pedalBrake = Gear < 0 ? input.Throttle : input.Brake;
+        bool reverse = _gear < 0;
+        float pedalDrive = reverse ? input.Brake : input.Throttle;
+        float pedalBrake = reverse ? input.Throttle : input.Brake;
         if (!IsActiveAndEnabled) { pedalDrive = 0; pedalBrake = 1; }
 
         // The limiter: drive fades out over the last 2 % below the top speed.
-        float limit = Gear < 0 ? _tuning.ReverseTopSpeed : topSpeed;
+        float limit = reverse ? _tuning.ReverseTopSpeed : topSpeed;
         float band = MathF.Max(1f, limit * 0.02f);
         float limiter = Math.Clamp((limit - MathF.Abs(fwdKmh)) / band, 0f, 1f);
         Throttle = pedalDrive * limiter;
-        _drive = _shiftTimer > 0 ? 0f : Throttle * (Gear < 0 ? -1f : 1f);
+        _drive = _shiftTimer > 0 ? 0f : Throttle * (reverse ? -1f : 1f);
         _brake = pedalBrake;
-        // Hold the car at a standstill so it neither creeps nor jitters.
-        if (pedalDrive < 0.03f && MathF.Abs(fwdKmh) < 2f) _brake = MathF.Max(_brake, 1f);
+        // Off the pedal, the engine holds the car back (none while the clutch is open for a shift).
+        _engineBrake = _shiftTimer > 0 ? 0f : Math.Clamp(1f - pedalDrive / 0.15f, 0f, 1f);
+        // Only a car that has come to rest is held, so that a short tap rolls on as far as it
+        // should instead of being caught by the brakes; held, it neither creeps nor jitters.
+        if (pedalDrive < 0.03f && rb.Velocity.Length() < HoldBelow) _brake = MathF.Max(_brake, 1f);
         _handbrake = input.Handbrake && IsActiveAndEnabled;
 
         UpdateDrifting(dt);
@@ -73,11 +93,15 @@ public sealed partial class CarController
         }
     }
 
-    /// <summary>Usable steering lock at a speed: full when parking, narrower as speed rises.</summary>
+    /// <summary>Below this speed (km/h) the whole lock is kept, so the wheel a driver sets at rest is the wheel the car turns on.</summary>
+    public const float FullLockSpeed = 12f;
+
+    /// <summary>Usable steering lock at a speed: full at parking pace, narrower as speed rises.</summary>
     public float SteerLimit(float kmh)
     {
         float half = _tuning.SteerHalfSpeed * (Host.Vehicles.HandlingPreset == HandlingPreset.Drift ? 1.35f : 1f);
-        return _tuning.SteerLock / (1f + MathF.Pow(kmh / half, 1.5f));
+        float over = MathF.Max(0f, kmh - FullLockSpeed);
+        return _tuning.SteerLock / (1f + MathF.Pow(over / half, 1.5f));
     }
 
     private void UpdateGear(CarInput input, float fwdKmh, float dt)
@@ -85,29 +109,47 @@ public sealed partial class CarController
         if (_shiftTimer > 0) _shiftTimer -= dt;
         if (!IsActiveAndEnabled) return;
         var gears = _tuning.GearRatios;
-        if (Gear >= 0 && input.Brake > 0.1f && input.Throttle < 0.05f && fwdKmh < 1f) { Gear = -1; return; }
-        if (Gear <= 0 && input.Throttle > 0.1f && input.Brake < 0.05f && fwdKmh > -1f) { Gear = 1; return; }
-        if (Gear < 1 || _shiftTimer > 0) return;
-        float rpm = WheelRpm(fwdKmh, gears[Gear - 1]);
-        if (rpm > _tuning.RedlineRpm * 0.94f && Gear < gears.Length)
+        // The pedal that stops the car changes its direction only once it is standing: at a
+        // fresh press, or after being held there a while. Held on from the stop, it holds.
+        bool standing = MathF.Abs(fwdKmh) < StandstillKmh;
+        float turnPedal = _gear < 0 ? input.Throttle : input.Brake;
+        float goPedal = _gear < 0 ? input.Brake : input.Throttle;
+        if (!standing) { _turnaroundArmed = false; _turnaroundHeld = 0f; }
+        else if (turnPedal < 0.05f) { _turnaroundArmed = true; _turnaroundHeld = 0f; }
+        else if (goPedal < 0.05f)
         {
-            Gear++;
+            _turnaroundHeld += dt;
+            if (_turnaroundArmed || _turnaroundHeld >= TurnaroundHold)
+            {
+                _gear = _gear < 0 ? 1 : -1;
+                _turnaroundArmed = false;
+                _turnaroundHeld = 0f;
+                _movedBackwards = false;
+                return;
+            }
+        }
+        if (_gear < 0 && fwdKmh < -StandstillKmh) _movedBackwards = true;
+        if (_gear < 1 || _shiftTimer > 0) return;
+        float rpm = WheelRpm(fwdKmh, gears[_gear - 1]);
+        if (rpm > _tuning.RedlineRpm * 0.94f && _gear < gears.Length)
+        {
+            _gear++;
             _shiftTimer = _tuning.ShiftTime;
         }
-        else if (Gear > 1 && rpm < _tuning.RedlineRpm * 0.45f && WheelRpm(fwdKmh, gears[Gear - 2]) < _tuning.RedlineRpm * 0.8f)
+        else if (_gear > 1 && rpm < _tuning.RedlineRpm * 0.45f && WheelRpm(fwdKmh, gears[_gear - 2]) < _tuning.RedlineRpm * 0.8f)
         {
-            Gear--;
+            _gear--;
             _shiftTimer = _tuning.ShiftTime * 0.6f;
         }
     }
 
     private float WheelRpm(float kmh, float ratio) => MathF.Abs(kmh) / 3.6f / _tuning.WheelRadius * ratio * 30f / MathF.PI;
 
-    private float GearRatio => Gear switch
+    private float GearRatio => _gear switch
     {
         < 0 => _tuning.ReverseRatio,
         0 => 0f,
-        _ => _tuning.GearRatios[Math.Min(Gear, _tuning.GearRatios.Length) - 1],
+        _ => _tuning.GearRatios[Math.Min(_gear, _tuning.GearRatios.Length) - 1],
     };
 
     private void UpdateDrifting(float dt)
@@ -194,6 +236,9 @@ public sealed partial class CarController
         Rpm = ratio == 0 ? t.IdleRpm : engineRpm;
         float driveForce = _drive * t.TorqueAt(engineRpm) * ratio * CarTuning.DrivelineEfficiency / t.WheelRadius;
         if (rpm >= t.RedlineRpm) driveForce = 0f;
+        // Engine braking grows with engine speed, so it fades smoothly as the car slows and
+        // never holds it still (the brakes do that at rest).
+        float engineBrake = _engineBrake * t.EngineBraking * MathF.Min(rpm, t.RedlineRpm) / t.RedlineRpm * ratio / t.WheelRadius;
         if (!drift)
         {
             // Stability control: drive fades as the rear axle's slip nears the tyres' peak.
@@ -222,7 +267,7 @@ public sealed partial class CarController
             }
             var normal = w.ContactNormal;
             var point = w.ContactPoint;
-            float steer = w.IsFront ? SteerAngle / Deg : 0f;
+            float steer = WheelSteer(w);
             var heading = Vector3.Transform(fwd, Quaternion.CreateFromAxisAngle(up, steer));
             var wf = Vector3.Normalize(heading - normal * Vector3.Dot(heading, normal));
             var ws = Vector3.Cross(normal, wf);
@@ -241,9 +286,12 @@ public sealed partial class CarController
             bool isDriven = t.Drive == DriveLayout.AllWheel || (t.Drive == DriveLayout.RearWheel) == rear;
             float fx = isDriven ? driveForce / driven : 0f;
             if (drift && rear && isDriven) fx *= 1.15f;
+            if (isDriven && engineBrake > 0f) fx -= MathF.Sign(vf) * MathF.Min(engineBrake / driven, MathF.Abs(vf) / dt * corner * 0.5f);
             float brake = _brake * t.BrakeForce * (w.IsFront ? t.BrakeFrontShare : 1f - t.BrakeFrontShare) * 0.5f;
             bool locked = false;
             if (_handbrake && rear) { brake += t.HandbrakeForce * 0.5f; locked = true; }
+            // The lever also works the front brakes a little, so that it stops the car firmly.
+            if (_handbrake && !rear) brake += t.BrakeForce * t.BrakeFrontShare * HandbrakeFrontShare * 0.5f;
             if (brake > 0f)
             {
                 float stop = -(vf / dt + gf) * corner;

@@ -23,7 +23,7 @@ public sealed partial class CarController : Component
     /// <summary>…for at least this long (seconds); the flag clears after the same time below 8°.</summary>
     public const float DriftHoldOff = 0.15f;
 
-    private CarTuning _tuning = CarTuning.Traffic;
+    private CarTuning _tuning = null!;
     private readonly WheelState[] _wheels = [new(0), new(1), new(2), new(3)];
     private readonly PlayerDriverInput _player = new();
     private readonly Vector2?[] _modelWheels = new Vector2?[4];
@@ -68,8 +68,16 @@ public sealed partial class CarController : Component
     /// <summary>Signed speed along the car's nose in km/h (negative backwards).</summary>
     public float ForwardSpeed => Body is { } b ? Vector3.Dot(b.Velocity, Transform.Forward) * 3.6f : 0f;
 
-    /// <summary>−1 reverse, 0 neutral, 1…n forward.</summary>
-    public int Gear { get; private set; } = 1;
+    private int _gear = 1;
+
+    /// <summary>
+    /// The gear shown to the driver: −1 reverse (only once the car has moved backwards in it),
+    /// 1…n forward.
+    /// </summary>
+    public int Gear => _gear < 0 && !_movedBackwards ? 1 : _gear;
+
+    /// <summary>True while reverse is engaged, also before the car has begun to move back.</summary>
+    public bool InReverse => _gear < 0;
 
     /// <summary>Current angle of the front wheels in degrees (positive right).</summary>
     public float SteerAngle { get; private set; }
@@ -88,7 +96,9 @@ public sealed partial class CarController : Component
 
     protected internal override void Awake()
     {
-        Body = GetComponent<Rigidbody>() ?? GameObject.AddComponent(new Rigidbody());
+        if (_tuning is null) throw new InvalidOperationException($"The car controller on {GameObject.Path} has no tuning.");
+        // The body's mass is its builder's; a body the controller makes itself weighs what the tuning says.
+        Body = GetComponent<Rigidbody>() ?? GameObject.AddComponent(new Rigidbody { Mass = _tuning.Mass });
         topSpeed = _tuning.TopSpeed;
         Configure();
         if (Scene.Physics is PhysicsWorld world)
@@ -116,21 +126,39 @@ public sealed partial class CarController : Component
         var w = _wheels[index];
         float down = _tuning.SuspensionTravel - w.Compression;
         var pos = w.Mount - Vector3.UnitY * down;
-        float steer = w.IsFront ? SteerAngle * MathF.PI / 180f : 0f;
+        float steer = WheelSteer(w);
         var rot = Quaternion.CreateFromAxisAngle(Vector3.UnitY, steer) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, w.SpinAngle);
         return (pos, rot);
+    }
+
+    /// <summary>
+    /// A wheel's steering angle in radians. <see cref="SteerAngle"/> is the angle of a single
+    /// front wheel on the car's centre line; the two real ones follow Ackermann's rule — the
+    /// inner wheel turns further than the outer — so that both roll round one centre on the
+    /// rear axle's line and the car drives the circle its geometry says, without scrubbing.
+    /// </summary>
+    public float WheelSteer(WheelState w)
+    {
+        if (!w.IsFront || SteerAngle == 0f) return 0f;
+        float delta = SteerAngle * MathF.PI / 180f;
+        float wheelbase = MathF.Max(0.5f, (_wheels[0].Mount.Z + _wheels[1].Mount.Z - _wheels[2].Mount.Z - _wheels[3].Mount.Z) * 0.5f);
+        float track = MathF.Abs(_wheels[1].Mount.X - _wheels[0].Mount.X);
+        float radius = wheelbase / MathF.Tan(MathF.Abs(delta));
+        bool inner = delta > 0f ? !w.IsLeft : w.IsLeft;
+        float r = MathF.Max(0.2f, radius + (inner ? -0.5f : 0.5f) * track);
+        return MathF.Sign(delta) * MathF.Atan(wheelbase / r);
     }
 
     private void Configure()
     {
         var t = _tuning;
         if (Body is not { } rb) return;
-        rb.Mass = t.Mass;
+        float m = rb.Mass;
         var s = t.BodySize;
         rb.Inertia = new Vector3(
-            t.Mass / 12f * (s.Y * s.Y + s.Z * s.Z),
-            t.Mass / 12f * (s.X * s.X + s.Z * s.Z),
-            t.Mass / 12f * (s.X * s.X + s.Y * s.Y));
+            m / 12f * (s.Y * s.Y + s.Z * s.Z),
+            m / 12f * (s.X * s.X + s.Z * s.Z),
+            m / 12f * (s.X * s.X + s.Y * s.Y));
         rb.ContinuousCollision = true;
         rb.LinearDamping = 0f;
         rb.AngularDamping = 0.05f;

@@ -6,7 +6,7 @@ namespace CityParking.Engine.Vehicles;
 /// Everything that makes one car drive like itself: body, wheels, suspension, tyres, engine,
 /// gearbox, brakes and steering. The car's origin is its centre of mass; +z is forward.
 /// </summary>
-public sealed partial record CarTuning
+public sealed record CarTuning
 {
     public required string Name { get; init; }
 
@@ -106,6 +106,9 @@ public sealed partial record CarTuning
     public const float DrivelineEfficiency = 0.9f;
 
     public float RollingResistance { get; init; } = 0.013f;
+
+    /// <summary>Engine braking torque at the redline (N·m at the crankshaft), falling in proportion to engine speed.</summary>
+    public float EngineBraking { get; init; } = 40f;
 
     /// <summary>Overall ratio of a gear box with evenly spread gears: first gear reaches <paramref name="firstGearKmh"/> and the last <paramref name="lastGearKmh"/> at the redline.</summary>
     public static float[] SpreadGears(int count, float redline, float wheelRadius, float firstGearKmh, float lastGearKmh)

@@ -7,8 +7,8 @@ public sealed class ControlModeSwitch : Component
 {
     private int _shown = -1;
 
-    /// <summary>Objects of each mode, indexed by control mode (touch screen 0, gyro 1, steering wheel 2, joystick 3).</summary>
-    public List<GameObject>[] Modes = [new(), new(), new(), new()];
+    /// <summary>Objects of each mode, indexed by control mode (touch screen 0, gyro 1, steering wheel 2, joystick 3; keyboard 4 has none).</summary>
+    public List<GameObject>[] Modes = [new(), new(), new(), new(), new()];
 
     protected internal override void OnEnable() => Apply();
 

@@ -67,8 +67,8 @@ public static class OnScreenControls
 
         root.AddComponent(modeSwitch);
         // Show the current mode at once, also while the scene is still being built.
-        int mode = Math.Clamp(settings.ControlMode, 0, 3);
-        for (int m = 0; m < 4; m++)
+        int mode = Math.Clamp(settings.ControlMode, 0, VehicleSettings.ModeCount - 1);
+        for (int m = 0; m < VehicleSettings.ModeCount; m++)
             foreach (var o in modeSwitch.Modes[m]) o.SetActive(m == mode);
 
         return new OnScreenControlSet

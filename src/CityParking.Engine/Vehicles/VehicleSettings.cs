@@ -10,10 +10,13 @@ public sealed class VehicleSettings
     public const int Gyro = 1;
     public const int SteeringWheel = 2;
     public const int Joystick = 3;
+    /// <summary>Keys and a gamepad only: no on-screen controls at all.</summary>
+    public const int Keyboard = 4;
+    public const int ModeCount = 5;
 
     public HandlingPreset HandlingPreset { get; set; } = HandlingPreset.Simulator;
 
-    /// <summary>Mobile control mode: touch screen 0, gyro 1, steering wheel 2, joystick 3.</summary>
+    /// <summary>Control mode: touch screen 0, gyro 1, steering wheel 2, joystick 3, keyboard / gamepad 4.</summary>
     public int ControlMode { get; set; } = TouchScreen;
 
     /// <summary>Steering sensitivity multiplier for keys and on-screen controls (0.5–2).</summary>

@@ -31,24 +31,24 @@ public static class CarsBuilder
         var facing = CarModels.Heading(g.CarHeading);
         var glow = ctx.Material("Upgrade sign", Color.White);
         glow.Emissive = true;
-        foreach (var pc in PlayerCars.All)
+        foreach (var info in CarRoster.Cars)
         {
-            var info = pc.Id.Info();
-            var car = CarModels.Build(info.Stem, pc.Style, pc.Paint, pc.Wheels, pc.Steering);
+            var look = info.Look;
+            var car = CarModels.Build(info.Stem, info.Style, look.Paint, look.Wheels, look.Steering);
             car.Tag = "Player";
-            car.Transform.LocalPosition = podium + new Vector3(0, CarShapes.Of(pc.Style).CgHeight, 0);
+            car.Transform.LocalPosition = podium + new Vector3(0, info.Shape.CgHeight, 0);
             car.Transform.LocalRotation = facing;
             var body = car.AddComponent<Rigidbody>();
-            body.Mass = CarShapes.Of(pc.Style).Mass;
-            CarModels.AddBodyColliders(car, pc.Style);
+            body.Mass = info.Shape.Mass;
+            CarModels.AddBodyColliders(car, info.Style);
             var controller = car.AddComponent<CarController>();
-            controller.Tuning = CarTuning.Roster[(int)pc.Id];
+            controller.Tuning = info.Tuning;
             controller.Wheels = car.GetChild(CarModels.WheelsChild).Children.Select(w => (Transform?)w.Transform).ToArray();
             car.AddComponent<DriveGate>().controller = ctx.Go;
             GameObject? inPlay = null;
-            if (pc.Id != CarId.Bmw)
+            if (info.Id != CarId.Bmw)
             {
-                inPlay = CarModels.Driver("is" + info.Stem, pc.Style);
+                inPlay = CarModels.Driver("is" + info.Stem, info.Style);
                 inPlay.SetActive(false);
                 car.AddChild(inPlay);
                 ctx.Register(inPlay);
@@ -61,8 +61,8 @@ public static class CarsBuilder
             prop.Transform.LocalPosition = new Vector3(g.PodiumX, CityLayout.Ground, g.PodiumZ) + PropOffset;
             prop.Transform.LocalRotation = CarModels.Heading(20);
             var pr = prop.AddComponent<MeshRenderer>();
-            pr.Mesh = DisplayMeshes.Prop(pc.Decor);
-            pr.SharedMaterial = new Material(prop.Name, Color.Lerp(pc.Paint, Color.White, 0.15f));
+            pr.Mesh = DisplayMeshes.Prop(look.Decor);
+            pr.SharedMaterial = new Material(prop.Name, Color.Lerp(look.Paint, Color.White, 0.15f));
             prop.SetActive(false);
             ctx.Register(prop);
 
@@ -75,7 +75,7 @@ public static class CarsBuilder
             plus.SetActive(false);
             ctx.Register(plus);
 
-            Wire(ctx, pc.Id, car, prop, plus, inPlay);
+            Wire(ctx, info.Id, car, prop, plus, inPlay);
         }
     }
 

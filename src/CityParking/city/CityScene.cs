@@ -25,7 +25,9 @@ public static class CityScene
         TrafficBuilder.Build(ctx);
         GarageBuilder.Build(ctx);
         OptionsBuilder.Build(ctx);
+        EffectsBuilder.Build(ctx);
         ControllerBuilder.Build(ctx);
         SoundBuilder.Build(ctx);
+        AidsBuilder.Build(scene, ctx.Go);
     }
 }

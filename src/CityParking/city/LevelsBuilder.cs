@@ -33,12 +33,12 @@ public static class LevelsBuilder
 
         var levelsRoot = scene.Create("levels");
         var piecesRoot = scene.Create("levelPieces");
-        var checks = new nextPos[LevelPlans.All.Count];
-        var sets = new GameObject[LevelPlans.All.Count];
+        var checks = new nextPos[Career.All.Count];
+        var sets = new GameObject[Career.All.Count];
         int parked = 0;
-        for (int i = 0; i < LevelPlans.All.Count; i++)
+        for (int i = 0; i < Career.All.Count; i++)
         {
-            var plan = LevelPlans.All[i];
+            var plan = Career.All[i];
             var set = BuildTargetSet(scene, levelsRoot, plan, meshes);
             sets[i] = set;
             go.SetLevelObject(plan.TargetSet, set);
@@ -65,6 +65,16 @@ public static class LevelsBuilder
             }
         }
 
+        var hintPanel = City.Menus.UiKit.Panel(ctx.Get("driveCanvas"), "bayHint", City.Menus.UiKit.Top, new Vector2(0, -150), new Vector2(620, 46), City.Menus.MenuPalette.Panel);
+        var hint = City.Menus.UiKit.Label(hintPanel, "bayHintText", "", 28, City.Menus.UiKit.Center, Vector2.Zero, new Vector2(600, 44), bold: true);
+        foreach (var set in sets)
+            if (set.GetComponentInChildren<BayOutline>(includeInactive: true) is { } outline)
+            {
+                outline.hint = hint;
+                outline.hintPanel = hintPanel.GetComponent<Engine.UI.Image>();
+            }
+        if (hintPanel.GetComponent<Engine.UI.Image>() is { } panelImage) panelImage.Enabled = false;
+
         foreach (var check in checks) WireSets(check.SetTargetSet, sets);
         WireSets(menus.AfterFinish.SetTargetSet, sets);
         WireSets(menus.AfterRestart.SetTargetSet, sets);
@@ -77,6 +87,8 @@ public static class LevelsBuilder
         wiring.go = go;
         wiring.checks = checks;
         wiring.zones = zones;
+        wiring.hud = menus.Hud;
+        wiring.feedback = BuildAccidentFeedback(scene, ctx, meshes);
         var gameCanvas = ctx.Get("gameCanvas");
         var driveCanvas = ctx.Get("driveCanvas");
         var indicators = SteeringIndicators.Build(scene, driveCanvas);
@@ -100,41 +112,81 @@ public static class LevelsBuilder
 
     private sealed record Meshes(Mesh Cone, Mesh Post, Mesh Arrow, Material Paint)
     {
-        public Dictionary<BayKind, Mesh> Bays { get; } = new();
+        public Dictionary<BayKind, (Mesh Floor, Mesh?[][] Looks)> Bays { get; } = new();
+        public Mesh Tick { get; } = LevelMeshes.BayTick();
+    }
+
+    /// <summary>
+    /// The painted bay (child 4 of the set): its floor and chevron, the four lines as objects of
+    /// their own (left, right, front, back) so each can show the car over it, and the tick.
+    /// </summary>
+    private static void BuildOutline(Scene scene, GameObject set, BayKind kind, float w, float l, Meshes meshes)
+    {
+        if (!meshes.Bays.TryGetValue(kind, out var paint))
+        {
+            Mesh?[] Looks(float length) => Enum.GetValues<BayLook>().Select(look => (Mesh?)LevelMeshes.BaySide(length, look)).ToArray();
+            var along = Looks(l);
+            var across = Looks(w);
+            meshes.Bays[kind] = paint = (LevelMeshes.BayFloor(w, l), new[] { along, along, across, across });
+        }
+        var outline = scene.Create("bay", set);
+        Renderer(outline, paint.Floor, meshes.Paint).CastShadows = false;
+        var look = outline.AddComponent<BayOutline>();
+        look.looks = paint.Looks;
+        float inset = LevelMeshes.LineInset;
+        // Each line's local +x points into the bay.
+        var placing = new (string Name, Vector3 At, float Heading)[]
+        {
+            ("left", new Vector3(-w / 2 + inset, 0, 0), 0f), ("right", new Vector3(w / 2 - inset, 0, 0), 180f),
+            ("front", new Vector3(0, 0, l / 2 - inset), 90f), ("back", new Vector3(0, 0, -l / 2 + inset), -90f),
+        };
+        for (int i = 0; i < 4; i++)
+        {
+            var side = scene.Create(placing[i].Name, outline);
+            side.Transform.LocalPosition = placing[i].At;
+            side.Transform.LocalRotation = Euler.ToQuaternion(0f, placing[i].Heading, 0f);
+            var r = Renderer(side, paint.Looks[i][0]!, meshes.Paint);
+            r.CastShadows = false;
+            look.sides[i] = r;
+        }
+        var tick = scene.Create("tick", outline);
+        Renderer(tick, meshes.Tick, meshes.Paint).CastShadows = false;
+        tick.SetActive(false);
+        look.tick = tick;
     }
 
     private static void WireSets(Action<int, GameObject?> set, GameObject[] sets)
     {
-        for (int i = 0; i < sets.Length; i++) set(LevelPlans.All[i].Level.TargetSetNumber, sets[i]);
+        for (int i = 0; i < sets.Length; i++) set(Career.All[i].Level.TargetSetNumber, sets[i]);
     }
 
-    private static GameObject BuildTargetSet(Scene scene, GameObject parent, LevelPlan plan, Meshes meshes)
+    private static GameObject BuildTargetSet(Scene scene, GameObject parent, CareerLevel plan, Meshes meshes)
     {
         var first = plan.Stages[0].Bay;
         var set = scene.Create(plan.TargetSet, parent);
         set.Transform.SetPositionAndRotation(first.Center, Euler.ToQuaternion(0f, first.Heading, 0f));
         float w = first.Width, l = first.Length;
-        // A marker's box reaches in from its corner by the bay's room round the largest car, so
-        // that a car touches all four only when it stands inside the bay.
-        float reachX = w - CarEnvelope.Width, reachZ = l - CarEnvelope.Length;
-        var corners = new[] { new Vector2(-1, 1), new Vector2(1, 1), new Vector2(-1, -1), new Vector2(1, -1) };
+        var bay = set.AddComponent<ParkingBay>();
+        bay.width = w;
+        bay.length = l;
+        bay.roomAcross = first.RoomAcross;
+        bay.roomAlong = first.RoomAlong;
         for (int i = 0; i < 4; i++)
         {
-            var c = corners[i];
+            var c = ParkingBay.Corner(i);
             var marker = scene.Create("marker" + i, set);
             marker.Transform.LocalPosition = new Vector3(c.X * w / 2, 0f, c.Y * l / 2);
             var box = marker.AddComponent<BoxCollider>();
             box.IsTrigger = true;
             box.Enabled = false;
-            box.Size = new Vector3(reachX, 1.6f, reachZ);
-            box.Center = new Vector3(-c.X * reachX / 2, 0.8f, -c.Y * reachZ / 2);
+            // Sized for the largest car until the launch fits them to the car being driven.
+            float reachX = w - CarEnvelope.Width, reachZ = l - CarEnvelope.Length;
+            box.Size = new Vector3(reachX, bay.markerHeight, reachZ);
+            box.Center = new Vector3(-c.X * reachX / 2, bay.markerHeight / 2, -c.Y * reachZ / 2);
             var post = scene.Create("post", marker);
             Renderer(post, meshes.Post, meshes.Paint);
         }
-        var bayPaint = scene.Create("bay", set);
-        if (!meshes.Bays.TryGetValue(first.Kind, out var bayMesh))
-            meshes.Bays[first.Kind] = bayMesh = LevelMeshes.Bay(w, l);
-        Renderer(bayPaint, bayMesh, meshes.Paint).CastShadows = false;
+        BuildOutline(scene, set, first.Kind, w, l, meshes);
 
         var arrow = scene.Create("downArrow", set);
         arrow.Transform.LocalPosition = new Vector3(0f, 3.4f, 0f);
@@ -147,13 +199,16 @@ public static class LevelsBuilder
 
         var check = set.AddComponent<nextPos>();
         check.Enabled = false;
+        var outlineLook = set.GetComponentInChildren<BayOutline>(includeInactive: true)!;
+        outlineLook.check = check;
+        outlineLook.bay = bay;
         check.positions = plan.Positions.ToList();
         check.rotation = plan.Rotations.ToList();
         set.SetActive(false);
         return set;
     }
 
-    private static nextPos WireCheck(nextPos check, LevelPlan plan, LevelMenus menus, CityContext ctx)
+    private static nextPos WireCheck(nextPos check, CareerLevel plan, LevelMenus menus, CityContext ctx)
     {
         check.indicators0 = menus.Indicators[0];
         check.indicators1 = menus.Indicators[1];
@@ -205,13 +260,33 @@ public static class LevelsBuilder
         return group;
     }
 
+    private static AccidentFeedback BuildAccidentFeedback(Scene scene, CityContext ctx, Meshes meshes)
+    {
+        var feedback = scene.Create("accidentFeedback").AddComponent<AccidentFeedback>();
+        var mark = scene.Create("hitMark", feedback.GameObject);
+        Renderer(mark, LevelMeshes.HitMark(), meshes.Paint).CastShadows = false;
+        mark.SetActive(false);
+        feedback.mark = mark;
+        if (ctx.TryGet("dtp") is { } dtp)
+        {
+            feedback.counter = dtp.GetComponent<Engine.UI.Text>();
+            if (dtp.Transform.Parent?.GameObject is { } panel)
+            {
+                feedback.panel = panel.GetComponent<Engine.UI.Image>();
+                feedback.hitText = City.Menus.UiKit.Label(panel, "hitText", "HIT!", 30, City.Menus.UiKit.Bottom, new Vector2(0, -22), new Vector2(200, 36), LevelMeshes.Over, bold: true);
+                feedback.hitText.GameObject.SetActive(false);
+            }
+        }
+        return feedback;
+    }
+
     private static disableDetectCol[] BuildSqueezes(Scene scene, CityContext ctx)
     {
         var root = scene.Create("squeezeZones");
         var zones = new List<disableDetectCol>();
-        for (int i = 0; i < LevelPlans.Squeezes.Count; i++)
+        for (int i = 0; i < Career.Squeezes.Count; i++)
         {
-            var area = LevelPlans.Squeezes[i];
+            var area = Career.Squeezes[i];
             var zone = scene.Create("squeeze" + i, root);
             float ground = World.CityLayout.GroundHeight(area.Center.X, area.Center.Y);
             zone.Transform.Position = new Vector3(area.Center.X, ground, area.Center.Y);

@@ -53,7 +53,11 @@ public static class OptionsBuilder
         quality.blcscrn = ctx.TryGet("blcscrn");
         changeQ.SetActive(false);
         go.changeQ ??= changeQ;
-        if (go.optionsObj is { } optionsPanel) OptionsScreenBuilder.BuildWeather(ctx, optionsPanel, quality);
+        if (go.optionsObj is { } optionsPanel)
+        {
+            OptionsScreenBuilder.BuildWeather(ctx, optionsPanel, quality);
+            CameraOptionsBuilder.Build(ctx, optionsPanel);
+        }
 
         var mirrors = MirrorRigBuilder.Build(ctx, cars, ctx.TryGet("driveCam"));
         var toggle = mirrors.AddComponent<Mirror>();

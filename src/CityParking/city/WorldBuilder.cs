@@ -37,7 +37,8 @@ public static class WorldBuilder
         glow.Emissive = true;
         var lamps = ctx.Register(scene.Create("lamps", world));
         Show(lamps, "Poles", PropMeshes.LampPoles, paint, farthest: 220f);
-        Show(lamps, "Heads", PropMeshes.LampHeads, glow, shadows: false, farthest: 260f);
+        Show(lamps, "Arms", PropMeshes.LampArms, paint, farthest: 220f, overhead: true);
+        Show(lamps, "Heads", PropMeshes.LampHeads, glow, shadows: false, farthest: 260f, overhead: true);
         var poleSize = CityPlan.LampPoleSize;
         Solids(lamps.CreateChild("Colliders"), CityPlan.Lamps.Select(l =>
             StaticBox.Axis("lamp", l.Position - new Vector3(poleSize.X / 2, 0, poleSize.Z / 2), l.Position + new Vector3(poleSize.X / 2, poleSize.Y, poleSize.Z / 2))));
@@ -49,7 +50,8 @@ public static class WorldBuilder
         for (int g = 0; g < trees.Length; g++)
         {
             var group = ctx.Register(scene.Create("trees" + g, treeRoot));
-            Show(group, "Crowns", PropMeshes.Trees(g), paint, farthest: 260f);
+            Show(group, "Trunks", PropMeshes.Trunks(g), paint, farthest: 260f);
+            Show(group, "Crowns", PropMeshes.Crowns(g), paint, farthest: 260f, overhead: true);
             int gi = g;
             Solids(group.CreateChild("Colliders"), CityPlan.Trees.Where(t => t.Group == gi).Select(t =>
                 StaticBox.Axis("tree", t.Position - new Vector3(trunk.X / 2, 0, trunk.Z / 2), t.Position + new Vector3(trunk.X / 2, trunk.Y, trunk.Z / 2))));
@@ -87,8 +89,11 @@ public static class WorldBuilder
         ctx.Go.carsProp = carsProp;
     }
 
-    /// <summary>One child object per mesh, drawn with the shared material; props are left out beyond <paramref name="farthest"/> metres.</summary>
-    private static void Show(GameObject parent, string name, Mesh[] meshes, Material material, bool isStatic = false, bool shadows = true, float farthest = 0f)
+    /// <summary>
+    /// One child object per mesh, drawn with the shared material; props are left out beyond
+    /// <paramref name="farthest"/> metres, and <paramref name="overhead"/> ones from a view looking down on the car.
+    /// </summary>
+    private static void Show(GameObject parent, string name, Mesh[] meshes, Material material, bool isStatic = false, bool shadows = true, float farthest = 0f, bool overhead = false)
     {
         for (int i = 0; i < meshes.Length; i++)
         {
@@ -99,6 +104,7 @@ public static class WorldBuilder
             r.IsStatic = isStatic;
             r.CastShadows = shadows;
             r.LodMaxDistance = farthest;
+            r.Overhead = overhead;
         }
     }
 

@@ -30,6 +30,12 @@ public static class Keys
     public const string ControlsNotSelected = "controlsNotSelected";
     public const string ReviewGame = "reviewGame";
 
+    // Driving aids, keys of this game's own. Guide lines: neither flag follows the level
+    // (on in starter and hard levels and free ride, off in hardcore); "guidesOn" shows them
+    // everywhere, "guidesOff" nowhere. At most one is present.
+    public const string GuidesOn = "guidesOn";
+    public const string GuidesOff = "guidesOff";
+
     /// <summary>The four graphics presets; at most one is present.</summary>
     public static readonly IReadOnlyList<string> QualityKeys = new[] { AutoQ, LowQ, NormalQ, UltraQ };
 

@@ -27,6 +27,12 @@ public sealed partial class exit : Component
         else if (input.GetKeyDown(Key.Escape) || input.GetKeyDown(Key.PadStart)) openBtns();
     }
 
+    /// <summary>The drawer is open (its MENU and RESTART shown).</summary>
+    public bool IsOpen => back is { ActiveSelf: true };
+
+    /// <summary>A career level is being played, so RESTART has something to play again.</summary>
+    public bool CanRestart => CareerOrder.PlayedIndex(TargetSetsInOrder()) >= 0;
+
     public void openBtns()
     {
         bool open = back is not { ActiveSelf: true };

@@ -45,8 +45,8 @@ public sealed class GarageShopView : Component
         var car = (CarId)shown;
         if (carName is not null) carName.text = car.Info().DisplayName;
         if (carPrice is not null)
-            carPrice.text = Host.Prefs.HasKey(Keys.Purchase(car)) ? "Owned" : MoneyText.Format(ShopCatalog.Price(car));
-        if (carFigures is not null && shown < CarTuning.Roster.Count) carFigures.text = Figures(CarTuning.Roster[shown], Host.Prefs.HasKey(Keys.Upgrade(car)));
+            carPrice.text = Host.Prefs.HasKey(Keys.Purchase(car)) ? "Owned" : MoneyText.Format(car.Info().Price);
+        if (carFigures is not null && shown < CarRoster.Cars.Count) carFigures.text = Figures(CarRoster.Cars[shown].Tuning, Host.Prefs.HasKey(Keys.Upgrade(car)));
     }
 
     /// <summary>The car's top speed (raised when upgraded), peak power and weight, from its handling tuning.</summary>

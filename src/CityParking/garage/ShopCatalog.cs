@@ -3,7 +3,7 @@ using CityParking.Common;
 namespace CityParking.Garage;
 
 /// <summary>
-/// What the garage sells: the car prices (which do not follow the roster order), the one speed
+/// What the garage sells besides the cars (whose prices are in the roster): the one speed
 /// upgrade per car, and the grant a new player may spend until the first purchase.
 /// </summary>
 public static class ShopCatalog
@@ -20,16 +20,5 @@ public static class ShopCatalog
     public static readonly IReadOnlyList<CarId> ShopOrder = new[]
     {
         CarId.Lada, CarId.Honda, CarId.Bmw, CarId.Toyota, CarId.Mustang, CarId.Supra,
-    };
-
-    public static int Price(CarId car) => car switch
-    {
-        CarId.Lada => 2500,
-        CarId.Honda => 2900,
-        CarId.Toyota => 8600,
-        CarId.Bmw => 8300,
-        CarId.Supra => 57000,
-        CarId.Mustang => 43000,
-        _ => throw new ArgumentOutOfRangeException(nameof(car)),
     };
 }

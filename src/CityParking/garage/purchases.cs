@@ -162,7 +162,7 @@ public sealed class purchases : Component
         var prefs = Host.Prefs;
         // Once the grant is spent the store is the truth: an upgrade may have spent money since.
         if (prefs.HasKey(Keys.NoStartMoney)) money = prefs.GetFloat(Keys.Money);
-        if (money < ShopCatalog.Price(car))
+        if (money < car.Info().Price)
         {
             blink = true;
             return;
@@ -170,7 +170,7 @@ public sealed class purchases : Component
         prefs.SetInt(Keys.NoStartMoney, 1);
         prefs.SetInt(Keys.Purchase(car), 1);
         float before = money;
-        money -= ShopCatalog.Price(car);
+        money -= car.Info().Price;
         prefs.SetFloat(Keys.Money, money);
         // A second purchase during a count-down continues from what the label shows.
         _countDown?.Stop();

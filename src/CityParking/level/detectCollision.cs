@@ -74,14 +74,19 @@ public sealed class detectCollision : Component
         }
     }
 
-    protected override void OnCollisionEnter(Collision collision) => CountContact();
+    protected override void OnCollisionEnter(Collision collision) => CountContact(collision.Point);
+
+    /// <summary>Raised for every counted contact, with the point of contact when known.</summary>
+    public event Action<detectCollision, Vector3?>? Counted;
 
     /// <summary>
     /// A contact began: count it unless the display is hidden (the garage, free ride) or a pause
     /// runs. Once the level has failed the display is hidden with the driving interface, and
     /// contacts still count: each further one shows the failure again.
     /// </summary>
-    public void CountContact()
+    public void CountContact() => CountContact(null);
+
+    private void CountContact(Vector3? at)
     {
         if (Scene.Find("dtp") is { } shown) gDtp = shown;
         else if (!failed) return;
@@ -91,6 +96,7 @@ public sealed class detectCollision : Component
         stopDtp = false;
         dtp += 1;
         if (dtpText is not null) dtpText.text = dtp.ToString(CultureInfo.InvariantCulture) + "/3";
+        Counted?.Invoke(this, at);
         if (dtp >= Limit) GG();
     }
 
@@ -111,6 +117,14 @@ public sealed class detectCollision : Component
         // in the garage) no scheme's controls are visible, and the tilt bar would be switched on
         // for good whatever scheme the player then drives with.
         if (driveCanvas is { ActiveInHierarchy: false }) return;
+        // Keys and a pad show nothing on screen: no tilt bar, no wheel angle.
+        if (Host.Vehicles.ControlMode == Engine.Vehicles.VehicleSettings.Keyboard)
+        {
+            sliderGyroG?.SetActive(false);
+            sliderG?.SetActive(false);
+            angleIMG?.SetActive(false);
+            return;
+        }
         if (!Active(rule) && !Active(left) && !Active(joystick))
         {
             sliderGyroG?.SetActive(true);

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
+using CityParking.City.Levels;
 using CityParking.Common;
 using CityParking.Engine.Core;
 using CityParking.Engine.Graphics;
@@ -95,7 +96,12 @@ public sealed partial class nextPos : Component
         mainCar = Scene.FindWithTag("Player");
         m_Collider = mainCar?.GetComponentInChildren<Collider>();
         rigidbody = mainCar?.GetComponent<Rigidbody>();
+        // Every car gets the same room in the bay: the markers are fitted to the one being driven.
+        if (m_Collider is not null) Bay?.FitMarkers(m_Collider);
     }
+
+    /// <summary>The painted bay of this set, when the scene gives it one.</summary>
+    public ParkingBay? Bay => GetComponent<ParkingBay>();
 
     /// <summary>The once-a-second parking check.</summary>
     public void stop()
@@ -110,7 +116,7 @@ public sealed partial class nextPos : Component
             SetPostEffect(0.95f, 1f);
             stopCor = true;
         }
-        else if (InsideAllMarkers() && stopCor)
+        else if (InsideAllMarkers() && InsideBay() && stopCor)
         {
             StartCoroutine(ChangeSpeed(1f, 1f, dura));
         }
@@ -127,6 +133,12 @@ public sealed partial class nextPos : Component
         return Overlaps(car, m_Collider1) && Overlaps(car, m_Collider2) &&
                Overlaps(car, m_Collider3) && Overlaps(car, m_Collider4);
     }
+
+    /// <summary>The car's own turned footprint lies inside the painted bay (always true for a set without one).</summary>
+    public bool InsideBay() => m_Collider is not null && (Bay is not { } bay || bay.Holds(m_Collider));
+
+    /// <summary>Both tests of the parking check: all four markers touched and the footprint inside the bay.</summary>
+    public bool Parked() => InsideAllMarkers() && InsideBay();
 
     private static bool Overlaps(Bounds car, Collider? marker) => marker is not null && car.Intersects(marker.WorldBounds);
 
@@ -214,15 +226,15 @@ public sealed partial class nextPos : Component
         for (int i = 0; i < sets.Length; i++)
         {
             if (sets[i] is not { ActiveInHierarchy: true }) continue;
-            var level = LevelRewards.All[i];
+            var level = Career.All[i];
             int reward;
             if (Host.Prefs.HasKey(level.CompletionKey))
             {
-                reward = level.Repeat;
+                reward = level.RepeatReward;
             }
             else
             {
-                reward = level.FirstTime;
+                reward = level.FirstTimeReward;
                 Host.Prefs.SetInt(level.CompletionKey, 1);
             }
             money += reward;

@@ -1,3 +1,4 @@
+using CityParking.City.Levels;
 using CityParking.Common;
 using CityParking.Engine.Core;
 using CityParking.Level;
@@ -13,7 +14,7 @@ public sealed partial class GO
     /// </summary>
     public void Launch(LevelId level)
     {
-        var entry = LevelCatalog.Get(level);
+        var entry = Career.For(level);
         changeQ?.SetActive(true);
         careerBtns?.SetActive(false);
         LevelScreen(level.Tier)?.SetActive(false);

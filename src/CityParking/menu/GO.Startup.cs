@@ -14,6 +14,7 @@ public sealed partial class GO
 
         RestoreResolution();
         RestoreCar();
+        ShowContinue();
 
         if (prefs.HasKey(Keys.LowQ)) Host.Quality.SetQualityLevel(0, true);
         else if (prefs.HasKey(Keys.NormalQ)) Host.Quality.SetQualityLevel(2, true);

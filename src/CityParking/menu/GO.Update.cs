@@ -26,6 +26,9 @@ public sealed partial class GO
     {
         if (gameCanvas is not { ActiveInHierarchy: true }) return;
         if (controlsBtns is { ActiveSelf: true }) controlsBtns.SetActive(false);
+        else if (resetConfirm is { ActiveInHierarchy: true }) resetConfirm.SetActive(false);
+        else if (optionsObj is { ActiveSelf: true }) backFromOptions();
+        else if (creditsObj is { ActiveSelf: true }) backFromcredits();
         else if (starterBtns is { ActiveSelf: true }) starterBack();
         else if (hardBtns is { ActiveSelf: true }) hardBack();
         else if (hardcoreBtns is { ActiveSelf: true }) hardcoreBack();

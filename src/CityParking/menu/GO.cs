@@ -215,6 +215,8 @@ public sealed partial class GO : Component
     public GameObject? ultraQbtn;
     public GameObject? Auto_quality;
     public GameObject? creditsObj;
+    /// <summary>The confirmation of RESET PROGRESS on the options screen.</summary>
+    public GameObject? resetConfirm;
 
     // Level locks, one over each level button but starter 1.
     public GameObject? lock_starter2;

@@ -20,6 +20,11 @@ public sealed partial class GO
 
     public void Joystick() => ChooseControls(VehicleSettings.Joystick);
 
+    public void KeyboardControls() => ChooseControls(VehicleSettings.Keyboard);
+
+    /// <summary>Leaves the game from the main menu.</summary>
+    public void quitGame() => Host.Services.RequestQuit();
+
     public void credits1()
     {
         optionsBtn?.SetActive(false);

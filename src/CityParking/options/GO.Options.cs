@@ -30,6 +30,7 @@ public sealed partial class GO
 
     public void backFromOptions()
     {
+        resetConfirm?.SetActive(false);
         optionsBtn?.SetActive(true);
         credits?.SetActive(true);
         startBtn?.SetActive(true);

@@ -27,6 +27,9 @@ public sealed class ParkingSensors : Component
     /// <summary>True when the nearest obstacle is ahead of the car.</summary>
     public bool nearestInFront;
 
+    /// <summary>Which corner saw it: −1 the left, 0 straight ahead or behind the middle, 1 the right.</summary>
+    public int nearestSide;
+
     private CarController? _car;
     private Rigidbody? _body;
     private Vector3 _half = new(0.85f, 0.7f, 2.1f);
@@ -92,13 +95,13 @@ public sealed class ParkingSensors : Component
             // Start a few centimetres inside the body so that an obstacle touching it is still seen.
             var local = new Vector3(_center.X + side * (_half.X - 0.05f), y, _center.Z + heading * (_half.Z - 0.05f));
             var origin = t.TransformPoint(local);
-            Cast(world, origin, along, front, ref best);
-            if (side != 0) Cast(world, origin, Vector3.Normalize(along + right * (side * Splay)), front, ref best);
+            Cast(world, origin, along, front, side, ref best);
+            if (side != 0) Cast(world, origin, Vector3.Normalize(along + right * (side * Splay)), front, side, ref best);
         }
         return best;
     }
 
-    private void Cast(PhysicsWorld world, Vector3 origin, Vector3 dir, bool front, ref float best)
+    private void Cast(PhysicsWorld world, Vector3 origin, Vector3 dir, bool front, int side, ref float best)
     {
         const float inset = 0.05f;
         if (!world.Raycast(origin, dir, SensorBeep.Range + inset, PhysicsLayers.DefaultRaycastLayers, out var hit, _body)) return;
@@ -107,6 +110,7 @@ public sealed class ParkingSensors : Component
         {
             best = d;
             nearestInFront = front;
+            nearestSide = side;
         }
     }
 }

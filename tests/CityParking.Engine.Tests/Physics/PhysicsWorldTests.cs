@@ -17,7 +17,7 @@ public class PhysicsWorldTests
         {
             TestWorld.Ground(s, 400);
             wall = TestWorld.Box(s, "wall", new Vector3(0, 1, 30), new Vector3(10, 2, 0.5f));
-            car = TestWorld.Car(s, CarTuning.Honda, Vector3.Zero);
+            car = TestWorld.Car(s, TestCars.Honda, Vector3.Zero);
         });
         var carLog = car.GameObject.AddComponent(new EventLog());
         carLog.Enabled = false;
@@ -39,7 +39,7 @@ public class PhysicsWorldTests
         {
             TestWorld.Ground(s, 400);
             zone = TestWorld.Trigger(s, "zone", new Vector3(0, 1, 20), new Vector3(6, 2, 3), tag: "BrakeZone");
-            car = TestWorld.Car(s, CarTuning.Honda, Vector3.Zero);
+            car = TestWorld.Car(s, TestCars.Honda, Vector3.Zero);
             car.GameObject.Tag = "Player";
         });
         var carLog = car.GameObject.AddComponent(new EventLog());
@@ -87,12 +87,12 @@ public class PhysicsWorldTests
             if (obstacle == "kerb") block = TestWorld.Box(s, "kerb", new Vector3(0, 0.15f, 60), new Vector3(20, 0.3f, 0.3f));
             else
             {
-                var parked = TestWorld.Car(s, CarTuning.Traffic, new Vector3(0, 0, 60), 90f, "parked");
+                var parked = TestWorld.Car(s, TestCars.Traffic, new Vector3(0, 0, 60), 90f, "parked");
                 parked.Enabled = false;
                 parked.GameObject.GetComponent<Rigidbody>()!.Mass = 5000;
                 block = parked.GameObject;
             }
-            car = TestWorld.Car(s, CarTuning.Supra, Vector3.Zero);
+            car = TestWorld.Car(s, TestCars.Supra, Vector3.Zero);
         });
         world.Run(1);
         car.Body!.Velocity = new Vector3(0, 0, 200 / 3.6f);
@@ -227,11 +227,11 @@ public class PhysicsWorldTests
             deck.Transform.Position = new Vector3(0, 2, 0);
             deck.AddComponent(new MeshCollider()).SetTriangles(
                 [new(-10, 0, -10), new(10, 0, -10), new(10, 0, 10), new(-10, 0, 10)], [0, 2, 1, 0, 3, 2]);
-            car = TestWorld.Car(s, CarTuning.Bmw, new Vector3(0, 2, 0));
+            car = TestWorld.Car(s, TestCars.Bmw, new Vector3(0, 2, 0));
         });
         world.Run(2);
         Assert.True(car.Grounded);
-        Assert.InRange(car.Transform.Position.Y, 2f + CarTuning.Bmw.CgHeight - 0.05f, 2f + CarTuning.Bmw.CgHeight + 0.05f);
+        Assert.InRange(car.Transform.Position.Y, 2f + TestCars.Bmw.CgHeight - 0.05f, 2f + TestCars.Bmw.CgHeight + 0.05f);
     }
 
     [Fact]

@@ -73,7 +73,7 @@ internal sealed class TestWorld
     {
         var o = scene.Create(name);
         o.Transform.SetPositionAndRotation(groundPosition + new Vector3(0, tuning.CgHeight, 0), Euler.ToQuaternion(0, heading, 0));
-        o.AddComponent(new Rigidbody());
+        o.AddComponent(new Rigidbody { Mass = tuning.Mass });
         var car = o.AddComponent(new CarController { Tuning = tuning });
         return car;
     }

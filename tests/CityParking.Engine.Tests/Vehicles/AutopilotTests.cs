@@ -28,7 +28,7 @@ public class AutopilotTests(ITestOutputHelper output)
         {
             TestWorld.Ground(s, 200);
             float gap = tuning.BodySize.X + 0.6f;
-            float parkedWidth = CarTuning.Traffic.BodySize.X;
+            float parkedWidth = TestCars.Traffic.BodySize.X;
             left = Parked(s, "parkedLeft", new Vector3(-(gap + parkedWidth) * 0.5f, 0, 0));
             right = Parked(s, "parkedRight", new Vector3((gap + parkedWidth) * 0.5f, 0, 0));
             TestWorld.Box(s, "backWall", new Vector3(0, 0.5f, 4.2f), new Vector3(40, 1, 0.3f));
@@ -41,7 +41,7 @@ public class AutopilotTests(ITestOutputHelper output)
 
     private static GameObject Parked(Scene s, string name, Vector3 at)
     {
-        var parked = TestWorld.Car(s, CarTuning.Traffic, at, 0f, name);
+        var parked = TestWorld.Car(s, TestCars.Traffic, at, 0f, name);
         parked.Enabled = false;
         parked.GameObject.GetComponent<Rigidbody>()!.Mass = 5000f;
         return parked.GameObject;
@@ -54,7 +54,7 @@ public class AutopilotTests(ITestOutputHelper output)
     [InlineData("Mustang", 180f)]
     public void ParksInsideABayBetweenTwoParkedCars(string carName, float goalHeading)
     {
-        var tuning = CarTuning.Roster.First(t => t.Name == carName);
+        var tuning = TestCars.Roster.First(t => t.Name == carName);
         var (world, car, left, right) = ParkingRow(tuning);
         world.Run(0.5);
         var driver = Autopilot.DriveTo(car, Vector3.Zero, goalHeading);

@@ -36,13 +36,13 @@ public class CarControllerTests
         return car.Speed;
     }
 
-    public static TheoryData<string> Roster => new(CarTuning.Roster.Select(t => t.Name));
+    public static TheoryData<string> Roster => new(TestCars.Roster.Select(t => t.Name));
 
     [Theory]
     [MemberData(nameof(Roster))]
     public void SettlesAtItsTopSpeedOnALongStraight(string name)
     {
-        var tuning = CarTuning.Roster.First(t => t.Name == name);
+        var tuning = TestCars.Roster.First(t => t.Name == name);
         var (world, car) = Flat(tuning);
         Assert.Equal(tuning.TopSpeed, car.topSpeed);
         Assert.InRange(SettledTopSpeed(world, car), tuning.TopSpeed * 0.97f, tuning.TopSpeed * 1.03f);
@@ -53,7 +53,7 @@ public class CarControllerTests
     [InlineData("Mustang")]
     public void TheHooksFactorAtInitialisationRaisesTheSettledTopSpeed(string name)
     {
-        var tuning = CarTuning.Roster.First(t => t.Name == name);
+        var tuning = TestCars.Roster.First(t => t.Name == name);
         var host = new GameHost();
         host.Vehicles.InitializationHook = c => c.topSpeed *= 1.33f;
         var (world, car) = Flat(tuning, host, ground: 40000f);
@@ -72,8 +72,8 @@ public class CarControllerTests
         var world = TestWorld.Create(s =>
         {
             TestWorld.Ground(s, 100);
-            lada = TestWorld.Car(s, CarTuning.Lada, Vector3.Zero, name: "lada");
-            honda = TestWorld.Car(s, CarTuning.Honda, new Vector3(5, 0, 0), name: "honda");
+            lada = TestWorld.Car(s, TestCars.Lada, Vector3.Zero, name: "lada");
+            honda = TestWorld.Car(s, TestCars.Honda, new Vector3(5, 0, 0), name: "honda");
             lada.GameObject.SetActive(false);
             honda.GameObject.SetActive(false);
         }, host);
@@ -100,7 +100,7 @@ public class CarControllerTests
         {
             var ground = TestWorld.Ground(s, 400);
             ground.Transform.Rotation = Euler.ToQuaternion(-slopeDegrees, 0, 0);
-            car = TestWorld.Car(s, CarTuning.Lada, new Vector3(0, MathF.Tan(slopeDegrees * MathF.PI / 180f) * 0 + 0.3f, 0));
+            car = TestWorld.Car(s, TestCars.Lada, new Vector3(0, MathF.Tan(slopeDegrees * MathF.PI / 180f) * 0 + 0.3f, 0));
         });
         car.Enabled = enabled;
         world.Run(3);
@@ -112,7 +112,7 @@ public class CarControllerTests
     [Fact]
     public void DisabledControllerIgnoresTheDriverAndBrakesToAStop()
     {
-        var (world, car) = Flat(CarTuning.Honda, ground: 2000);
+        var (world, car) = Flat(TestCars.Honda, ground: 2000);
         car.ExternalInput = new CarInput(0, 1, 0, false);
         world.Run(4);
         Assert.True(car.Speed > 40);
@@ -126,7 +126,7 @@ public class CarControllerTests
     [Fact]
     public void KeysDriveThePlayersCarWithSteeringThatRampsIn()
     {
-        var (world, car) = Flat(CarTuning.Bmw, ground: 2000);
+        var (world, car) = Flat(TestCars.Bmw, ground: 2000);
         var keys = world.Host.Input.Device.KeysDown;
         keys.Add(Key.W);
         world.Run(2);
@@ -148,10 +148,10 @@ public class CarControllerTests
     [Fact]
     public void SteeringLockNarrowsWithSpeed()
     {
-        var (_, car) = Flat(CarTuning.Supra, ground: 100);
-        Assert.Equal(CarTuning.Supra.SteerLock, car.SteerLimit(0));
+        var (_, car) = Flat(TestCars.Supra, ground: 100);
+        Assert.Equal(TestCars.Supra.SteerLock, car.SteerLimit(0));
         Assert.True(car.SteerLimit(10) > car.SteerLimit(50));
-        Assert.True(car.SteerLimit(100) < CarTuning.Supra.SteerLock * 0.35f);
+        Assert.True(car.SteerLimit(100) < TestCars.Supra.SteerLock * 0.35f);
     }
 
     [Theory]
@@ -163,7 +163,7 @@ public class CarControllerTests
     {
         var host = new GameHost();
         host.Vehicles.HandlingPreset = preset;
-        var (world, car) = Flat(CarTuning.Toyota, host, ground: 3000);
+        var (world, car) = Flat(TestCars.Toyota, host, ground: 3000);
         Assert.True(world.RunUntil(() => { car.ExternalInput = new CarInput(0, 1, 0, false); return car.Speed >= 50; }, 20));
         bool seen = false;
         for (int i = 0; i < 60 * 4; i++)
@@ -187,7 +187,7 @@ public class CarControllerTests
         var world = TestWorld.Create(s =>
         {
             TestWorld.Ground(s, 100);
-            car = TestWorld.Car(s, CarTuning.Traffic, Vector3.Zero);
+            car = TestWorld.Car(s, TestCars.Traffic, Vector3.Zero);
         });
         car.Enabled = false;
         car.Body!.Mass = 5000;
@@ -196,7 +196,7 @@ public class CarControllerTests
         world.Run(5);
         Assert.True(car.Body.IsSleeping);
         Assert.Equal(start, car.Transform.Position);
-        Assert.InRange(start.Y, CarTuning.Traffic.CgHeight - 0.05f, CarTuning.Traffic.CgHeight + 0.05f);
+        Assert.InRange(start.Y, TestCars.Traffic.CgHeight - 0.05f, TestCars.Traffic.CgHeight + 0.05f);
     }
 
     [Fact]
@@ -207,7 +207,7 @@ public class CarControllerTests
         var world = TestWorld.Create(s =>
         {
             TestWorld.Ground(s, 400);
-            car = TestWorld.Car(s, CarTuning.Honda, Vector3.Zero);
+            car = TestWorld.Car(s, TestCars.Honda, Vector3.Zero);
             for (int i = 0; i < 4; i++)
             {
                 // Where the model puts them, not quite where the tuning would.

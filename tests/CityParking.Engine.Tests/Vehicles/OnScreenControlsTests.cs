@@ -18,7 +18,7 @@ public class OnScreenControlsTests
         var world = TestWorld.Create(s =>
         {
             TestWorld.Ground(s, 500);
-            car = TestWorld.Car(s, CarTuning.Honda, Vector3.Zero);
+            car = TestWorld.Car(s, TestCars.Honda, Vector3.Zero);
             var canvas = s.Create("driveCanvas");
             canvas.AddComponent(new Canvas());
             set = OnScreenControls.Build(canvas, host.Vehicles);

@@ -36,7 +36,7 @@ public class TrafficDriverTests
             TestWorld.Ground(s, 300);
             route = Block(s);
             // On the right-hand straight, heading along the route (counter-clockwise seen from above: +z).
-            car = TestWorld.Car(s, CarTuning.Traffic, new Vector3(35, 0, -8), heading: 0f, name: "traffic");
+            car = TestWorld.Car(s, TestCars.Traffic, new Vector3(35, 0, -8), heading: 0f, name: "traffic");
             driver = car.GameObject.AddComponent(new TrafficDriver { Container = route, nextWay = nextWay });
             extra?.Invoke(s);
         });
@@ -95,7 +95,7 @@ public class TrafficDriverTests
         CarController player = null!;
         var (world, car, driver, _) = OnRoute(s =>
         {
-            player = TestWorld.Car(s, CarTuning.Lada, new Vector3(35, 0, 12), heading: 30f, name: "player");
+            player = TestWorld.Car(s, TestCars.Lada, new Vector3(35, 0, 12), heading: 30f, name: "player");
             player.GameObject.Tag = "Player";
         });
         player.ExternalInput = CarInput.None;

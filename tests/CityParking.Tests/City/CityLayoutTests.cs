@@ -111,10 +111,10 @@ public class CityLayoutTests
     public void No_level_route_runs_into_a_career_barrier()
     {
         var walls = CityPlan.Barriers.Select(b => PropMeshes.WallBox(b.At, b.Length)).ToList();
-        foreach (var plan in CityParking.City.Levels.LevelPlans.All)
+        foreach (var plan in CityParking.City.Levels.Career.All)
             foreach (var car in Enum.GetValues<CarId>())
             {
-                var start = CityParking.Menu.LevelCatalog.Get(plan.Level).PoseFor(car).Position;
+                var start = CityParking.City.Levels.Career.For(plan.Level).PoseFor(car).Position;
                 var at = new Vector2(start.X, start.Z);
                 foreach (var (to, _, _) in plan.Route(car))
                 {

@@ -16,7 +16,7 @@ public class PropMeshTests
         var trunks = CityPlan.Trees.Select(t => new Vector2(t.Position.X, t.Position.Z)).ToArray();
         int faces = 0;
         for (int g = 0; g < CityPlan.TreeGroups; g++)
-            foreach (var mesh in PropMeshes.Trees(g))
+            foreach (var mesh in PropMeshes.Trunks(g).Concat(PropMeshes.Crowns(g)))
             {
                 var v = mesh.Vertices;
                 var n = mesh.Normals;

@@ -144,9 +144,9 @@ public class DoorTests
         var posts = new[] { at + right * (place.Width / 2 + 0.15f), at - right * (place.Width / 2 + 0.15f) };
 
         const float halfLength = 2.4f, halfWidth = 1f;
-        foreach (var plan in CityParking.City.Levels.LevelPlans.All)
+        foreach (var plan in CityParking.City.Levels.Career.All)
         {
-            var entry = CityParking.Menu.LevelCatalog.Get(plan.Level);
+            var entry = CityParking.City.Levels.Career.For(plan.Level);
             foreach (var car in CityParking.Common.CarRoster.Cars)
             {
                 var pose = entry.PoseFor(car.Id);

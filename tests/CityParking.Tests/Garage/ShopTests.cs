@@ -51,7 +51,7 @@ public class ShopTests
     [InlineData(CarId.Supra)]
     public void A_balance_of_exactly_the_price_buys_the_car(CarId car)
     {
-        var h = Started(p => { p.SetInt(Keys.NoStartMoney, 1); p.SetFloat(Keys.Money, ShopCatalog.Price(car)); });
+        var h = Started(p => { p.SetInt(Keys.NoStartMoney, 1); p.SetFloat(Keys.Money, car.Info().Price); });
         Buy(Shop(h), car);
         Assert.True(h.Prefs.HasKey(Keys.Purchase(car)));
         Assert.Equal(0f, h.Prefs.GetFloat(Keys.Money));

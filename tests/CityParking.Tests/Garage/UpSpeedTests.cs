@@ -13,9 +13,9 @@ public class UpSpeedTests
     {
         var f = new Fixture(scene =>
         {
-            scene.Create("lada").AddComponent(new CarController { Tuning = CarTuning.Lada });
+            scene.Create("lada").AddComponent(new CarController { Tuning = CarId.Lada.Info().Tuning });
             var honda = scene.Create("honda");
-            honda.AddComponent(new CarController { Tuning = CarTuning.Honda });
+            honda.AddComponent(new CarController { Tuning = CarId.Honda.Info().Tuning });
             honda.SetActive(false);
         }, seed: seed);
         return f;
@@ -37,20 +37,20 @@ public class UpSpeedTests
     public void The_factor_applies_from_the_next_reload_and_not_before()
     {
         var f = WithHook();
-        Assert.Equal(CarTuning.Lada.TopSpeed, TopSpeed(f, "lada"));
+        Assert.Equal(CarId.Lada.Info().Tuning.TopSpeed, TopSpeed(f, "lada"));
 
         f.Host.Prefs.SetInt(Keys.UpSpeed, 1);
         var lada = f.Scene.Find("lada")!;
         lada.SetActive(false);
         lada.SetActive(true);
-        Assert.Equal(CarTuning.Lada.TopSpeed, TopSpeed(f, "lada"));
+        Assert.Equal(CarId.Lada.Info().Tuning.TopSpeed, TopSpeed(f, "lada"));
 
         f.Host.LoadSceneNow("Fixture");
-        Assert.Equal(CarTuning.Lada.TopSpeed * 1.33f, TopSpeed(f, "lada"), 3);
+        Assert.Equal(CarId.Lada.Info().Tuning.TopSpeed * 1.33f, TopSpeed(f, "lada"), 3);
         lada = f.Scene.Find("lada")!;
         lada.SetActive(false);
         lada.SetActive(true);
-        Assert.Equal(CarTuning.Lada.TopSpeed * 1.33f, TopSpeed(f, "lada"), 3);
+        Assert.Equal(CarId.Lada.Info().Tuning.TopSpeed * 1.33f, TopSpeed(f, "lada"), 3);
     }
 
     [Fact]
@@ -59,8 +59,8 @@ public class UpSpeedTests
         var f = WithHook();
         f.Host.Prefs.SetInt(Keys.UpSpeed, 1);
         f.Scene.FindIncludingInactive("honda")!.SetActive(true);
-        Assert.Equal(CarTuning.Honda.TopSpeed * 1.33f, TopSpeed(f, "honda"), 3);
-        Assert.Equal(CarTuning.Lada.TopSpeed, TopSpeed(f, "lada"));
+        Assert.Equal(CarId.Honda.Info().Tuning.TopSpeed * 1.33f, TopSpeed(f, "honda"), 3);
+        Assert.Equal(CarId.Lada.Info().Tuning.TopSpeed, TopSpeed(f, "lada"));
     }
 
     [Fact]

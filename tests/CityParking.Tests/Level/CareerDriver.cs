@@ -30,7 +30,7 @@ public sealed class CareerDriver
         {
             // The scene does not fit the controller yet: fit it as the cars builder will.
             var fitted = carObject.AddComponent(new CarController());
-            fitted.Tuning = CarTuning.Roster[(int)car];
+            fitted.Tuning = car.Info().Tuning;
             BridgedController = true;
         }
         Go.Launch(level);
@@ -46,7 +46,7 @@ public sealed class CareerDriver
         Check = Go.TargetSet(level.TargetSetNumber)!.GetComponent<nextPos>()!;
         Counter = Car.GetComponent<detectCollision>()!;
         Contacts = Car.AddComponent(new ContactLog());
-        Plan = LevelPlans.For(level);
+        Plan = Career.For(level);
     }
 
     public LevelId Level { get; }
@@ -57,7 +57,7 @@ public sealed class CareerDriver
     public CarController Controller { get; }
     public nextPos Check { get; }
     public detectCollision Counter { get; }
-    public LevelPlan Plan { get; }
+    public CareerLevel Plan { get; }
     public ContactLog Contacts { get; }
     public List<string> Trace { get; } = new();
 
@@ -121,7 +121,7 @@ public sealed class CareerDriver
     /// <summary>The driver gave up, but the car stands inside the place: hold it on the brake.</summary>
     private bool InBayAtRest()
     {
-        if (!Check.InsideAllMarkers()) return false;
+        if (!Check.Parked()) return false;
         Controller.ExternalInput = new CarInput(0f, 0f, 0f, true);
         Harness.Frames(15);
         Trace.Add($"  stopped inside the place at {Car.Transform.Position}");
@@ -161,7 +161,7 @@ public sealed class CareerDriver
     {
         get
         {
-            var p = LevelCatalog.Get(Level).PoseFor(CarId).Position;
+            var p = Career.For(Level).PoseFor(CarId).Position;
             return new Vector2(p.X, p.Z);
         }
     }

@@ -1,3 +1,4 @@
+using CityParking.City.Levels;
 using CityParking.Common;
 using CityParking.Level;
 
@@ -16,11 +17,11 @@ public static class CareerRun
         bool done = d.DriveAll();
         Assert.True(done, d.Report());
 
-        var reward = LevelRewards.For(level);
+        var reward = Career.For(level);
         Assert.True(d.Harness.Prefs.HasKey(reward.CompletionKey), d.Report());
-        Assert.Equal(reward.FirstTime, d.Harness.Prefs.GetFloat(Keys.Money));
+        Assert.Equal(reward.FirstTimeReward, d.Harness.Prefs.GetFloat(Keys.Money));
         Assert.True(d.Counter.dtp == 0, d.Report());
-        Assert.Equal(reward.FirstTime.ToString(System.Globalization.CultureInfo.InvariantCulture), d.Check.winMoney!.text);
+        Assert.Equal(reward.FirstTimeReward.ToString(System.Globalization.CultureInfo.InvariantCulture), d.Check.winMoney!.text);
         Assert.Equal("0/3", d.Check.dtpText!.text);
         Assert.Equal(ElapsedTime.Format(d.Check.saveTimer), d.Check.timerText!.text);
         Assert.Matches(@"^\d\d:\d\d$", d.Check.timerText.text);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using CityParking.City.Traffic;
 using CityParking.Engine.Core;
 using CityParking.Engine.Graphics;
 using CityParking.Engine.Physics;
@@ -191,7 +192,8 @@ public sealed class LevelFixture
         Car.AddComponent<BoxCollider>().Size = CarSize;
         Body = Car.AddComponent<Rigidbody>();
         Body.MotionType = MotionType.Kinematic;
-        Controller = Car.AddComponent<CarController>();
+        Body.Mass = TrafficCarTable.Handling.Mass;
+        Controller = Car.AddComponent(new CarController { Tuning = TrafficCarTable.Handling });
         Counter = Car.AddComponent<detectCollision>();
         Counter.ggG = GgG;
         Counter.AutoQ = AutoQ;

@@ -16,14 +16,14 @@ public class LevelPlanChecks
         return data;
     }
 
-    private static IEnumerable<(CarId Car, CityParking.Common.Pose Start)> Starts(LevelEntry entry) =>
+    private static IEnumerable<(CarId Car, CityParking.Common.Pose Start)> Starts(CareerLevel entry) =>
         CarRoster.Cars.Select(c => (c.Id, entry.PoseFor(c.Id)));
 
     [Theory]
     [MemberData(nameof(Levels))]
     public void Every_bay_lies_flat_on_drivable_ground_with_room_for_the_largest_car(int index)
     {
-        var plan = LevelPlans.All[index];
+        var plan = Career.All[index];
         Assert.Equal(LevelId.FromIndex(index), plan.Level);
         foreach (var stage in plan.Stages)
         {
@@ -49,9 +49,9 @@ public class LevelPlanChecks
     [MemberData(nameof(Levels))]
     public void Every_route_stays_on_drivable_ground_and_clear_of_the_other_levels_pieces(int index)
     {
-        var plan = LevelPlans.All[index];
-        var entry = LevelCatalog.All[index];
-        var blockers = LevelPlans.All.Where(p => p != plan)
+        var plan = Career.All[index];
+        var entry = Career.All[index];
+        var blockers = Career.All.Where(p => p != plan)
             .SelectMany(p => p.Spawns.Select(s => (p.Level, p.Stages[s.Stage].Bay)))
             .ToList();
         foreach (var (car, start) in Starts(entry))
@@ -73,7 +73,7 @@ public class LevelPlanChecks
     [Fact]
     public void Bays_of_different_levels_never_overlap()
     {
-        var bays = LevelPlans.All.SelectMany(p => p.Stages.Select(s => (p.Level, s.Bay))).ToList();
+        var bays = Career.All.SelectMany(p => p.Stages.Select(s => (p.Level, s.Bay))).ToList();
         for (int i = 0; i < bays.Count; i++)
             for (int j = i + 1; j < bays.Count; j++)
             {

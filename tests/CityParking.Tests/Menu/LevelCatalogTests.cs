@@ -1,3 +1,4 @@
+using CityParking.City.Levels;
 using CityParking.Common;
 using CityParking.Engine.Core;
 using CityParking.Menu;
@@ -10,7 +11,7 @@ public class LevelCatalogTests
     [Fact]
     public void Catalogue_lists_the_levels_in_play_order()
     {
-        Assert.Equal(LevelId.All, LevelCatalog.All.Select(e => e.Id));
+        Assert.Equal(LevelId.All, Career.All.Select(e => e.Level));
     }
 
     [Fact]
@@ -18,23 +19,23 @@ public class LevelCatalogTests
     {
         var go = new GO();
         var placeholder = new GameObject("x");
-        foreach (var e in LevelCatalog.All)
+        foreach (var e in Career.All)
         {
-            int n = e.Id.TargetSetNumber;
+            int n = e.Level.TargetSetNumber;
             Assert.Equal("spawnObj" + n, e.SpawnObjects[0]);
             Assert.Equal("spawnObj" + n + "d", e.SpawnObjects[^1]);
             Assert.All(e.SpawnObjects.Skip(1).SkipLast(1), x => Assert.StartsWith("spawnObj" + n + "db", x));
             foreach (var name in e.SpawnObjects.Append(e.TargetSet)) go.SetLevelObject(name, placeholder); // throws on a name the controller lacks
         }
-        Assert.Equal(LevelCatalog.AllSpawnObjects.Count(), LevelCatalog.AllSpawnObjects.Distinct().Count());
+        Assert.Equal(Career.AllSpawns.Select(s => s.Name).Count(), Career.AllSpawns.Select(s => s.Name).Distinct().Count());
     }
 
     [Fact]
     public void Start_heights_match_the_ground_of_their_levels()
     {
-        foreach (var e in LevelCatalog.All)
+        foreach (var e in Career.All)
         {
-            float expected = e.Id switch
+            float expected = e.Level switch
             {
                 { Tier: Tier.Starter } => 0.85f,
                 { Tier: Tier.Hard, Number: <= 6 } => 0.85f,
@@ -50,10 +51,10 @@ public class LevelCatalogTests
     [Fact]
     public void Only_hard_6_hard_12_and_hardcore_6_give_cars_their_own_pose()
     {
-        var special = LevelCatalog.All.Where(e => e.CarPoses.Count > 0).Select(e => e.Id.Name);
+        var special = Career.All.Where(e => e.CarPoses.Count > 0).Select(e => e.Level.Name);
         Assert.Equal(new[] { "hard6", "hard12", "hardcore6" }, special);
         // The shared poses the notes point out.
-        Assert.Equal(LevelCatalog.Get(Tier.Hard, 11).Start, LevelCatalog.Get(Tier.Hard, 12).PoseFor(CarId.Mustang));
-        Assert.Equal(LevelCatalog.Get(Tier.Hardcore, 5).Start, LevelCatalog.Get(Tier.Hardcore, 6).PoseFor(CarId.Supra));
+        Assert.Equal(Career.For(Tier.Hard, 11).Start, Career.For(Tier.Hard, 12).PoseFor(CarId.Mustang));
+        Assert.Equal(Career.For(Tier.Hardcore, 5).Start, Career.For(Tier.Hardcore, 6).PoseFor(CarId.Supra));
     }
 }

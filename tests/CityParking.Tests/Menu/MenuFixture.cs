@@ -1,4 +1,5 @@
 using CityParking.City;
+using CityParking.City.Levels;
 using CityParking.Common;
 using CityParking.Engine.Core;
 using CityParking.Engine.Preferences;
@@ -109,9 +110,9 @@ public sealed class MenuFixture
         if (go.walls.Length == 0) go.walls = new[] { Make("wall1", true), Make("wall2", true) };
         if (go.trees.Length == 0) go.trees = new[] { Make("tree1", true), Make("tree2", true) };
 
-        foreach (var entry in LevelCatalog.All)
+        foreach (var entry in Career.All)
         {
-            if (go.TargetSet(entry.Id.TargetSetNumber) is { } built)
+            if (go.TargetSet(entry.Level.TargetSetNumber) is { } built)
             {
                 built.AddComponent<LevelProbe>().log = Log;
             }

@@ -227,4 +227,46 @@ public class MenuScreenTests
         Esc();
         Assert.True(go.startBtn!.ActiveSelf && !go.nextBtn.ActiveSelf);
     }
+
+    [Fact]
+    public void Escape_leaves_options_credits_and_the_reset_question_and_the_main_menu_can_quit()
+    {
+        var f = new MenuFixture();
+        var go = f.Go;
+        f.Frame();
+        void Esc()
+        {
+            f.Host.Input.Device.PressKey(Engine.Input.Key.Escape);
+            f.Frame();
+            f.Host.Input.Device.ReleaseKey(Engine.Input.Key.Escape);
+            f.Frame();
+        }
+        f.Click("optionsBtn");
+        f.Click("resetProgressBtn");
+        Assert.True(go.resetConfirm!.ActiveInHierarchy);
+        Esc();
+        Assert.False(go.resetConfirm.ActiveSelf);
+        Assert.True(go.optionsObj!.ActiveSelf);
+        Esc();
+        Assert.False(go.optionsObj.ActiveSelf || go.backToOptionsBtn!.ActiveSelf);
+        Assert.True(go.startBtn!.ActiveSelf && go.optionsBtn!.ActiveSelf && go.credits!.ActiveSelf);
+
+        f.Click("credits");
+        Assert.False(f.Obj("quitBtn").ActiveInHierarchy);
+        Esc();
+        Assert.False(go.creditsObj!.ActiveSelf);
+        Assert.True(go.startBtn.ActiveSelf);
+
+        // BACK on the options screen closes an open question too, so it is not waiting next time.
+        f.Click("optionsBtn");
+        f.Click("resetProgressBtn");
+        f.Click("backToOptionsBtn");
+        f.Click("optionsBtn");
+        Assert.False(go.resetConfirm.ActiveInHierarchy);
+        f.Click("backToOptionsBtn");
+
+        Assert.False(f.Host.Services.QuitRequested);
+        f.Click("quitBtn");
+        Assert.True(f.Host.Services.QuitRequested);
+    }
 }

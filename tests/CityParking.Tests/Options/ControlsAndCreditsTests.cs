@@ -22,6 +22,7 @@ public class ControlsAndCreditsTests
     [InlineData("gyroBtn", VehicleSettings.Gyro)]
     [InlineData("steeringWheelBtn", VehicleSettings.SteeringWheel)]
     [InlineData("joystickBtn", VehicleSettings.Joystick)]
+    [InlineData("keyboardBtn", VehicleSettings.Keyboard)]
     public void Each_scheme_button_selects_its_mode_and_closes_the_panel(string button, int mode)
     {
         var (h, go) = Menu();
@@ -44,6 +45,30 @@ public class ControlsAndCreditsTests
         go.backFromLvl();
         go.goLvl();
         Assert.False(go.controlsBtns.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_keyboard_scheme_comes_first_without_a_touch_screen_and_shows_no_controls_in_play()
+    {
+        var (h, go) = Menu(p => p.SetInt(Keys.ControlsNotSelected, 1));
+        float X(string name) => h.Obj(name).GetComponent<RectTransform>()!.AnchoredPosition.X;
+        Assert.All(new[] { "touchScreenBtn", "gyroBtn", "steeringWheelBtn", "joystickBtn" }, b => Assert.True(X("keyboardBtn") < X(b)));
+        Assert.All(new[] { "optTouchBtn", "optGyroBtn", "optWheelBtn", "optJoystickBtn" }, b => Assert.True(X("optKeyboardBtn") < X(b)));
+
+        h.Click("optionsBtn");
+        h.Click("optKeyboardBtn");
+        h.Frames();
+        Assert.Equal(VehicleSettings.Keyboard, h.Host.Vehicles.ControlMode);
+        Assert.Equal(1f, h.Component<Image>("optKeyboardBtn").color.A);
+        Assert.Equal(0f, h.Component<Image>("optTouchBtn").color.A);
+        h.Click("backToOptionsBtn");
+
+        go.Launch(new LevelId(Tier.Starter, 1));
+        h.Frames(3);
+        Assert.True(h.Shown("driveCanvas"));
+        var controls = h.Obj("mobileControls");
+        Assert.DoesNotContain(controls.Children, c => c.ActiveSelf);
+        Assert.DoesNotContain(new[] { "sliderG", "sliderGyroG", "angleIMG" }, n => h.Scene.Find(n) is { ActiveInHierarchy: true });
     }
 
     [Fact]

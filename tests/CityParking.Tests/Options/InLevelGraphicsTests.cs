@@ -228,7 +228,9 @@ public class InLevelGraphicsTests
         var wet = new[] { q.materials1, q.materials2, q.materials3 };
         var street = h.Scene.FindByPath("World/City/Ground")!.GetComponentsInChildren<MeshRenderer>().First().SharedMaterial;
         Assert.Contains(street, wet);
-        var buildings = h.Scene.FindByPath("World/City/Buildings")!.GetComponentsInChildren<MeshRenderer>().First().SharedMaterial;
+        // The buildings are merged into as many meshes as their vertices need ("Buildings 1", …).
+        var buildings = h.Scene.FindByPath("World/City")!.Children.First(c => c.Name.StartsWith("Buildings", StringComparison.Ordinal))
+            .GetComponentsInChildren<MeshRenderer>().First().SharedMaterial;
         Assert.DoesNotContain(buildings, wet);
     }
 }

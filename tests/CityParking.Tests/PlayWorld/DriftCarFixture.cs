@@ -1,4 +1,5 @@
 using System.Numerics;
+using CityParking.City.Traffic;
 using CityParking.Engine.Core;
 using CityParking.Engine.Physics;
 using CityParking.Engine.UI;
@@ -22,7 +23,8 @@ internal sealed class DriftCarFixture
             Car.Tag = "Player";
             Body = Car.AddComponent<Rigidbody>();
             Body.MotionType = MotionType.Kinematic;
-            Controller = Car.AddComponent<CarController>();
+            Body.Mass = TrafficCarTable.Handling.Mass;
+            Controller = Car.AddComponent(new CarController { Tuning = TrafficCarTable.Handling });
             Counter = Car.AddComponent<detectCollision>();
             // The accident display; the counter counts only while it is shown.
             AccidentDisplay = s.Create("dtp");

@@ -1,4 +1,5 @@
 using System.Numerics;
+using CityParking.Common;
 using CityParking.Engine.Audio;
 using CityParking.Engine.Core;
 using CityParking.Engine.Mathematics;
@@ -20,11 +21,11 @@ internal sealed class WallFixture
             var ground = s.Create("ground");
             ground.Transform.Position = new Vector3(0, -0.5f, 0);
             ground.AddComponent(new BoxCollider { Size = new Vector3(200, 1, 200) });
-            var tuning = CarTuning.Roster[0];
+            var tuning = CarRoster.Cars[0].Tuning;
             var car = s.Create("car");
             var rot = Euler.ToQuaternion(0, heading, 0);
             car.Transform.SetPositionAndRotation(new Vector3(0, tuning.CgHeight, 0), rot);
-            car.AddComponent(new Rigidbody());
+            car.AddComponent(new Rigidbody { Mass = tuning.Mass });
             Car = car.AddComponent(new CarController { Tuning = tuning });
             Sounds = car.AddComponent<CarSounds>();
             Sensors = car.AddComponent<ParkingSensors>();
@@ -39,6 +40,8 @@ internal sealed class WallFixture
         // The sensors watch the end the car last moved towards: creep that way for a frame.
         Car.Body!.Velocity = Vector3.Transform(new Vector3(0, 0, behind ? -0.3f : 0.3f), Euler.ToQuaternion(0, heading, 0));
         Clock.Frame();
+        // …and stop there: a rolling car is not caught by its brakes until it is at rest.
+        Car.Body.Velocity = Vector3.Zero;
         Host.Audio.CueQueued += e =>
         {
             if (e.Cue == SoundCue.Beep) Beeps++;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using CityParking.City.Effects;
 using CityParking.Engine.Core;
 using CityParking.Engine.Graphics;
 using CityParking.Engine.Mathematics;
@@ -67,6 +68,7 @@ public static class CarModels
         steer.Transform.LocalPosition = hub;
         steer.Transform.LocalRotation = tilt;
         var lights = car.AddComponent<CarLights>();
+        car.AddComponent<CarEffects>().style = style;
         Part(car, "Lamps", m.Lamps, LampMaterial, shadows: false).Transform.LocalPosition = down;
         lights.brakeLamps = Part(car, "BrakeLamps", m.BrakeLamps, LampMaterial, shadows: false);
         lights.reverseLamps = Part(car, "ReverseLamps", m.ReverseLamps, LampMaterial, shadows: false);

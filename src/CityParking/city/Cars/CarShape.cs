@@ -19,8 +19,11 @@ public sealed record CarShape(
 
     public float RearAxle => -WheelBase / 2 + AxleShift;
 
-    /// <summary>Moves both axles forward or back from the middle (the centre of mass sits nearer the front axle).</summary>
-    public float AxleShift { get; init; }
+    /// <summary>Share of the weight on the front axle (0…1).</summary>
+    public float FrontWeight { get; init; } = 0.5f;
+
+    /// <summary>Moves both axles forward or back from the middle: the centre of mass sits at its share of the weight between them.</summary>
+    public float AxleShift => WheelBase * (0.5f - FrontWeight);
 
     public bool PopUpLamps { get; init; }
 

@@ -64,7 +64,7 @@ internal static class ShopScreenBuilder
         var group = UiFactory.Group(ctx, root, "shop" + info.Name, active: false);
         var paint = group.AddComponent<changeColorCar>();
 
-        var buy = UiFactory.Button(ctx, group, "btnBuy" + info.Name, "BUY  " + MoneyText.Format(ShopCatalog.Price(car)), BottomRight,
+        var buy = UiFactory.Button(ctx, group, "btnBuy" + info.Name, "BUY  " + MoneyText.Format(car.Info().Price), BottomRight,
             new Vector2(-40f, 40f), new Vector2(300f, 96f), BuyAction(shop, car), UiFactory.BuyColor, 32);
         ctx.Register(buy);
 

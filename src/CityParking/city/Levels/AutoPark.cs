@@ -19,7 +19,7 @@ public sealed class AutoPark : Component
     public const float HoldSeconds = 5f;
 
     private readonly Queue<(Vector2 At, float Heading, bool Bay)> _goals = new();
-    private LevelPlan _plan = null!;
+    private CareerLevel _plan = null!;
     private nextPos _check = null!;
     private CarController _car = null!;
     private AutopilotDriver? _driver;
@@ -40,7 +40,7 @@ public sealed class AutoPark : Component
     {
         var go = scene.FindObjectOfType<GO>();
         if (go is null) return null;
-        foreach (var plan in LevelPlans.All)
+        foreach (var plan in Career.All)
         {
             if (go.TargetSet(plan.Level.TargetSetNumber) is not { ActiveInHierarchy: true } set) continue;
             var car = scene.FindWithTag("Player")?.GetComponent<CarController>();
@@ -140,7 +140,7 @@ public sealed class AutoPark : Component
             return;
         }
         var goal = _goals.Peek();
-        if (_driver.Done || (goal.Bay && (_driver.Failed || _timer > GoalSeconds) && _check.InsideAllMarkers()))
+        if (_driver.Done || (goal.Bay && (_driver.Failed || _timer > GoalSeconds) && _check.Parked()))
         {
             _goals.Dequeue();
             _driver.Enabled = !goal.Bay && _driver.Enabled;

@@ -1,4 +1,4 @@
-using CityParking.Engine.Vehicles;
+using CityParking.Common;
 
 namespace CityParking.City.Levels;
 
@@ -8,8 +8,8 @@ namespace CityParking.City.Levels;
 /// </summary>
 public static class CarEnvelope
 {
-    public static readonly float Width = CarTuning.Roster.Max(t => t.BodySize.X);
-    public static readonly float Length = CarTuning.Roster.Max(t => t.BodySize.Z);
+    public static readonly float Width = CarRoster.Cars.Max(c => c.Shape.Width);
+    public static readonly float Length = CarRoster.Cars.Max(c => c.Shape.Length);
 
     /// <summary>Room a bay of this kind leaves across the largest car.</summary>
     public static float Spare(BayKind kind) => kind switch

@@ -13,6 +13,14 @@ public sealed record LevelBay(Vector3 Center, float Heading, BayKind Kind)
 
     public float Length => CarEnvelope.BayLength(Kind);
 
+    /// <summary>
+    /// How far any car's centre may stand off the bay's centre and still count as parked: the
+    /// room the largest car has on each side, the same for every car of the roster.
+    /// </summary>
+    public float RoomAcross => CarEnvelope.Spare(Kind) / 2;
+
+    public float RoomAlong => CarEnvelope.SpareLength(Kind) / 2;
+
     /// <summary>Unit vector on the ground the parked car faces.</summary>
     public Vector2 Forward => new(MathF.Sin(Heading * MathF.PI / 180f), MathF.Cos(Heading * MathF.PI / 180f));
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using CityParking.Engine.Graphics;
+using CityParking.Level;
 
 namespace CityParking.City.Levels;
 
@@ -9,20 +10,78 @@ public static class LevelMeshes
     public static readonly Color Paint = Color.FromHex("#FFD23F");
     public static readonly Color Cone = Color.FromHex("#FF6A13");
 
-    /// <summary>The bay's painted outline and a faint fill, just above the ground.</summary>
-    public static Mesh Bay(float width, float length)
+    public static readonly Color Good = Color.FromHex("#35E06B");
+    public static readonly Color Over = Color.FromHex("#FF3B30");
+
+    private const float Line = 0.12f, PaintY = 0.012f, PaintH = 0.01f;
+
+    /// <summary>The bay's faint fill and the chevron at its nose end that shows which way to park; the four lines are <see cref="BaySide"/>.</summary>
+    public static Mesh BayFloor(float width, float length)
     {
         var b = new MeshBuilder { CurrentColor = Paint };
-        const float line = 0.12f, y = 0.012f, h = 0.01f;
-        b.AddBox(new Vector3(-width / 2 + line / 2, y, 0), new Vector3(line, h, length));
-        b.AddBox(new Vector3(width / 2 - line / 2, y, 0), new Vector3(line, h, length));
-        b.AddBox(new Vector3(0, y, length / 2 - line / 2), new Vector3(width, h, line));
-        b.AddBox(new Vector3(0, y, -length / 2 + line / 2), new Vector3(width, h, line));
-        // A chevron at the nose end shows which way to park.
-        b.AddBox(new Vector3(0, y, length / 2 - 0.9f), new Vector3(0.6f, h, 0.25f));
+        b.AddBox(new Vector3(0, PaintY, length / 2 - 0.9f), new Vector3(0.6f, PaintH, 0.25f));
         b.CurrentColor = Paint.WithAlpha(0.18f);
-        b.AddBox(new Vector3(0, y - 0.004f, 0), new Vector3(width - 2 * line, h * 0.5f, length - 2 * line));
+        b.AddBox(new Vector3(0, PaintY - 0.004f, 0), new Vector3(width - 2 * Line, PaintH * 0.5f, length - 2 * Line));
         return b.Build("bay");
+    }
+
+    /// <summary>
+    /// One painted line of a bay, along its local z, in one of its looks. Each look differs in
+    /// shape as well as in colour: plain is one solid line, inside is a doubled line, over is a
+    /// wider line of dashes.
+    /// </summary>
+    public static Mesh BaySide(float length, BayLook look)
+    {
+        var b = new MeshBuilder();
+        switch (look)
+        {
+            case BayLook.Inside:
+                b.CurrentColor = Good;
+                b.AddBox(new Vector3(0, PaintY, 0), new Vector3(Line, PaintH, length));
+                b.AddBox(new Vector3(0.22f, PaintY, 0), new Vector3(0.06f, PaintH, length - 0.44f));
+                break;
+            case BayLook.Over:
+                int dashes = Math.Max(3, (int)(length / 0.5f));
+                float step = length / dashes;
+                for (int i = 0; i < dashes; i++)
+                {
+                    b.CurrentColor = i % 2 == 0 ? Over : Color.White;
+                    b.AddBox(new Vector3(0, PaintY + 0.002f, -length / 2 + (i + 0.5f) * step), new Vector3(0.22f, PaintH, step));
+                }
+                break;
+            default:
+                b.CurrentColor = Paint;
+                b.AddBox(new Vector3(0, PaintY, 0), new Vector3(Line, PaintH, length));
+                break;
+        }
+        return b.Build("bay line " + look);
+    }
+
+    /// <summary>Half the width of a plain line: where a side's object stands in from the bay's edge.</summary>
+    public const float LineInset = Line / 2;
+
+    /// <summary>A tick painted in the middle of the bay while the car stands inside it.</summary>
+    public static Mesh BayTick()
+    {
+        var b = new MeshBuilder { CurrentColor = Good };
+        b.AddBox(new Vector3(-0.25f, PaintY + 0.004f, -0.1f), new Vector3(0.16f, PaintH, 0.7f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, -0.8f));
+        b.AddBox(new Vector3(0.22f, PaintY + 0.004f, 0.25f), new Vector3(0.16f, PaintH, 1.3f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.6f));
+        return b.Build("bay tick");
+    }
+
+    /// <summary>Where a car hit something: a red and white star standing at the point of contact.</summary>
+    public static Mesh HitMark()
+    {
+        var b = new MeshBuilder();
+        for (int i = 0; i < 4; i++)
+        {
+            b.CurrentColor = i % 2 == 0 ? Over : Color.White;
+            b.AddBox(Vector3.Zero, new Vector3(0.08f, 0.9f, 0.08f), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, i * MathF.PI / 4));
+            b.AddBox(Vector3.Zero, new Vector3(0.08f, 0.9f, 0.08f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, i * MathF.PI / 4));
+        }
+        b.CurrentColor = Over;
+        b.AddSphere(Vector3.Zero, 0.14f, 8);
+        return b.Build("hit mark");
     }
 
     /// <summary>A traffic cone with a white band, its base on the ground.</summary>

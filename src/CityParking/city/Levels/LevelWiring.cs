@@ -17,6 +17,10 @@ public sealed class LevelWiring : Component
     public disableDetectCol[] zones = Array.Empty<disableDetectCol>();
     /// <summary>Fills an accident counter's interface fields (failure menu, sliders, canvases).</summary>
     public Action<detectCollision>? wireCounter;
+    /// <summary>Tells the driving camera which bay is being played, for its top view.</summary>
+    public ParkingHud? hud;
+    /// <summary>Shows every counted accident.</summary>
+    public AccidentFeedback? feedback;
 
     protected override void Awake()
     {
@@ -28,6 +32,9 @@ public sealed class LevelWiring : Component
             check.AutoQ ??= autoQ;
             check.creditsWAT ??= credits;
         }
+        var chase = go.driveCam?.GetComponent<ChaseCamera>();
+        if (chase is not null && hud is { } played) chase.bay ??= () => played.Played?.Transform.Position;
+        if (feedback is not null && chase is not null) feedback.shake ??= () => chase.Shake();
         var cars = CarRoster.Cars.Select(c => go.CarObject(c.Id)).ToArray();
         foreach (var zone in zones)
         {
@@ -44,6 +51,7 @@ public sealed class LevelWiring : Component
             counter.AutoQ ??= autoQ;
             counter.creditsWAT ??= credits;
             wireCounter?.Invoke(counter);
+            if (feedback is not null) counter.Counted += feedback.OnCounted;
         }
     }
 }

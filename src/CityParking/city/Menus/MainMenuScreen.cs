@@ -23,6 +23,13 @@ public static class MainMenuScreen
         Label(start.GameObject, "tagline", "Drive. Park. Earn. Repeat.", 30, Center, new Vector2(0, 300), new Vector2(900, 50), MenuPalette.TextDim);
         var language = Label(start.GameObject, "language", "", 20, Center, new Vector2(0, -86), new Vector2(400, 30), MenuPalette.TextDim);
         go.language = language;
+
+        // One click back into the career, two to any open level; both leave with PLAY.
+        var cont = Button(start.GameObject, "continueBtn", Center, new Vector2(-115, 112), new Vector2(220, 84), "CONTINUE", null, accent: true, onClick: go.continueCareer, fontSize: 22);
+        go.continueLabel = cont.GameObject.FindChild("label")?.GetComponent<Text>();
+        go.continueBtn = ctx.Register(cont.GameObject);
+        cont.GameObject.SetActive(false);
+        go.levelsBtn = ctx.Register(Button(start.GameObject, "levelsBtn", Center, new Vector2(115, 112), new Vector2(220, 84), "LEVELS", "star", onClick: go.levelSelect, fontSize: 24).GameObject);
         ctx.Register(language.GameObject);
 
         var options = Button(canvas, "optionsBtn", BottomLeft, new Vector2(40, 40), new Vector2(240, 80), "Options", "gear", onClick: () => go.options());
@@ -32,5 +39,10 @@ public static class MainMenuScreen
         var credits = Button(canvas, "credits", BottomRight, new Vector2(-40, 40), new Vector2(240, 80), "Credits", "star", onClick: () => go.credits1());
         credits.GetComponent<RectTransform>()!.Pivot = BottomRight;
         go.credits = ctx.Register(credits.GameObject);
+
+        // Leaving the game sits above Credits and goes wherever Credits goes.
+        var quit = Button(credits.GameObject, "quitBtn", Top, new Vector2(0, 20), new Vector2(240, 72), "Quit", "back", onClick: go.quitGame);
+        quit.GetComponent<RectTransform>()!.Pivot = Bottom;
+        ctx.Register(quit.GameObject);
     }
 }

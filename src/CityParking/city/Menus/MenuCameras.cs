@@ -29,6 +29,8 @@ public static class MenuCameras
         camera.nearClipPlane = 0.1f;
         camera.farClipPlane = 220f;
         var chase = driveCam.AddComponent<ChaseCamera>();
+        // After the chase camera, so it shakes the view the chase camera has just placed.
+        driveCam.AddComponent<CityParking.City.Effects.CameraShake>();
         driveCam.SetActive(false);
         go.driveCam = ctx.Register(driveCam);
 

@@ -3,6 +3,7 @@ using CityParking.City.Garage;
 using CityParking.Engine.Core;
 using CityParking.Engine.Graphics;
 using CityParking.Engine.UI;
+using CityParking.Engine.Vehicles;
 using CityParking.Menu;
 
 namespace CityParking.City.Options;
@@ -23,6 +24,7 @@ internal static class OptionsScreenBuilder
         Bind(ctx, "gyroBtn", go.Gyro);
         Bind(ctx, "steeringWheelBtn", go.SteeringWheel);
         Bind(ctx, "joystickBtn", go.Joystick);
+        Bind(ctx, "keyboardBtn", go.KeyboardControls);
         Bind(ctx, "optionsBtn", go.options);
         Bind(ctx, "credits", go.credits1);
         go.controlsBtns ??= ctx.TryGet("controlsBtns");
@@ -57,20 +59,22 @@ internal static class OptionsScreenBuilder
 
         // Steering can be changed here at any time, not only when first offered.
         UiFactory.Label(ctx, panel, "steeringTitle", "STEERING", Center, new Vector2(0, 80), new Vector2(600, 44), 30).Bold = true;
-        var schemes = new (string Name, string Caption, Action Choose)[]
+        var schemes = Schemes(ctx, new (string, string, Action)[]
         {
             ("optTouchBtn", "TOUCH", go.TouchScreen), ("optGyroBtn", "TILT", go.Gyro),
             ("optWheelBtn", "WHEEL", go.SteeringWheel), ("optJoystickBtn", "JOYSTICK", go.Joystick),
-        };
+            ("optKeyboardBtn", "KEYS /\nPAD", go.KeyboardControls),
+        });
         var marks = panel.AddComponent<CityParking.Options.ControlSchemeMarks>();
-        marks.buttons = new GameObject?[schemes.Length];
-        for (int i = 0; i < schemes.Length; i++)
+        marks.buttons = new GameObject?[schemes.Count];
+        marks.modes = schemes.Select(x => x.Mode).ToArray();
+        for (int i = 0; i < schemes.Count; i++)
         {
-            var (name, caption, choose) = schemes[i];
-            var button = UiFactory.Panel(ctx, panel, name, Center, new Vector2(-255 + i * 170, 0), new Vector2(158, 80), MarkColor, raycast: true);
+            var (name, caption, choose, _) = schemes[i];
+            var button = UiFactory.Panel(ctx, panel, name, Center, new Vector2(-288 + i * 144, 0), new Vector2(136, 80), MarkColor, raycast: true);
             button.AddComponent<Button>().OnClick = choose;
-            UiFactory.Panel(ctx, button, name + "Face", Center, Vector2.Zero, new Vector2(146, 68), UiFactory.ButtonColor);
-            UiFactory.Label(ctx, button, name + "Label", caption, Center, Vector2.Zero, new Vector2(146, 68), 24).Bold = true;
+            UiFactory.Panel(ctx, button, name + "Face", Center, Vector2.Zero, new Vector2(124, 68), UiFactory.ButtonColor);
+            UiFactory.Label(ctx, button, name + "Label", caption, Center, Vector2.Zero, new Vector2(124, 68), 22).Bold = true;
             marks.buttons[i] = ctx.Register(button);
         }
 
@@ -82,11 +86,8 @@ internal static class OptionsScreenBuilder
 
         var confirm = BuildReset(ctx, panel, go);
 
-        var back = ctx.Register(UiFactory.Button(ctx, canvas, "backToOptionsBtn", "BACK", new Vector2(0f, 0f), new Vector2(40, 40), new Vector2(180, 72), () =>
-        {
-            confirm.SetActive(false);
-            go.backFromOptions();
-        }));
+        go.resetConfirm = confirm;
+        var back = ctx.Register(UiFactory.Button(ctx, canvas, "backToOptionsBtn", "BACK", new Vector2(0f, 0f), new Vector2(40, 40), new Vector2(180, 72), go.backFromOptions));
         go.optionsObj = panel;
         go.backToOptionsBtn = back;
         panel.SetActive(false);
@@ -154,6 +155,15 @@ internal static class OptionsScreenBuilder
         panel.SetActive(false);
     }
 
+    /// <summary>
+    /// The five schemes in mode order (touch, tilt, wheel, joystick, keyboard), with the
+    /// keyboard moved to the front where the device has no touch screen.
+    /// </summary>
+    private static List<(string Name, string Caption, Action Choose, int Mode)> Schemes(CityContext ctx, (string Name, string Caption, Action Choose)[] inModeOrder)
+    {
+        return Menus.ControlsPanel.Order(ctx.Host).Select(mode => (inModeOrder[mode].Name, inModeOrder[mode].Caption, inModeOrder[mode].Choose, mode)).ToList();
+    }
+
     /// <summary>A hidden one-line notice at the foot of a panel, and the component that shows it.</summary>
     public static CityParking.Options.LinkNotice LinkNoticeLabel(CityContext ctx, GameObject panel, string name, Vector2 fromFoot, float width)
     {
@@ -169,15 +179,16 @@ internal static class OptionsScreenBuilder
     {
         var panel = ctx.Register(UiFactory.Panel(ctx, canvas, "controlsBtns", Center, Vector2.Zero, new Vector2(980, 300), UiFactory.PanelColor, raycast: true));
         UiFactory.Label(ctx, panel, "controlsTitle", "HOW DO YOU WANT TO STEER?", new Vector2(0.5f, 1f), new Vector2(0, -44), new Vector2(900, 56), 34).Bold = true;
-        var choices = new (string Name, string Caption, Action Choose)[]
+        var choices = Schemes(ctx, new (string, string, Action)[]
         {
             ("touchScreenBtn", "TOUCH\nBUTTONS", go.TouchScreen), ("gyroBtn", "TILT\n(Q / E)", go.Gyro),
             ("steeringWheelBtn", "STEERING\nWHEEL", go.SteeringWheel), ("joystickBtn", "JOYSTICK", go.Joystick),
-        };
-        for (int i = 0; i < choices.Length; i++)
+            ("keyboardBtn", "KEYBOARD /\nGAMEPAD", go.KeyboardControls),
+        });
+        for (int i = 0; i < choices.Count; i++)
         {
-            var (name, caption, choose) = choices[i];
-            ctx.Register(UiFactory.Button(ctx, panel, name, caption, Center, new Vector2(-345 + i * 230, -30), new Vector2(210, 140), choose, fontSize: 26));
+            var (name, caption, choose, _) = choices[i];
+            ctx.Register(UiFactory.Button(ctx, panel, name, caption, Center, new Vector2(-372 + i * 186, -30), new Vector2(172, 140), choose, fontSize: 22));
         }
         go.controlsBtns = panel;
         panel.SetActive(false);

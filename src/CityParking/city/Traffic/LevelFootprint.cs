@@ -17,7 +17,7 @@ public static class LevelFootprint
     /// <summary>Each leg of every level's way, for every car.</summary>
     public static IReadOnlyList<(Vector2 A, Vector2 B)> Legs => _legs ??= BuildLegs();
 
-    public static IReadOnlyList<Vector2> Bays => _bays ??= LevelPlans.All.SelectMany(l => l.Stages).Select(s => s.Bay.Ground).ToList();
+    public static IReadOnlyList<Vector2> Bays => _bays ??= Career.All.SelectMany(l => l.Stages).Select(s => s.Bay.Ground).ToList();
 
     /// <summary>Horizontal distance from a point to the nearest level way or place.</summary>
     public static float DistanceTo(Vector2 p)
@@ -35,10 +35,10 @@ public static class LevelFootprint
     private static List<(Vector2, Vector2)> BuildLegs()
     {
         var legs = new List<(Vector2, Vector2)>();
-        foreach (var plan in LevelPlans.All)
+        foreach (var plan in Career.All)
         foreach (var car in Enum.GetValues<CarId>())
         {
-            var start = LevelCatalog.Get(plan.Level).PoseFor(car).Position;
+            var start = Career.For(plan.Level).PoseFor(car).Position;
             var at = new Vector2(start.X, start.Z);
             foreach (var (to, _, _) in plan.Route(car))
             {

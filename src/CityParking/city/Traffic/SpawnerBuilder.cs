@@ -63,7 +63,7 @@ public static class SpawnerBuilder
         foreach (var name in new[] { "Body", "Plates", "Lamps" })
             car.FindChild(name)!.Transform.LocalPosition = new Vector3(0, -OriginHeight, 0);
         var wheels = car.FindChild("Wheels")!;
-        car.AddComponent<Rigidbody>();
+        car.AddComponent(new Rigidbody { Mass = shape.Mass });
         var controller = car.AddComponent<CarController>();
         controller.Tuning = TuningFor(shape);
         controller.Wheels = wheels.Children.Select(w => (Transform?)w.Transform).ToArray();
@@ -85,7 +85,7 @@ public static class SpawnerBuilder
     private static CarTuning TuningFor(TrafficCarShape s)
     {
         float floor = s.WheelRadius * 0.55f;
-        return CarTuning.Traffic with
+        return TrafficCarTable.Handling with
         {
             Name = "Traffic " + s.Name,
             Mass = s.Mass,

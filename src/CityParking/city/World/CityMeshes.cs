@@ -150,21 +150,63 @@ public static class CityMeshes
     private static Mesh[] BuildBuildings()
     {
         var chunks = new MeshChunks();
-        foreach (var bld in CityPlan.Buildings) AddBuilding(chunks.Room(32 + bld.Storeys * 40), bld);
+        foreach (var bld in CityPlan.Buildings) AddBuilding(chunks.Room(600 + bld.Storeys * 400), bld);
         return chunks.Build("Buildings");
     }
 
+    private static readonly Color[] SignColors =
+    {
+        Color.FromHex("#b3322b"), Color.FromHex("#1f6f6a"), Color.FromHex("#253a6b"), Color.FromHex("#c9962a"), Color.FromHex("#3f7a35"), Color.FromHex("#6b2d5c"),
+    };
+
+    private static Color Shade(Color c, float by) => Color.Lerp(c, Color.Black, by) with { A = 1f };
+
+    private static Color Tint(Color c, float by) => Color.Lerp(c, Color.White, by) with { A = 1f };
+
+    /// <summary>
+    /// A building in one of three façade styles, from its window pattern: brick-and-stone town
+    /// houses (grid windows in light frames, a stone plinth, storey ledges, a cornice and a
+    /// parapet, chimneys), offices with ribbon windows between storey bands (shop fronts, a metal
+    /// cap, plant on the roof), and towers with columns of glass between piers. Walls darken
+    /// towards the ground and the pavement darkens round the foot (baked ambient occlusion).
+    /// </summary>
     private static void AddBuilding(MeshBuilder b, Building bld)
     {
         var f = bld.Footprint;
         float y0 = CityLayout.PavementTop, y1 = y0 + bld.Height;
-        Shapes.Box(b, new Vector3(f.MinX, y0 - 0.05f, f.MinZ), new Vector3(f.MaxX, y1, f.MaxZ), Roof, bld.Wall);
-        // A parapet-coloured band and a plant room on taller roofs.
-        if (bld.Height > 14)
+        float hash = CityPlan.Hash(bld.Block * 131 + (int)f.MinX, (int)f.MinZ * 7 + 3);
+        var wall = bld.Wall;
+        bool town = bld.Pattern == WindowPattern.Grid;
+        var stone = town ? Color.FromHex("#8f887c") : Shade(wall, 0.35f);
+        var trim = town ? Tint(wall, 0.35f) : Color.FromHex("#a3a8ad");
+        float plinth = town ? 0.9f : 0.45f;
+
+        b.CurrentColor = Roof;
+        Shapes.Flat(b, f, y1);
+        Shapes.Ring(b, Grow(f, 0.08f), y0 - 0.05f, y0 + plinth, Shade(stone, 0.5f), stone);
+        Shapes.Ring(b, f, y0 + plinth, y1, Shade(wall, 0.18f), wall);
+        Shapes.GroundShade(b, f, y0 + 0.02f, 0.55f, Shade(Pavement, 0.4f), Pavement);
+
+        // Storey ledges on town houses and offices; piers between the towers' glass columns.
+        if (bld.Pattern != WindowPattern.Columns)
+            for (int st = 1; st < bld.Storeys; st++)
+            {
+                float y = y0 + st * bld.Storey;
+                Shapes.Ring(b, Grow(f, town ? 0.1f : 0.06f), y - 0.12f, y + 0.1f, Shade(trim, 0.25f), trim);
+            }
+
+        // Crown: a cornice with its shaded soffit and a parapet, or a slim metal cap.
+        if (town || hash < 0.4f)
         {
-            var plant = Area.FromCenter(f.Center.X, f.Center.Y, f.Width * 0.35f, f.Depth * 0.35f);
-            Shapes.Box(b, new Vector3(plant.MinX, y1, plant.MinZ), new Vector3(plant.MaxX, y1 + 2.2f, plant.MaxZ), Roof, Color.Lerp(bld.Wall, Roof, 0.5f));
+            var cornice = Grow(f, 0.3f);
+            Shapes.Ring(b, cornice, y1 - 0.55f, y1 - 0.1f, Shade(trim, 0.15f), trim);
+            Shapes.Soffit(b, cornice, f, y1 - 0.55f, Shade(trim, 0.45f));
+            Shapes.Parapet(b, Grow(f, 0.04f), 0.3f, y1 - 0.1f, y1 + 0.85f, wall, Shade(wall, 0.3f), trim);
         }
+        else Shapes.Parapet(b, Grow(f, 0.02f), 0.15f, y1 - 0.25f, y1 + 0.5f, Color.FromHex("#9ba1a7"), Color.FromHex("#6d7277"), Color.FromHex("#c3c8cc"));
+
+        AddRoofFurniture(b, bld, f, y1, hash, town);
+
         var facades = new[]
         {
             (new Vector3(f.MinX, y0, f.MinZ), Vector3.UnitX, -Vector3.UnitZ, f.Width),
@@ -173,44 +215,123 @@ public static class CityMeshes
             (new Vector3(f.MaxX, y0, f.MinZ), Vector3.UnitZ, Vector3.UnitX, f.Depth),
         };
         var lit = Color.FromHex("#e9d9a6");
+        // Glass mirrors the sky at its top and shows the dark room at its foot.
+        var sky = Color.FromHex("#b9cad8");
+        var glassTop = Color.Lerp(bld.Glass, sky, 0.45f);
+        var glassFoot = Shade(bld.Glass, 0.25f);
         int fi = 0;
         foreach (var (origin, along, normal, len) in facades)
         {
             fi++;
-            b.CurrentColor = bld.Glass;
+            var mid = origin + along * (len / 2) + normal * (CityLayout.PavementWidth + 2f);
+            bool street = CityLayout.IsDrivable(mid.X, mid.Z) || CityLayout.IsDrivable(mid.X + normal.X * 3f, mid.Z + normal.Z * 3f);
+            bool shops = street && (!town || CityPlan.Hash(bld.Block * 17 + fi, (int)f.MinX) < 0.45f);
+            int firstStorey = shops ? 1 : 0;
             switch (bld.Pattern)
             {
                 case WindowPattern.Ribbons:
-                    for (int s = 1; s < bld.Storeys; s++)
-                        Shapes.Facade(b, origin, along, normal, 0.8f, len - 0.8f, s * bld.Storey + 0.9f, s * bld.Storey + 2.4f);
+                    for (int st = Math.Max(1, firstStorey); st < bld.Storeys; st++)
+                        Shapes.FacadeShaded(b, origin, along, normal, 0.8f, len - 0.8f, st * bld.Storey + 0.9f, st * bld.Storey + 2.4f, glassFoot, glassTop);
                     break;
                 case WindowPattern.Columns:
                 {
                     int n = Math.Max(1, (int)((len - 1) / 3.2f));
                     float step = (len - 1) / n;
                     for (int c = 0; c < n; c++)
-                        Shapes.Facade(b, origin, along, normal, 0.5f + c * step + 0.6f, 0.5f + (c + 1) * step - 0.6f, bld.Storey + 0.6f, bld.Height - 1.2f);
+                        Shapes.FacadeShaded(b, origin, along, normal, 0.5f + c * step + 0.6f, 0.5f + (c + 1) * step - 0.6f, bld.Storey + 0.6f, bld.Height - 1.2f, glassFoot, glassTop);
+                    for (int c = 0; c <= n; c++)
+                        Shapes.Pier(b, origin, along, normal, 0.5f + c * step, 0.5f, 0.35f, bld.Storey, bld.Height - 0.6f, trim);
                     break;
                 }
                 default:
                 {
                     int n = Math.Max(1, (int)(len / 3.4f));
                     float step = len / n;
-                    for (int s = 0; s < bld.Storeys; s++)
+                    for (int st = firstStorey; st < bld.Storeys; st++)
                         for (int c = 0; c < n; c++)
                         {
-                            b.CurrentColor = CityPlan.Hash(bld.Block * 31 + s, fi * 97 + c) < 0.15f ? lit : bld.Glass;
-                            Shapes.Facade(b, origin, along, normal, c * step + step / 2 - 0.65f, c * step + step / 2 + 0.65f, s * bld.Storey + 0.9f, s * bld.Storey + 2.4f);
+                            float u = c * step + step / 2, v = st * bld.Storey;
+                            bool on = CityPlan.Hash(bld.Block * 31 + st, fi * 97 + c) < 0.15f;
+                            b.CurrentColor = trim;
+                            Shapes.Facade(b, origin, along, normal, u - 0.8f, u + 0.8f, v + 0.75f, v + 2.55f);
+                            Shapes.FacadeShaded(b, origin + normal * 0.02f, along, normal, u - 0.65f, u + 0.65f, v + 0.9f, v + 2.4f,
+                                on ? lit : glassFoot, on ? Tint(lit, 0.3f) : glassTop);
+                            // A sill under each window.
+                            Shapes.FacadeShaded(b, origin + normal * 0.05f, along, normal, u - 0.85f, u + 0.85f, v + 0.68f, v + 0.8f, Shade(trim, 0.2f), Tint(trim, 0.2f));
                         }
                     break;
                 }
             }
-            if (bld.Pattern != WindowPattern.Grid)
+            if (shops) AddShopFront(b, origin, along, normal, len, bld, fi, lit);
+            else if (bld.Pattern != WindowPattern.Grid)
+                Shapes.FacadeShaded(b, origin, along, normal, 1f, len - 1f, 0.5f, 2.6f, glassFoot, glassTop);
+        }
+    }
+
+    private static Area Grow(Area a, float by) => a.Shrink(-by);
+
+    private static void AddRoofFurniture(MeshBuilder b, Building bld, Area f, float y1, float hash, bool town)
+    {
+        var metal = Color.FromHex("#8e9297");
+        if (bld.Height > 14)
+        {
+            var plant = Area.FromCenter(f.Center.X, f.Center.Y, f.Width * 0.35f, f.Depth * 0.35f);
+            Shapes.Box(b, new Vector3(plant.MinX, y1, plant.MinZ), new Vector3(plant.MaxX, y1 + 2.2f, plant.MaxZ), Roof, Color.Lerp(bld.Wall, Roof, 0.5f));
+        }
+        var inner = f.Shrink(1.5f);
+        if (inner.Width < 2 || inner.Depth < 2) return;
+        if (town)
+        {
+            // Chimney stacks near the party walls.
+            var brick = Color.FromHex("#7d4a3a");
+            foreach (float t in new[] { 0.15f, 0.85f })
             {
-                // Shop fronts along the ground floor.
-                b.CurrentColor = Color.Lerp(bld.Glass, lit, 0.35f);
-                Shapes.Facade(b, origin, along, normal, 1f, len - 1f, 0.3f, 2.6f);
+                float x = inner.MinX + inner.Width * t, z = inner.MinZ + inner.Depth * (0.3f + 0.4f * hash);
+                Shapes.Box(b, new Vector3(x - 0.35f, y1, z - 0.5f), new Vector3(x + 0.35f, y1 + 1.6f, z + 0.5f), Shade(brick, 0.3f), brick);
             }
+        }
+        // Air-conditioning units, and a water tank or a stair hut on the larger roofs.
+        int units = 1 + (int)(hash * 3);
+        for (int i = 0; i < units; i++)
+        {
+            float x = inner.MinX + inner.Width * CityPlan.Hash(bld.Block, i * 5 + (int)f.MinX);
+            float z = inner.MinZ + inner.Depth * CityPlan.Hash(bld.Block + 7, i * 3 + (int)f.MinZ);
+            Shapes.Box(b, new Vector3(x - 0.6f, y1, z - 0.45f), new Vector3(x + 0.6f, y1 + 0.9f, z + 0.45f), Tint(metal, 0.2f), metal);
+        }
+        if (f.Width > 10 && f.Depth > 10)
+        {
+            var c = new Vector3(inner.MinX + inner.Width * 0.7f, y1, inner.MinZ + inner.Depth * 0.3f);
+            if (hash < 0.5f)
+            {
+                b.CurrentColor = Color.FromHex("#6e5a48");
+                b.AddCylinder(c + new Vector3(0, 2.2f, 0), 1.1f, 1.8f, 10);
+                b.CurrentColor = Color.FromHex("#4a4c50");
+                foreach (var (dx, dz) in new[] { (-0.7f, -0.7f), (0.7f, -0.7f), (-0.7f, 0.7f), (0.7f, 0.7f) })
+                    b.AddBox(c + new Vector3(dx, 0.65f, dz), new Vector3(0.12f, 1.3f, 0.12f));
+            }
+            else Shapes.Box(b, c - new Vector3(1.3f, 0, 1.3f), c + new Vector3(1.3f, 2.6f, 1.3f), Roof, Color.Lerp(bld.Wall, Roof, 0.3f));
+        }
+    }
+
+    /// <summary>A shop front: lit display glass, a coloured sign band and, on some, an awning.</summary>
+    private static void AddShopFront(MeshBuilder b, Vector3 origin, Vector3 along, Vector3 normal, float len, Building bld, int fi, Color lit)
+    {
+        float h = CityPlan.Hash(bld.Block * 5 + fi, (int)origin.X + (int)origin.Z);
+        var sign = SignColors[(int)(h * SignColors.Length) % SignColors.Length];
+        var frame = Color.FromHex("#2b2d31");
+        b.CurrentColor = frame;
+        Shapes.Facade(b, origin, along, normal, 0.6f, len - 0.6f, 0.1f, 3.0f);
+        Shapes.FacadeShaded(b, origin + normal * 0.02f, along, normal, 0.8f, len - 0.8f, 0.35f, 2.55f, Color.Lerp(bld.Glass, lit, 0.55f), Color.Lerp(bld.Glass, lit, 0.2f));
+        Shapes.FacadeShaded(b, origin + normal * 0.05f, along, normal, 0.7f, len - 0.7f, 2.7f, 3.3f, Shade(sign, 0.15f), sign);
+        if (h < 0.6f && len > 5f)
+        {
+            float theta = MathF.Atan2(-along.Z, along.X);
+            var yaw = Quaternion.CreateFromAxisAngle(Vector3.UnitY, theta);
+            var localZ = Vector3.Transform(Vector3.UnitZ, yaw);
+            float tilt = Vector3.Dot(localZ, normal) > 0 ? 0.32f : -0.32f;
+            var q = Quaternion.Concatenate(Quaternion.CreateFromAxisAngle(Vector3.UnitX, tilt), yaw);
+            b.CurrentColor = Tint(sign, 0.1f);
+            b.AddBox(origin + along * (len / 2) + normal * 0.75f + Vector3.UnitY * 2.55f, new Vector3(len - 2f, 0.05f, 1.5f), q);
         }
     }
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using CityParking.Common;
-using CityParking.Menu;
+using CityParking.City.Levels;
 
 namespace CityParking.City.World;
 
@@ -29,12 +29,12 @@ public static class FixedPoses
     {
         get
         {
-            foreach (var level in LevelCatalog.All)
+            foreach (var level in Career.All)
             {
-                yield return (level.Id.Name, level.Start);
+                yield return (level.Level.Name, level.Start);
                 var seen = new HashSet<Pose> { level.Start };
                 foreach (var (car, pose) in level.CarPoses.OrderBy(c => c.Key))
-                    if (seen.Add(pose)) yield return ($"{level.Id.Name} {car}", pose);
+                    if (seen.Add(pose)) yield return ($"{level.Level.Name} {car}", pose);
             }
             yield return ("freeride", FreeRide);
             yield return ("drift", Drift);

@@ -11,16 +11,28 @@ public static class PropMeshes
     private static readonly Color[] Leaves = { Color.FromHex("#3f7a35"), Color.FromHex("#4d8b3a"), Color.FromHex("#356b3a"), Color.FromHex("#5c8f36") };
     private static readonly Color Pole = Color.FromHex("#3c4044");
 
-    private static readonly Lazy<Mesh[][]> _trees = new(() =>
-        Enumerable.Range(0, CityPlan.TreeGroups).Select(BuildTrees).ToArray());
-    private static readonly Lazy<Mesh[]> _lampPoles = new(() => BuildLamps(heads: false));
-    private static readonly Lazy<Mesh[]> _lampHeads = new(() => BuildLamps(heads: true));
+    private static readonly Lazy<Mesh[][]> _trunks = new(() =>
+        Enumerable.Range(0, CityPlan.TreeGroups).Select(g => BuildTrees(g, crowns: false)).ToArray());
+    private static readonly Lazy<Mesh[][]> _crowns = new(() =>
+        Enumerable.Range(0, CityPlan.TreeGroups).Select(g => BuildTrees(g, crowns: true)).ToArray());
+    private static readonly Lazy<Mesh[]> _lampPoles = new(() => BuildLamps(LampPart.Pole));
+    private static readonly Lazy<Mesh[]> _lampArms = new(() => BuildLamps(LampPart.Arm));
+    private static readonly Lazy<Mesh[]> _lampHeads = new(() => BuildLamps(LampPart.Head));
+
+    private enum LampPart { Pole, Arm, Head }
     private static readonly Lazy<Mesh[][]> _walls = new(() =>
         Enumerable.Range(0, CityPlan.WallGroups.Length).Select(BuildWalls).ToArray());
 
-    public static Mesh[] Trees(int group) => _trees.Value[group];
+    // Crowns and lamp arms hang over the street, apart from the trunks and poles, so that a view
+    // looking down on the car can leave them out.
+    public static Mesh[] Trunks(int group) => _trunks.Value[group];
+
+    public static Mesh[] Crowns(int group) => _crowns.Value[group];
 
     public static Mesh[] LampPoles => _lampPoles.Value;
+
+    /// <summary>The arms and lamp housings reaching out over the street from the poles.</summary>
+    public static Mesh[] LampArms => _lampArms.Value;
 
     /// <summary>The glowing heads, drawn with an emissive material.</summary>
     public static Mesh[] LampHeads => _lampHeads.Value;
@@ -45,14 +57,18 @@ public static class PropMeshes
         return tiles.Select(t => t.Value.Build($"{name} {t.Key.Item1},{t.Key.Item2}")).ToArray();
     }
 
-    private static Mesh[] BuildTrees(int group) =>
-        Tiled($"Trees {group}", CityPlan.Trees.Where(t => t.Group == group), t => t.Position, (b, t, i) =>
+    private static Mesh[] BuildTrees(int group, bool crowns) =>
+        Tiled($"{(crowns ? "Crowns" : "Trunks")} {group}", CityPlan.Trees.Where(t => t.Group == group), t => t.Position, (b, t, i) =>
         {
             float size = 0.8f + CityPlan.Hash(i, group + 50) * 0.5f;
             float turn = CityPlan.Hash(i, group + 90) * MathF.Tau;
             var p = t.Position;
-            b.CurrentColor = Bark;
-            AddTrunk(b, p, 0.18f * size, 3.2f * size, turn);
+            if (!crowns)
+            {
+                b.CurrentColor = Bark;
+                AddTrunk(b, p, 0.18f * size, 3.2f * size, turn);
+                return;
+            }
             b.CurrentColor = Leaves[(int)(CityPlan.Hash(i, group) * Leaves.Length)];
             AddCrown(b, p + new Vector3(0, 3.9f * size, 0), 2.0f * size, turn);
         });
@@ -118,24 +134,28 @@ public static class PropMeshes
         else b.AddQuad(p3, p2, p1, p0);
     }
 
-    private static Mesh[] BuildLamps(bool heads)
+    private static Mesh[] BuildLamps(LampPart part)
     {
         float h = CityPlan.LampPoleSize.Y;
-        return Tiled(heads ? "Lamp heads" : "Lamp poles", CityPlan.Lamps, l => l.Position, (b, l, _) =>
+        return Tiled("Lamp " + part.ToString().ToLowerInvariant() + "s", CityPlan.Lamps, l => l.Position, (b, l, _) =>
         {
             var q = Euler.ToQuaternion(0, l.Heading, 0);
             var fwd = Vector3.Transform(Vector3.UnitZ, q);
-            if (heads)
+            switch (part)
             {
-                b.CurrentColor = Color.FromHex("#fff3c4");
-                b.AddBox(l.Position + new Vector3(0, h - 0.12f, 0) + fwd * 1.6f, new Vector3(0.35f, 0.12f, 0.7f), q);
-            }
-            else
-            {
-                b.CurrentColor = Pole;
-                b.AddBox(l.Position + new Vector3(0, h / 2, 0), new Vector3(0.16f, h, 0.16f), q);
-                b.AddBox(l.Position + new Vector3(0, h, 0) + fwd * 0.9f, new Vector3(0.12f, 0.12f, 1.8f), q);
-                b.AddBox(l.Position + new Vector3(0, h - 0.02f, 0) + fwd * 1.6f, new Vector3(0.45f, 0.16f, 0.85f), q);
+                case LampPart.Head:
+                    b.CurrentColor = Color.FromHex("#fff3c4");
+                    b.AddBox(l.Position + new Vector3(0, h - 0.12f, 0) + fwd * 1.6f, new Vector3(0.35f, 0.12f, 0.7f), q);
+                    break;
+                case LampPart.Pole:
+                    b.CurrentColor = Pole;
+                    b.AddBox(l.Position + new Vector3(0, h / 2, 0), new Vector3(0.16f, h, 0.16f), q);
+                    break;
+                default:
+                    b.CurrentColor = Pole;
+                    b.AddBox(l.Position + new Vector3(0, h, 0) + fwd * 0.9f, new Vector3(0.12f, 0.12f, 1.8f), q);
+                    b.AddBox(l.Position + new Vector3(0, h - 0.02f, 0) + fwd * 1.6f, new Vector3(0.45f, 0.16f, 0.85f), q);
+                    break;
             }
         });
     }

@@ -4,18 +4,34 @@ using CityParking.Common;
 namespace CityParking.City.Levels;
 
 /// <summary>
-/// One career level as the city holds it: its parking places in order with the route to each,
-/// the cars parked round its kerbside gaps while it is played, and what occupies its places in
-/// other levels.
+/// Everything of one career level: its start pose (and the cars that start elsewhere), its
+/// parking places in order with the route to each, the spawn pieces that hold its places while
+/// other levels are played (removed by its launch, in this order), and its reward. Names and
+/// keys follow from the identifier.
 /// </summary>
-public sealed record LevelPlan(
+public sealed record CareerLevel(
     LevelId Level,
     string Idea,
+    Pose Start,
+    IReadOnlyDictionary<CarId, Pose> CarPoses,
     IReadOnlyList<LevelStage> Stages,
     IReadOnlyList<SpawnPiece> Spawns,
-    IReadOnlyDictionary<CarId, IReadOnlyList<RouteLeg>> StartLegs)
+    IReadOnlyDictionary<CarId, IReadOnlyList<RouteLeg>> StartLegs,
+    int FirstTimeReward,
+    int RepeatReward)
 {
+    /// <summary>The target set's object and field name: "targets1" … "targets52".</summary>
     public string TargetSet => "targets" + Level.TargetSetNumber;
+
+    /// <summary>The spawn objects' names in the order the launch destroys them.</summary>
+    public IReadOnlyList<string> SpawnObjects => Spawns.Select(s => s.Name).ToList();
+
+    /// <summary>Tested for the repeat reward and stored on the first completion.</summary>
+    public string CompletionKey => Keys.Completion(Level);
+
+    public string RelaunchKey => Keys.Relaunch(Level);
+
+    public Pose PoseFor(CarId car) => CarPoses.TryGetValue(car, out var p) ? p : Start;
 
     /// <summary>
     /// The stored places list of the parking check: one entry per place (entry 0 is the scene's

@@ -1,0 +1,81 @@
+using CityParking.City.Effects;
+using CityParking.Engine.Input;
+using CityParking.Engine.Vehicles;
+using CityParking.Options;
+
+namespace CityParking.Tests.City;
+
+public class CityEffectsTests
+{
+    private static CityHarness FreeRide(int quality)
+    {
+        var h = new CityHarness();
+        h.Frames();
+        var go = h.Component<CityParking.Menu.GO>("GameController");
+        go.goLvl();
+        go.freerideMode();
+        h.Frames(3);
+        foreach (var g in h.Scene.FindObjectsOfType<CityParking.Engine.Graphics.QualityGovernor>(includeInactive: true)) g.Enabled = false;
+        h.Host.Quality.SetQualityLevel(quality);
+        return h;
+    }
+
+    [Fact]
+    public void Brake_lamps_light_while_braking_and_reversing_lamps_in_reverse()
+    {
+        var h = FreeRide(2);
+        var lada = h.Obj("lada");
+        var device = h.Host.Input.Device;
+        device.ThrottleAxis = 1f;
+        h.Advance(1.5);
+        Assert.False(lada.FindChild("BrakeLamps")!.ActiveSelf);
+        device.ThrottleAxis = 0f;
+        device.BrakeAxis = 1f;
+        h.Frames(3);
+        Assert.True(lada.FindChild("BrakeLamps")!.ActiveSelf, "no brake lamps while braking");
+        Assert.False(lada.FindChild("ReverseLamps")!.ActiveSelf);
+        // Held on after the stop, the brake pedal drives backwards.
+        h.Advance(4);
+        Assert.True(lada.GetComponent<CarController>()!.Gear < 0);
+        Assert.True(lada.FindChild("ReverseLamps")!.ActiveSelf, "no reversing lamps in reverse");
+        Assert.False(lada.FindChild("BrakeLamps")!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(3, true)]
+    public void A_handbrake_slide_leaves_tyre_marks_and_smoke_except_on_the_lowest_level(int quality, bool expected)
+    {
+        var h = FreeRide(quality);
+        var lada = h.Obj("lada");
+        var device = h.Host.Input.Device;
+        device.ThrottleAxis = 1f;
+        h.Advance(2.5);
+        device.KeysDown.Add(Key.Space);
+        device.SteerAxis = 1f;
+        h.Advance(0.6);
+        var fx = lada.GetComponent<CarEffects>()!;
+        Assert.Equal(expected, fx.Marks!.Alive > 0);
+        Assert.Equal(expected, fx.Smoke!.Alive > 0);
+        // Marks fade away: none is left long after the slide.
+        device.KeysDown.Remove(Key.Space);
+        device.SteerAxis = 0f;
+        device.ThrottleAxis = 0f;
+        device.BrakeAxis = 1f;
+        h.Advance(12);
+        Assert.Equal(0, fx.Marks.Alive);
+    }
+
+    [Theory]
+    [InlineData(10f, 90f, 2, true)]   // wet, no sun: rain
+    [InlineData(10f, 10f, 2, false)]  // wet streets under the sun: no rain
+    [InlineData(10f, 90f, 0, false)]  // the lowest level draws no rain
+    public void Rain_falls_round_the_camera_on_a_wet_day_without_sun(float wetDraw, float sunDraw, int quality, bool raining)
+    {
+        var h = FreeRide(quality);
+        h.Scene.FindObjectOfType<changeQuality>()!.DrawWeather(wetDraw, sunDraw);
+        h.Advance(0.5);
+        var rain = h.Scene.FindObjectOfType<RainFall>()!;
+        Assert.Equal(raining, rain.Streaks is { Alive: > 0 });
+    }
+}
