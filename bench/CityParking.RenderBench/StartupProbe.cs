@@ -9,10 +9,10 @@ namespace CityParking.RenderBench;
 /// </summary>
 public static class StartupProbe
 {
-    public static int Run(int runs)
+    /// <param name="gamePath">Another build of the game to launch (before/after pairs); the one next to this program when null.</param>
+    public static int Run(int runs, string? gamePath)
     {
-        var dir = AppContext.BaseDirectory;
-        var game = Path.Combine(dir, OperatingSystem.IsWindows() ? "city-parking.exe" : "city-parking");
+        var game = gamePath ?? Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? "city-parking.exe" : "city-parking");
         var work = Path.Combine(Path.GetTempPath(), $"city-parking-startup-{Environment.ProcessId}");
         Directory.CreateDirectory(work);
         var script = Path.Combine(work, "first-frame.txt");

@@ -21,15 +21,18 @@ public sealed class MeshPieces : IDisposable
     public List<GpuMesh> Of(Mesh mesh)
     {
         if (_uploaded.TryGetValue(mesh, out var pieces)) return pieces;
-        pieces = MeshChunker.SplitByArea(mesh, PieceSize).Where(d => d.Indices.Length > 0).Select(d => new GpuMesh(d)).ToList();
+        pieces = Cut(mesh).Select(d => new GpuMesh(d)).ToList();
         _uploaded[mesh] = pieces;
         return pieces;
     }
 
-    /// <summary>Frees the pieces of every mesh the scene no longer draws.</summary>
-    public void Retain(IReadOnlyList<MeshRenderer> renderers)
+    /// <summary>
+    /// The scene's renderers changed: frees the pieces of every mesh it no longer draws, and
+    /// cuts the big meshes it has not cut yet, on all cores at once (the first launch's city
+    /// is most of a frame's work on one), then uploads them.
+    /// </summary>
+    public void Sync(IReadOnlyList<MeshRenderer> renderers, int bigAbove)
     {
-        if (_uploaded.Count == 0) return;
         var used = new HashSet<Mesh>();
         foreach (var r in renderers)
             if (r.Mesh is { } m) used.Add(m);
@@ -38,7 +41,14 @@ public sealed class MeshPieces : IDisposable
             foreach (var g in _uploaded[mesh]) g.Dispose();
             _uploaded.Remove(mesh);
         }
+        var fresh = used.Where(m => !_uploaded.ContainsKey(m) && m.VertexCount > bigAbove).ToArray();
+        if (fresh.Length == 0) return;
+        var cut = new List<MeshData>[fresh.Length];
+        Parallel.For(0, fresh.Length, i => cut[i] = Cut(fresh[i]));
+        for (int i = 0; i < fresh.Length; i++) _uploaded[fresh[i]] = cut[i].Select(d => new GpuMesh(d)).ToList();
     }
+
+    private static List<MeshData> Cut(Mesh mesh) => MeshChunker.SplitByArea(mesh, PieceSize).Where(d => d.Indices.Length > 0).ToList();
 
     public int Count => _uploaded.Count;
 

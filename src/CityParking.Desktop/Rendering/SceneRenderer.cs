@@ -93,7 +93,7 @@ public sealed class SceneRenderer : IDisposable
     {
         if (_index.Refresh(scene))
         {
-            _pieces.Retain(_index.Renderers);
+            _pieces.Sync(_index.Renderers, StaticScene.StandaloneVertices);
             _statics.IndexChanged(_index.Renderers);
         }
         _statics.Sync(_index.Renderers);

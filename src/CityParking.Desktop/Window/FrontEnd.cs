@@ -30,6 +30,7 @@ public sealed class FrontEnd : IFrameDrawer, IDisposable
     private float _savedTimeScale = 1f;
     private bool _stats;
     private Scene? _rendered;
+    private volatile bool _sceneReplaced;
 
     public FrontEnd(GameHost host)
     {
@@ -38,7 +39,9 @@ public sealed class FrontEnd : IFrameDrawer, IDisposable
         _fonts = new FontSet(FontSet.DefaultFolder);
         _ui = new UiRenderer(_fonts);
         _post = new PostPass();
-        host.SceneLoaded += _ => _scene.Reset();
+        // The renderer lets go of the old scene on this thread, before it next draws: a first
+        // scene may be built on a thread of its own while the window opens.
+        host.SceneLoaded += _ => _sceneReplaced = true;
         host.Screen.ResolutionChanged += () => _gameSetResolution = true;
         host.Drawer = this;
     }
@@ -118,6 +121,7 @@ public sealed class FrontEnd : IFrameDrawer, IDisposable
     /// <summary>Draws the scene into the frame texture.</summary>
     private void RenderScene()
     {
+        ForgetReplacedScene();
         var scene = _host.ActiveScene;
         _frame = null;
         _rendered = scene;
@@ -141,8 +145,16 @@ public sealed class FrontEnd : IFrameDrawer, IDisposable
     /// belongs to the old one and is drawn again from the new scene. Then the CPU's share of
     /// the next picture is done now, while the GL is still drawing this one.
     /// </summary>
+    private void ForgetReplacedScene()
+    {
+        if (!_sceneReplaced) return;
+        _sceneReplaced = false;
+        _scene.Reset();
+    }
+
     private void AfterUpdate()
     {
+        ForgetReplacedScene();
         if (_host.ActiveScene != _rendered) RenderScene();
         if (_host.ActiveScene is not { } scene) return;
         var (w, h) = RenderSize();
