@@ -18,4 +18,10 @@ public static class Measure
         Array.Sort(times);
         return (times[samples / 2], times[Math.Min(samples - 1, (int)(samples * 0.99))]);
     }
+
+    public static double Median(IEnumerable<double> values)
+    {
+        var sorted = values.OrderBy(v => v).ToArray();
+        return sorted[sorted.Length / 2];
+    }
 }

@@ -17,6 +17,7 @@ public sealed class GameHost
 {
     private readonly Dictionary<string, Action<Scene>> _factories = new();
     private string? _pendingLoad;
+    private bool _freshScene;
 
     public GameHost(PreferenceStore? prefs = null, SystemServices? services = null)
     {
@@ -83,6 +84,11 @@ public sealed class GameHost
         scene.Physics = PhysicsFactory?.Invoke(scene);
         build(scene);
         scene.GoLive();
+        // A reload's wall time is no game time: the frame after it is one fixed step, and no
+        // backlog of steps is carried over from the scene before. (Before the first frame
+        // there is no stall to hide.)
+        _freshScene = Time.FrameCount > 0;
+        Time.FixedAccumulator = 0;
         SceneLoaded?.Invoke(scene);
         return scene;
     }
@@ -95,6 +101,11 @@ public sealed class GameHost
 
         // 1. Input snapshot.
         Input.BeginFrame(Time.FrameCount + 1);
+        if (_freshScene)
+        {
+            _freshScene = false;
+            realDeltaSeconds = Time.FixedDeltaTime;
+        }
         Time.BeginFrame(realDeltaSeconds);
 
         // 2. Pending start-ups, until none is pending.

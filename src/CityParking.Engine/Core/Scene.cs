@@ -1,3 +1,4 @@
+using System.Buffers;
 using CityParking.Engine.Physics;
 
 namespace CityParking.Engine.Core;
@@ -175,10 +176,16 @@ public sealed class Scene
     public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
+        FindObjectsOfType(list, includeInactive);
+        return list;
+    }
+
+    /// <summary>Components of a type in scene order, added to the caller's list (for searches repeated while playing).</summary>
+    public void FindObjectsOfType<T>(List<T> into, bool includeInactive = false) where T : class
+    {
         var all = OrderedComponents;
         for (int i = 0; i < all.Count; i++)
-            if (all[i] is T t && (includeInactive || all[i].GameObject.ActiveInHierarchy)) list.Add(t);
-        return list;
+            if (all[i] is T t && (includeInactive || all[i].GameObject.ActiveInHierarchy)) into.Add(t);
     }
 
     /// <summary>The first component of a type in scene order; allocates nothing.</summary>
@@ -254,17 +261,36 @@ public sealed class Scene
     private void Activate(GameObject obj)
     {
         if (!obj.ActiveInHierarchy) return;
-        var components = obj.Components.ToArray();
-        foreach (var c in components)
+        // Callbacks may add components or children: walk copies (pooled, as lamps and signs
+        // switch every few frames).
+        var components = Snapshot(obj.Components, out int componentCount);
+        try
         {
-            if (!obj.ActiveInHierarchy) return;
-            ActivateComponent(c);
+            for (int i = 0; i < componentCount; i++)
+            {
+                if (!obj.ActiveInHierarchy) return;
+                ActivateComponent(components[i]);
+            }
         }
-        foreach (var child in obj.Children.ToArray())
+        finally { ArrayPool<Component>.Shared.Return(components, clearArray: true); }
+        var children = Snapshot(obj.Children, out int childCount);
+        try
         {
-            if (!obj.ActiveInHierarchy) return;
-            if (child.ActiveSelf) Activate(child);
+            for (int i = 0; i < childCount; i++)
+            {
+                if (!obj.ActiveInHierarchy) return;
+                if (children[i].ActiveSelf) Activate(children[i]);
+            }
         }
+        finally { ArrayPool<GameObject>.Shared.Return(children, clearArray: true); }
+    }
+
+    private static T[] Snapshot<T>(IReadOnlyList<T> list, out int count)
+    {
+        count = list.Count;
+        var copy = ArrayPool<T>.Shared.Rent(count);
+        for (int i = 0; i < count; i++) copy[i] = list[i];
+        return copy;
     }
 
     private void ActivateComponent(Component c)
@@ -286,17 +312,26 @@ public sealed class Scene
 
     private void Deactivate(GameObject obj)
     {
-        foreach (var c in obj.Components.ToArray())
+        var components = Snapshot(obj.Components, out int componentCount);
+        try
         {
-            if (c.EnableNotified)
+            for (int i = 0; i < componentCount; i++)
             {
+                var c = components[i];
+                if (!c.EnableNotified) continue;
                 c.EnableNotified = false;
                 c.OnDisable();
             }
         }
+        finally { ArrayPool<Component>.Shared.Return(components, clearArray: true); }
         Routines.StopAllOf(obj);
-        foreach (var child in obj.Children.ToArray())
-            if (child.ActiveSelf) Deactivate(child);
+        var children = Snapshot(obj.Children, out int childCount);
+        try
+        {
+            for (int i = 0; i < childCount; i++)
+                if (children[i].ActiveSelf) Deactivate(children[i]);
+        }
+        finally { ArrayPool<GameObject>.Shared.Return(children, clearArray: true); }
     }
 
     private void QueueStart(Component c)
@@ -343,17 +378,23 @@ public sealed class Scene
     {
         var target = e.Target;
         if (target.IsDestroyed || target.Scene != this || !target.ActiveInHierarchy) return;
-        foreach (var c in target.Components.ToArray())
+        var components = Snapshot(target.Components, out int count);
+        try
         {
-            if (c.Destroyed || !c.Awoken) continue;
-            if (!target.ActiveInHierarchy) return;
-            switch (e.Kind)
+            for (int i = 0; i < count; i++)
             {
-                case PhysicsEventKind.CollisionEnter: c.OnCollisionEnter(e.Collision!); break;
-                case PhysicsEventKind.TriggerEnter: c.OnTriggerEnter(e.Other); break;
-                case PhysicsEventKind.TriggerExit: c.OnTriggerExit(e.Other); break;
+                var c = components[i];
+                if (c.Destroyed || !c.Awoken) continue;
+                if (!target.ActiveInHierarchy) return;
+                switch (e.Kind)
+                {
+                    case PhysicsEventKind.CollisionEnter: c.OnCollisionEnter(e.Collision!); break;
+                    case PhysicsEventKind.TriggerEnter: c.OnTriggerEnter(e.Other); break;
+                    case PhysicsEventKind.TriggerExit: c.OnTriggerExit(e.Other); break;
+                }
             }
         }
+        finally { ArrayPool<Component>.Shared.Return(components, clearArray: true); }
     }
 
     internal void UpdateAll()

@@ -10,6 +10,7 @@ public sealed partial class PhysicsWorld
     private int _rayMask;
     private Jitter2.Dynamics.RigidBody? _rayIgnore;
     private DynamicTree.RayCastFilterPre? _rayPre;
+    private readonly List<IDynamicTreeProxy> _overlapProxies = new();
 
     /// <summary>
     /// The nearest solid collider on a layer of <paramref name="layerMask"/> along the ray
@@ -46,31 +47,46 @@ public sealed partial class PhysicsWorld
     /// <summary>Solid colliders (and, if asked, triggers) overlapping an oriented box.</summary>
     public List<Collider> OverlapBox(Vector3 center, Vector3 halfExtents, Quaternion rotation, int layerMask = PhysicsLayers.AllLayers, bool includeTriggers = false)
     {
-        Sync();
         var result = new List<Collider>();
-        var probe = new BoxShape((halfExtents * 2).ToJ());
+        OverlapBox(center, halfExtents, rotation, result, layerMask, includeTriggers);
+        return result;
+    }
+
+    /// <summary>
+    /// <see cref="OverlapBox(Vector3, Vector3, Quaternion, int, bool)"/> into the caller's list
+    /// (cleared first), for queries made every step: the probe is a value, nothing is allocated.
+    /// Returns the number found.
+    /// </summary>
+    public int OverlapBox(Vector3 center, Vector3 halfExtents, Quaternion rotation, List<Collider> results, int layerMask = PhysicsLayers.AllLayers, bool includeTriggers = false)
+    {
+        Sync();
+        results.Clear();
+        var probe = SupportPrimitives.CreateBox(halfExtents.ToJ());
         var m = Matrix4x4.CreateFromQuaternion(rotation);
         var ex = new Vector3(
             MathF.Abs(m.M11) * halfExtents.X + MathF.Abs(m.M21) * halfExtents.Y + MathF.Abs(m.M31) * halfExtents.Z,
             MathF.Abs(m.M12) * halfExtents.X + MathF.Abs(m.M22) * halfExtents.Y + MathF.Abs(m.M32) * halfExtents.Z,
             MathF.Abs(m.M13) * halfExtents.X + MathF.Abs(m.M23) * halfExtents.Y + MathF.Abs(m.M33) * halfExtents.Z);
         var box = new JBoundingBox((center - ex).ToJ(), (center + ex).ToJ());
-        var found = new List<IDynamicTreeProxy>();
-        _world.DynamicTree.Query(found, box);
-        foreach (var proxy in found)
+        _overlapProxies.Clear();
+        _world.DynamicTree.Query(_overlapProxies, box);
+        var orientation = rotation.ToJ();
+        var position = center.ToJ();
+        foreach (var proxy in _overlapProxies)
         {
             if (proxy is not RigidBodyShape s || !_shapeColliders.TryGetValue(s, out var c)) continue;
-            if ((layerMask & (1 << (c.GameObject.Layer & 31))) == 0 || result.Contains(c)) continue;
-            if (ShapesOverlap(probe, center, rotation, s)) result.Add(c);
+            if ((layerMask & (1 << (c.GameObject.Layer & 31))) == 0 || results.Contains(c)) continue;
+            var body = s.RigidBody;
+            if (NarrowPhase.Overlap(probe, s, orientation, body.Orientation, position, body.Position)) results.Add(c);
         }
         if (includeTriggers)
         {
             var bounds = new Bounds(center - ex, center + ex);
             foreach (var t in _triggers)
                 if (t.IsActiveAndEnabled && (layerMask & (1 << (t.GameObject.Layer & 31))) != 0 && t.WorldBounds.Intersects(bounds))
-                    result.Add(t);
+                    results.Add(t);
         }
-        return result;
+        return results.Count;
     }
 
     /// <summary>World boxes of every static solid collider (occupancy maps, planners).</summary>

@@ -26,13 +26,20 @@ public sealed partial class PhysicsWorld
     {
         if (!_triggerSet.Remove(c)) return;
         _triggers.Remove(c);
-        foreach (var key in _inside.Keys.Where(k => k.Trigger == c).ToList()) Exit(key);
+        // Queue zones switch on and off all the time: no query objects for this.
+        _gone.Clear();
+        foreach (var key in _inside.Keys)
+            if (key.Trigger == c) _gone.Add(key);
+        foreach (var key in _gone) Exit(key);
     }
 
     /// <summary>A removed body leaves every trigger it was in.</summary>
     private void ForgetOverlaps(Component owner)
     {
-        foreach (var key in _inside.Keys.Where(k => k.Other == owner).ToList()) Exit(key);
+        _gone.Clear();
+        foreach (var key in _inside.Keys)
+            if (key.Other == owner) _gone.Add(key);
+        foreach (var key in _gone) Exit(key);
     }
 
     private void Enter((Collider Trigger, Component Other) key, Collider otherCollider)

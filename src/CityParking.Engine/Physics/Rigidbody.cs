@@ -151,7 +151,7 @@ public partial class Rigidbody : Component
 
     public void Sleep()
     {
-        if (Body is not { IsActive: true } b || b.MotionType == Jitter2.Dynamics.MotionType.Static) return;
+        if (Body is not { IsActive: true } b || b.MotionType != Jitter2.Dynamics.MotionType.Dynamic) return;
         // Never stop a body that something moving is pushing against.
         foreach (var a in b.Contacts)
         {

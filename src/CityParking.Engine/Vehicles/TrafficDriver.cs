@@ -9,14 +9,16 @@ namespace CityParking.Engine.Vehicles;
 /// Drives a car along a <see cref="WaypointRoute"/> from waypoint <see cref="nextWay"/>, looping:
 /// pure-pursuit steering, cruising at 30–40 km/h, slower in curves, stopping inside brake
 /// zones (triggers tagged "BrakeZone") and for anything a few metres ahead in its lane,
-/// the player's car included.
+/// the player's car included. Far from the player the car drives the same decisions on a
+/// kinematic model (see TrafficDriver.Distant.cs).
 /// </summary>
-public sealed class TrafficDriver : Component
+public sealed partial class TrafficDriver : Component
 {
     public const string BrakeZoneTag = "BrakeZone";
 
     private readonly HashSet<Collider> _brakeZones = new(ReferenceEqualityComparer.Instance);
     private CarController? _car;
+    private readonly List<Collider> _overlaps = new();
 
     /// <summary>Index of the waypoint the car heads for.</summary>
     public int nextWay;
@@ -67,9 +69,10 @@ public sealed class TrafficDriver : Component
     {
         if (_car is null || Container is not { Count: >= 2 } route || _car.Body is not { } rb) return;
         _brakeZones.RemoveWhere(z => !z.IsActiveAndEnabled);
+        ChooseModel(rb);
         var pos = rb.Position;
         var fwd = Vector3.Transform(Vector3.UnitZ, rb.Rotation);
-        float speed = _car.ForwardSpeed / 3.6f;
+        float speed = IsDistant ? _distantSpeed : _car.ForwardSpeed / 3.6f;
 
         AdvanceWaypoint(route, pos);
         float lookahead = Math.Clamp(MathF.Abs(speed) * 0.9f, 5f, 14f);
@@ -88,6 +91,13 @@ public sealed class TrafficDriver : Component
         if (gap < StopGap) { target = 0f; Holding = "obstacle"; }
         else if (gap < StopGap + 10f) target = MathF.Min(target, (gap - StopGap) * 3.6f * 1.2f);
         TargetSpeed = target;
+        if (IsDistant)
+        {
+            // The controller still turns the drawn wheels from this input.
+            _car.ExternalInput = new CarInput(steer, 0f, 0f, false);
+            DriveDistant(rb, pos, fwd, target / 3.6f);
+            return;
+        }
 
         float error = target / 3.6f - speed;
         float throttle = Math.Clamp(error * 0.25f, 0f, 1f);
@@ -171,7 +181,8 @@ public sealed class TrafficDriver : Component
         // Close in: anything with a body in the lane box ahead (low cars, cars at an angle).
         var center = front + laneDir * (StopGap * 0.5f) + Vector3.UnitY * 0.4f;
         var half = new Vector3(t.BodySize.X * 0.45f, 0.35f, StopGap * 0.5f);
-        foreach (var c in world.OverlapBox(center, half, Euler.LookRotation(laneDir)))
+        world.OverlapBox(center, half, Euler.LookRotation(laneDir), _overlaps);
+        foreach (var c in _overlaps)
         {
             if (c.AttachedRigidbody is { } other && other != rb) best = MathF.Min(best, StopGap * 0.5f);
         }

@@ -29,6 +29,16 @@ public sealed class VehicleSettings
     /// </summary>
     public Action<CarController>? InitializationHook { get; set; }
 
+    /// <summary>
+    /// Traffic farther than this (metres, on the ground) from the object tagged
+    /// <see cref="TrafficFocusTag"/> drives on a kinematic model along its route; nearer, on the
+    /// full car simulation. Infinity simulates all traffic in full.
+    /// </summary>
+    public float TrafficDetailDistance { get; set; } = 90f;
+
+    /// <summary>Tag of the object the traffic's detail follows (the player's car).</summary>
+    public string TrafficFocusTag { get; set; } = "Player";
+
     /// <summary>The on-screen controls' requests, written by the controls of the current mode.</summary>
     public OnScreenInput OnScreen { get; } = new();
 }

@@ -25,6 +25,10 @@ public static class Keys
     public const string UltraQ = "ultraq";
     public const string WidthScreen = "WidthScreen";
     public const string HeightScreen = "HeightScreen";
+    /// <summary>The window chosen in the options, kept for the next start: a flag and two floats.</summary>
+    public const string WindowBorderless = "windowBorderless";
+    public const string WindowWidth = "windowWidth";
+    public const string WindowHeight = "windowHeight";
     public const string NoEffects = "noEffects";
     public const string YesEffects = "yesEffects";
     public const string ControlsNotSelected = "controlsNotSelected";
@@ -63,9 +67,13 @@ public static class Keys
     /// <summary>The key that unlocks a tier (with its first level); null for the starter tier.</summary>
     public static string? TierUnlock(Tier tier) => Unlock(new LevelId(tier, 1));
 
-    public static string Purchase(CarId car) => "purch" + car.Info().Name;
+    public static string Purchase(CarId car) => PurchaseKeys[(int)car];
 
     public static string Selection(CarId car) => "main" + car.Info().Name;
 
-    public static string Upgrade(CarId car) => car.Info().Stem + "UpSpeed";
+    public static string Upgrade(CarId car) => UpgradeKeys[(int)car];
+
+    // Built once: the shop reads these every second.
+    private static readonly string[] PurchaseKeys = Enum.GetValues<CarId>().Select(c => "purch" + c.Info().Name).ToArray();
+    private static readonly string[] UpgradeKeys = Enum.GetValues<CarId>().Select(c => c.Info().Stem + "UpSpeed").ToArray();
 }

@@ -17,6 +17,8 @@ public sealed partial class exit : Component
     public GameObject? restart;
     public GameObject? up;
     public GameObject? arrow;
+    /// <summary>The weather switches, shown with the drawer's buttons.</summary>
+    public GameObject? weather;
     // targets1 … targets12, then loadIMG, then targets21 … targets52 (exit.TargetSets.cs holds the sets).
     public GameObject? loadIMG;
 
@@ -40,6 +42,7 @@ public sealed partial class exit : Component
         arrow?.SetActive(!open);
         back?.SetActive(open);
         restart?.SetActive(open);
+        weather?.SetActive(open);
     }
 
     public void restarts() =>

@@ -131,8 +131,9 @@ public sealed class purchases : Component
         foreach (var panel in PaintPanels())
             if (panel is { ActiveSelf: true }) return;
         var prefs = Host.Prefs;
-        foreach (var car in ShopCatalog.ShopOrder)
+        for (int i = 0; i < ShopCatalog.ShopOrder.Count; i++)
         {
+            var car = ShopCatalog.ShopOrder[i];
             var o = ShopObjects(car);
             bool bought = prefs.HasKey(Keys.Purchase(car));
             bool upgraded = prefs.HasKey(Keys.Upgrade(car));
@@ -199,12 +200,14 @@ public sealed class purchases : Component
         if (moneyText is not null) moneyText.text = MoneyText.Format(amount);
     }
 
-    private IEnumerable<GameObject?> PaintPanels() => new[]
+    private GameObject?[] PaintPanels() => _paintPanels ??= new[]
     {
         colorLada, colorHonda, colorBmw, colorToyota, colorMustang, colorSupra,
         colorLada1, colorHonda1, colorBmw1, colorToyota1, colorMustang1, colorSupra1,
         colorLada2, colorHonda2, colorBmw2, colorToyota2, colorMustang2, colorSupra2,
     };
+
+    private GameObject?[]? _paintPanels;
 
     /// <summary>A car's shop objects.</summary>
     public (GameObject? BuyButton, GameObject? Offer, GameObject? C1, GameObject? C2, GameObject? C3, GameObject? Marker) ShopObjects(CarId car) => car switch

@@ -31,7 +31,7 @@ public sealed class ParkingHud : Component
     protected override void Update()
     {
         var level = Played;
-        if (timeText is not null) timeText.text = level is null ? "" : ElapsedTime.Format(level._timer);
+        if (timeText is not null) timeText.text = level is null ? "" : ShownTime(level._timer);
         if (timePanel is not null) timePanel.Enabled = level is not null;
         if (level is null) return;
         int places = Math.Max(1, level.positions.Count);
@@ -40,7 +40,29 @@ public sealed class ParkingHud : Component
             if (indicatorTexts[k] is not { } label) continue;
             label.text = places == 1 ? "PARK IN THE BAY"
                 : k >= places ? "LAST PLACE DONE: HOLD STILL"
-                : "PLACE " + (k + 1).ToString(CultureInfo.InvariantCulture) + " OF " + places.ToString(CultureInfo.InvariantCulture);
+                : PlaceText(k + 1, places);
         }
+    }
+
+    // The texts change once a second at most: formatted again only then.
+    private long _shownMs = -1;
+    private string _shownTime = "";
+    private string[] _placeTexts = Array.Empty<string>();
+
+    private string ShownTime(double seconds)
+    {
+        long ms = (long)Math.Round(seconds * 1000.0);
+        if (ms / 1000 != _shownMs / 1000 || _shownMs < 0)
+        {
+            _shownMs = ms;
+            _shownTime = ElapsedTime.Format(seconds);
+        }
+        return _shownTime;
+    }
+
+    private string PlaceText(int place, int places)
+    {
+        if (_placeTexts.Length != places + 1) _placeTexts = new string[places + 1];
+        return _placeTexts[place] ??= "PLACE " + place.ToString(CultureInfo.InvariantCulture) + " OF " + places.ToString(CultureInfo.InvariantCulture);
     }
 }

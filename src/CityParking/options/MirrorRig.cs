@@ -11,6 +11,8 @@ public sealed class MirrorRig : Component
     /// <summary>The driving camera; the mirrors draw only while it is live.</summary>
     public GameObject? driveCam;
 
+    private Camera[]? _cameras;
+
     protected override void LateUpdate()
     {
         GameObject? car = null;
@@ -18,7 +20,8 @@ public sealed class MirrorRig : Component
             if (c is { ActiveInHierarchy: true }) { car = c; break; }
         bool driving = car is not null && driveCam is { ActiveInHierarchy: true };
         if (car is not null) Transform.SetPositionAndRotation(car.Transform.Position, car.Transform.Rotation);
-        foreach (var cam in GameObject.GetComponentsInChildren<Camera>(includeInactive: true))
-            cam.Enabled = driving;
+        // The mirrors' cameras are built with the rig; looked up once.
+        _cameras ??= GameObject.GetComponentsInChildren<Camera>(includeInactive: true).ToArray();
+        foreach (var cam in _cameras) cam.Enabled = driving;
     }
 }

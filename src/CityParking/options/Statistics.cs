@@ -35,35 +35,66 @@ public sealed class Statistics : Component
         timeleft = updateInterval;
         accum = 0f;
         frames = 0;
-        CountGeometry(Scene);
+        // The count walks the whole city: only worth it when someone reads it.
+        if (Show_Stats && (Show_Tris || Show_Verts)) CountGeometry(Scene);
     }
 
-    /// <summary>Every active object counts its whole active subtree, so deeper meshes count more than once.</summary>
+    /// <summary>
+    /// Every active object counts its whole active subtree, so a mesh counts once for each
+    /// object on its path from the root: one walk, weighting each mesh by its depth, gives the
+    /// same sums without visiting any subtree twice (and without allocating).
+    /// </summary>
     public static void CountGeometry(Scene scene)
     {
-        int t = 0, v = 0;
-        foreach (var obj in scene.AllObjects())
+        long t = 0, v = 0;
+        var roots = scene.Roots;
+        for (int i = 0; i < roots.Count; i++) Count(roots[i], 1, ref t, ref v);
+        tris = (int)t;
+        verts = (int)v;
+    }
+
+    private static void Count(GameObject obj, int weight, ref long t, ref long v)
+    {
+        if (!obj.ActiveSelf || obj.IsDestroyed) return;
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
         {
-            if (!obj.ActiveInHierarchy) continue;
-            foreach (var renderer in obj.GetComponentsInChildren<MeshRenderer>())
-            {
-                if (renderer.Mesh is not { } mesh) continue;
-                t += mesh.TriangleIndexCount / 3;
-                v += mesh.VertexCount;
-            }
+            if (components[i] is not MeshRenderer { Mesh: { } mesh }) continue;
+            t += (long)weight * (mesh.TriangleIndexCount / 3);
+            v += (long)weight * mesh.VertexCount;
         }
-        tris = t;
-        verts = v;
+        var children = obj.Children;
+        for (int i = 0; i < children.Count; i++) Count(children[i], weight + 1, ref t, ref v);
     }
 
     protected override void OnGUI(ImmediateGui gui)
     {
         if (!Show_Stats) return;
         gui.BeginArea(0, 0, 100, 100);
-        if (Show_FPS) gui.Label(Format(fps, "fps"));
-        if (Show_Tris) gui.Label(Format(tris, "tris"));
-        if (Show_Verts) gui.Label(Format(verts, "verts"));
+        if (Show_FPS) gui.Label(_fpsLabel.Text(fps, "fps"));
+        if (Show_Tris) gui.Label(_trisLabel.Text(tris, "tris"));
+        if (Show_Verts) gui.Label(_vertsLabel.Text(verts, "verts"));
         gui.EndArea();
+    }
+
+    private readonly CachedLabel _fpsLabel = new(), _trisLabel = new(), _vertsLabel = new();
+
+    /// <summary>A label's text, formatted again only when its rounded number changes.</summary>
+    private sealed class CachedLabel
+    {
+        private double _shown = double.NaN;
+        private string _text = "";
+
+        public string Text(float value, string word)
+        {
+            double rounded = Math.Round(value, MidpointRounding.AwayFromZero);
+            if (rounded != _shown)
+            {
+                _shown = rounded;
+                _text = Format(value, word);
+            }
+            return _text;
+        }
     }
 
     public static string Format(float value, string word) =>

@@ -70,7 +70,7 @@ public sealed class CitySounds : Component
     {
         _refresh = 1f;
         _traffic.Clear();
-        foreach (var d in Scene.FindObjectsOfType<TrafficDriver>(includeInactive: false)) _traffic.Add(d);
+        Scene.FindObjectsOfType(_traffic, includeInactive: false);
         if (_lastPositions.Length < _traffic.Count) _lastPositions = new Vector3[_traffic.Count * 2];
         for (int i = 0; i < _traffic.Count; i++) _lastPositions[i] = _traffic[i].Transform.Position;
         _listener = Scene.FindWithTag("Player")?.Transform ?? Scene.FindObjectOfType<Camera>()?.Transform;

@@ -255,6 +255,29 @@ public class ContractTests
         Assert.Equal(4, host.Quality.CurrentIndex);
     }
 
+    [Fact]
+    public void TheFirstFrameAfterASceneLoadIsOneFixedStepWhateverTheLoadTook()
+    {
+        var physics = new ScriptedPhysics();
+        var host = new GameHost { PhysicsFactory = _ => physics };
+        var world = new SceneFixture(s => s.Create("ctl"), host: host);
+        world.Frame();
+        host.LoadScene("Test");
+        host.Frame(1f / 60f);
+
+        // A slow build shows up as a long frame; the game must not run eight steps to catch up.
+        physics.Steps = 0;
+        double before = host.Time.Time;
+        host.Frame(0.2f);
+        Assert.Equal(1, physics.Steps);
+        Assert.Equal(1f / 60f, host.Time.Time - before, 5);
+
+        // Afterwards real frame time counts again.
+        physics.Steps = 0;
+        host.Frame(0.1f);
+        Assert.Equal(6, physics.Steps);
+    }
+
     private sealed class LogUpdate : Component
     {
         public List<string>? Log;

@@ -9,7 +9,9 @@ namespace CityParking.Tests.PlayWorld;
 
 /// <summary>
 /// Ten minutes of free ride with all the traffic, headless at 30 frames a second: every
-/// driving car keeps to its lane, no two traffic cars touch, and none stands still for long.
+/// driving car keeps to its lane, no two traffic cars touch, and none stands still for long;
+/// with the distant traffic on its cheap model (as played) and with all of it in full.
+/// Kinematic cars raise no contacts with each other, so bodies are also checked for overlap.
 /// </summary>
 [Trait("Category", "Slow")]
 public class FreeRideSoakTests(ITestOutputHelper output)
@@ -48,10 +50,13 @@ public class FreeRideSoakTests(ITestOutputHelper output)
 
     private const float SoakSeconds = 600f;
 
-    [Fact]
-    public void TenMinutesOfFreeRideTrafficKeepsItsLanesNeverCollidesAndNeverStaysStuck()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TenMinutesOfFreeRideTrafficKeepsItsLanesNeverCollidesAndNeverStaysStuck(bool allInFull)
     {
         var city = new CityHarness(p => p.SetInt("freeride", 1));
+        if (allInFull) city.Host.Vehicles.TrafficDetailDistance = float.PositiveInfinity;
         city.Clock.FrameTime = 1f / 30f;
         city.Frames();
         var plan = TrafficPlan.City;
@@ -75,12 +80,35 @@ public class FreeRideSoakTests(ITestOutputHelper output)
             probes.Add(probe);
         }
 
+        var world = (PhysicsWorld)city.Scene.Physics!;
+        var bodies = traffic.ToDictionary(c => c.GetComponent<Rigidbody>()!, c => c);
+        var overlapping = new List<Collider>();
+        var overlaps = new List<string>();
+        int distantLooks = 0, looks = 0;
+
         var wall = Stopwatch.StartNew();
         float dt = city.Clock.FrameTime;
         int frames = (int)(SoakSeconds / dt);
         for (int f = 0; f < frames; f++)
         {
             city.Frames();
+            if (f % 6 == 0)
+            {
+                foreach (var car in traffic)
+                {
+                    var tuning = car.GetComponent<CityParking.Engine.Vehicles.CarController>()!.Tuning;
+                    var center = car.Transform.TransformPoint(tuning.BodyCenter);
+                    world.OverlapBox(center, tuning.BodySize * 0.5f - new System.Numerics.Vector3(0.05f), car.Transform.Rotation, overlapping);
+                    foreach (var c in overlapping)
+                        if (c.AttachedRigidbody is { } rb && bodies.TryGetValue(rb, out var other) && other != car && overlaps.Count < 20)
+                            overlaps.Add($"{city.Host.Time.Time:0.0} s: {names[car]} overlaps {names[other]} at ({car.Transform.Position.X:0.0}, {car.Transform.Position.Z:0.0})");
+                }
+                foreach (var w in watches)
+                {
+                    looks++;
+                    if (w.Car.GetComponent<CityParking.Engine.Vehicles.TrafficDriver>()!.IsDistant) distantLooks++;
+                }
+            }
             foreach (var w in watches)
             {
                 // Five looks a second are plenty to catch a car leaving its lane.
@@ -92,11 +120,14 @@ public class FreeRideSoakTests(ITestOutputHelper output)
             }
         }
         output.WriteLine($"{watches.Count} driving cars, {traffic.Count - watches.Count} parked; {frames} frames in {wall.Elapsed.TotalSeconds:0.0} s wall time");
+        output.WriteLine($"driving on the distant model {100.0 * distantLooks / looks:0}% of the time");
         output.WriteLine($"farthest off the lane {watches.Max(w => w.FarthestOff):0.00} m; longest stand {watches.Max(w => w.LongestStand):0.0} s; " +
                          $"mean distance driven {watches.Average(w => w.Travelled) / 1000:0.00} km");
 
         foreach (var hit in probes.SelectMany(p => p.Hits).Take(20)) output.WriteLine(hit);
+        foreach (var o in overlaps) output.WriteLine(o);
         Assert.Empty(probes.SelectMany(p => p.Hits));
+        Assert.Empty(overlaps);
         Assert.All(watches, w => Assert.True(w.FarthestOff < w.Route.LaneWidth, $"{w.Car.Name} on {w.Route.Name} left the road by {w.FarthestOff:0.0} m"));
         Assert.All(watches, w => Assert.True(w.LongestStand <= 20f, $"{w.Car.Name} on {w.Route.Name} stood {w.LongestStand:0.0} s"));
         // Ten minutes at town speeds is kilometres, not a crawl from light to light.
