@@ -90,5 +90,7 @@ public sealed class ViewPass
         var horizonColor = ColorConvert.ToRaylib(ColorConvert.Graded(air.Horizon, grade));
         Raylib.ClearBackground(horizonColor);
         if (horizon > 0) Raylib.DrawRectangleGradientV(0, 0, w, Math.Min(horizon, h), ColorConvert.ToRaylib(ColorConvert.Graded(top, grade)), horizonColor);
+        // The decor's haze and clouds take their colours from the sky's, graded like it.
+        if (horizon > 0) SkyDecor.Draw(cam, air with { Horizon = ColorConvert.Graded(air.Horizon, grade), Zenith = ColorConvert.Graded(air.Zenith, grade) });
     }
 }
