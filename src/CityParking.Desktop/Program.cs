@@ -89,7 +89,7 @@ public static class Program
             CityParking.Game.Configure(host);
             // A size or mode on the command line wins over the window kept from the last run.
             if (options.SizeGiven || options.FullScreen || options.Headless) host.Screen.TakeWindowRequest();
-            if (options.Seed is { } seed) host.Random.Init(seed);
+            if (options.Seed is { } seed) host.Seed(seed);
             // A window run opens links in the system's browser; a headless one only records them.
             if (!options.Headless) host.Services.UrlOpener = new Platform.DesktopUrlOpener();
             var script = lines is null ? null : new ScriptRunner(host, lines, errors);

@@ -1,3 +1,4 @@
+using CityParking.Common;
 using CityParking.Engine.Core;
 using CityParking.Engine.Input;
 using CityParking.Engine.Vehicles;
@@ -10,6 +11,7 @@ namespace CityParking.ExitFlow;
 /// The drawer of controls during play: it opens and closes, plays the level again or leaves
 /// for the main menu. R restarts at once; Esc opens or closes the drawer.
 /// </summary>
+[TargetSetFields]
 public sealed partial class exit : Component
 {
     public GameObject? loadImg;
@@ -19,7 +21,7 @@ public sealed partial class exit : Component
     public GameObject? arrow;
     /// <summary>The weather switches, shown with the drawer's buttons.</summary>
     public GameObject? weather;
-    // targets1 … targets12, then loadIMG, then targets21 … targets52 (exit.TargetSets.cs holds the sets).
+    // The 36 target sets come from the career table (generated, see TargetSetFields).
     public GameObject? loadIMG;
 
     protected override void Update()

@@ -3,7 +3,6 @@ using CityParking.City.Garage;
 using CityParking.Engine.Core;
 using CityParking.Engine.Graphics;
 using CityParking.Engine.UI;
-using CityParking.Engine.Vehicles;
 using CityParking.Menu;
 
 namespace CityParking.City.Options;

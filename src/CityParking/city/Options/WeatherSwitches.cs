@@ -1,6 +1,5 @@
 using System.Numerics;
 using CityParking.City.Garage;
-using CityParking.Engine.Core;
 using CityParking.Engine.UI;
 using CityParking.ExitFlow;
 using CityParking.Options;
