@@ -1,4 +1,3 @@
-using System.Numerics;
 using CityParking.Desktop.Rendering;
 using CityParking.Engine.Graphics;
 using Raylib_cs;
