@@ -6,6 +6,8 @@ public sealed record LaunchOptions
     public string? PrefsPath { get; init; }
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
+    /// <summary>--size was given: it wins over the window size kept from the last run.</summary>
+    public bool SizeGiven { get; init; }
     public bool FullScreen { get; init; }
     public bool Headless { get; init; }
     /// <summary>Fixed frame time of a headless run, seconds.</summary>

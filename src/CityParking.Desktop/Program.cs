@@ -87,7 +87,9 @@ public static class Program
             host.Screen.SetWindowSize(options.Width, options.Height, followResolution: true);
             if (options.FullScreen) host.Screen.SetResolution(options.Width, options.Height, fullScreen: true);
             CityParking.Game.Configure(host);
-            if (options.Seed is { } seed) host.Random.Init(seed);
+            // A size or mode on the command line wins over the window kept from the last run.
+            if (options.SizeGiven || options.FullScreen || options.Headless) host.Screen.TakeWindowRequest();
+            if (options.Seed is { } seed) host.Seed(seed);
             // A window run opens links in the system's browser; a headless one only records them.
             if (!options.Headless) host.Services.UrlOpener = new Platform.DesktopUrlOpener();
             var script = lines is null ? null : new ScriptRunner(host, lines, errors);

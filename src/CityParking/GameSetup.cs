@@ -10,5 +10,6 @@ public static class GameSetup
     {
         JitterPhysics.Install(host);
         Garage.UpSpeedHook.Register(host);
+        Options.WindowChoice.RestoreAtLaunch(host);
     }
 }

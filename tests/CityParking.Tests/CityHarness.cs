@@ -11,7 +11,7 @@ namespace CityParking.Tests;
 /// </summary>
 public sealed class CityHarness
 {
-    public CityHarness(Action<PreferenceStore>? seed = null, MemoryPreferenceBackend? backend = null)
+    public CityHarness(Action<PreferenceStore>? seed = null, MemoryPreferenceBackend? backend = null, int? randomSeed = null)
     {
         Backend = backend ?? new MemoryPreferenceBackend();
         var prefs = new PreferenceStore(Backend);
@@ -19,9 +19,11 @@ public sealed class CityHarness
         prefs.Flush();
         Host = new GameHost(prefs);
         // The traffic spawners seed the shared generator from the wall clock; a fixed clock
-        // makes every run of a test meet the same traffic and weather.
-        Host.Services.Now = () => FixedNow;
+        // makes every run of a test meet the same traffic and weather. A seed, as the
+        // executable's --seed, does the same from the real wall clock.
+        if (randomSeed is null) Host.Services.Now = () => FixedNow;
         Game.Configure(Host);
+        if (randomSeed is { } n) Host.Seed(n);
         Clock = new ManualClock(Host);
         Host.LoadSceneNow(CityScene.Name);
     }

@@ -91,7 +91,7 @@ public static class CommandLine
                     return $"--size '{value}' is not WIDTHxHEIGHT, such as 1280x720";
                 if (w < 1 || h < 1 || w > MaxSide || h > MaxSide)
                     return $"--size '{value}' is out of range (1 to {MaxSide} pixels a side)";
-                options = options with { Width = w, Height = h };
+                options = options with { Width = w, Height = h, SizeGiven = true };
                 return null;
             }
             case "--dt":

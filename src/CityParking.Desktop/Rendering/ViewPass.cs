@@ -90,5 +90,6 @@ public sealed class ViewPass
         var top = Vector3.Lerp(air.Horizon, air.Zenith, Math.Clamp(topAngle / 1.0f, 0f, 1f));
         Raylib.ClearBackground(ColorConvert.ToRaylib(air.Horizon));
         if (horizon > 0) Raylib.DrawRectangleGradientV(0, 0, w, Math.Min(horizon, h), ColorConvert.ToRaylib(top), ColorConvert.ToRaylib(air.Horizon));
+        if (horizon > 0) SkyDecor.Draw(cam, air);
     }
 }

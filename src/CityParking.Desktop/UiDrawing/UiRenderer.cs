@@ -128,10 +128,20 @@ public sealed class UiRenderer
         float h = MathF.Max(4, size.Y * 0.28f);
         float knob = MathF.Max(6, size.Y * 0.45f);
         float x0 = -size.X / 2 + knob, x1 = size.X / 2 - knob;
-        var track = new Rectangle(x0 - h / 2, -h / 2, x1 - x0 + h, h);
-        Raylib.DrawRectangleRounded(track, 1f, 8, UiPalette.Track);
         float kx = x0 + (x1 - x0) * Math.Clamp(s.NormalizedValue, 0, 1);
-        Raylib.DrawRectangleRounded(new Rectangle(x0 - h / 2, -h / 2, kx - x0 + h, h), 1f, 8, UiPalette.Accent);
+        if (s.GradientFrom is { } from && s.GradientTo is { } to)
+        {
+            // A bar that shows what it sets: taller, from one end's colour to the other's.
+            float gh = MathF.Max(8, size.Y * 0.6f);
+            Raylib.DrawRectangleGradientH((int)(x0 - gh / 4), (int)(-gh / 2), (int)(x1 - x0 + gh / 2), (int)gh, ColorConvert.ToRaylib(from), ColorConvert.ToRaylib(to));
+            Raylib.DrawRectangleLinesEx(new Rectangle(x0 - gh / 4, -gh / 2, x1 - x0 + gh / 2, gh), 1.5f, UiPalette.Track);
+        }
+        else
+        {
+            var track = new Rectangle(x0 - h / 2, -h / 2, x1 - x0 + h, h);
+            Raylib.DrawRectangleRounded(track, 1f, 8, UiPalette.Track);
+            Raylib.DrawRectangleRounded(new Rectangle(x0 - h / 2, -h / 2, kx - x0 + h, h), 1f, 8, UiPalette.Accent);
+        }
         Raylib.DrawCircleV(new Vector2(kx, 1.5f), knob, UiPalette.DropShadow);
         Raylib.DrawCircleV(new Vector2(kx, 0), knob, UiPalette.Knob);
         End();

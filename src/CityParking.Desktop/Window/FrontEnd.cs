@@ -28,6 +28,7 @@ public sealed class FrontEnd : IFrameDrawer, IDisposable
     private readonly PauseScreen _pause = new();
     private bool _gameSetResolution;
     private float _savedTimeScale = 1f;
+    private readonly List<Key> _pauseKeys = new();
     private bool _stats;
     private Scene? _rendered;
 
@@ -64,18 +65,20 @@ public sealed class FrontEnd : IFrameDrawer, IDisposable
         _host.Screen.SetWindowSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), followResolution: !_gameSetResolution);
         var scene = _host.ActiveScene;
         bool playing = scene is not null && IsPlaying(scene);
-        bool escape = Raylib.IsKeyPressed(KeyboardKey.Escape);
+        var bindings = _host.Input.Bindings;
+        bool escape = BoundKeys.Pressed(bindings, InputAction.Pause);
         if (escape && (Paused || playing)) SetPaused(!Paused);
         if (Paused && !playing) SetPaused(false);
-        if (Raylib.IsKeyPressed(KeyboardKey.F3)) _stats = !_stats;
+        if (BoundKeys.Pressed(bindings, InputAction.Overlay)) _stats = !_stats;
         // In play Esc is the pause screen's alone: the game's drawer must not open with it.
-        _input.Withheld = playing || Paused ? Key.Escape : null;
+        BoundKeys.Of(bindings, InputAction.Pause, _pauseKeys);
+        _input.Withheld = playing || Paused ? _pauseKeys : null;
         _input.Read(_host.Input.Device, Box, dt, touchesAllowed: !Paused);
         // While paused the game hears no keys at all.
         if (Paused || escape && playing)
         {
             var device = _host.Input.Device;
-            foreach (var key in device.KeysDown.Where(k => k != Key.Escape).ToList()) device.ReleaseKey(key);
+            foreach (var key in device.KeysDown.Where(k => !_pauseKeys.Contains(k)).ToList()) device.ReleaseKey(key);
             _host.Input.Device.SteerAxis = _host.Input.Device.ThrottleAxis = _host.Input.Device.BrakeAxis = 0;
         }
     }

@@ -1,5 +1,6 @@
 using CityParking.Desktop.Scripting;
 using CityParking.Engine.Core;
+using CityParking.Engine.Graphics;
 using Raylib_cs;
 
 namespace CityParking.Desktop.Window;
@@ -19,6 +20,8 @@ public static class WindowApp
             while (!Raylib.WindowShouldClose() && !front.QuitRequested && !host.Services.QuitRequested)
             {
                 if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullScreen(host);
+                if (host.Screen.TakeWindowRequest() is { } window) Apply(host, window);
+                host.Screen.Borderless = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
                 float dt = Raylib.GetFrameTime();
                 front.BeforeFrame(dt);
                 // The script's input goes on top of the devices'.
@@ -56,6 +59,21 @@ public static class WindowApp
             int hz = Raylib.GetMonitorRefreshRate(monitor);
             Raylib.SetTargetFPS(hz is >= 30 and <= 360 ? hz : 60);
         }
+    }
+
+    /// <summary>The window the options asked for: its mode, and its size when windowed, centred on its monitor.</summary>
+    private static void Apply(GameHost host, WindowRequest request)
+    {
+        bool borderless = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        if (borderless != request.Borderless) ToggleFullScreen(host);
+        if (request.Borderless) return;
+        int m = Raylib.GetCurrentMonitor();
+        int mw = Raylib.GetMonitorWidth(m), mh = Raylib.GetMonitorHeight(m);
+        // A size larger than the monitor would put the title bar out of reach.
+        int w = mw > 0 ? Math.Min(request.Width, mw) : request.Width;
+        int h = mh > 0 ? Math.Min(request.Height, mh) : request.Height;
+        Raylib.SetWindowSize(w, h);
+        if (mw > 0 && mh > 0) Raylib.SetWindowPosition((mw - w) / 2, (mh - h) / 2);
     }
 
     /// <summary>

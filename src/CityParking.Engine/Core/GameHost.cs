@@ -40,6 +40,22 @@ public sealed class GameHost
     /// <summary>The shared random generator of the game.</summary>
     public SeededRandom Random { get; } = new();
 
+    /// <summary>
+    /// Makes the run repeatable: every draw follows from <paramref name="seed"/>. The generator
+    /// starts from it, and the wall clock the game reads (the traffic reseeds from its
+    /// millisecond) becomes one that starts at a moment drawn from the seed and runs with the
+    /// game's own real-time clock, so a fixed frame time gives the same readings every run.
+    /// </summary>
+    public void Seed(int seed)
+    {
+        Random.Init(seed);
+        var start = SeededEpoch.AddMilliseconds((uint)seed % MillisecondsPerDay);
+        Services.Now = () => start.AddSeconds(Time.RealtimeSinceStartup);
+    }
+
+    private const uint MillisecondsPerDay = 86_400_000;
+    private static readonly DateTime SeededEpoch = new(2026, 1, 1, 0, 0, 0, DateTimeKind.Local);
+
     /// <summary>Process-wide vehicle settings: handling preset and control mode.</summary>
     public VehicleSettings Vehicles { get; } = new();
 

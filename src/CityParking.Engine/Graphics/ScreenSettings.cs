@@ -22,6 +22,24 @@ public sealed class ScreenSettings
 
     public int DisplayHeight { get; set; } = 1080;
 
+    /// <summary>The window is a borderless full-screen window (reported by the front-end).</summary>
+    public bool Borderless { get; set; }
+
+    /// <summary>A window size and mode the game asked for and the front-end has not applied yet.</summary>
+    public WindowRequest? PendingWindow { get; private set; }
+
+    /// <summary>Asks the front-end for a window of this size (when windowed) and mode.</summary>
+    public void RequestWindow(int width, int height, bool borderless) =>
+        PendingWindow = new WindowRequest(Math.Max(320, width), Math.Max(200, height), borderless);
+
+    /// <summary>The front-end takes the pending request to apply it.</summary>
+    public WindowRequest? TakeWindowRequest()
+    {
+        var request = PendingWindow;
+        PendingWindow = null;
+        return request;
+    }
+
     /// <summary>Raised when the game asks for another resolution.</summary>
     public event Action? ResolutionChanged;
 

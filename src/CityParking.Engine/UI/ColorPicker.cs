@@ -40,12 +40,26 @@ public sealed class ColorPicker : Component
 
     public IReadOnlyList<Image> Swatches => _swatches.ConvertAll(s => s.Image);
 
+    /// <summary>Swatches across: all twelve hues in one band, or six (the hues in two bands, one above the other) for a narrow panel.</summary>
+    public int Columns { get; init; } = Hues;
+
+    /// <summary>The picker's size in layout units for a number of columns.</summary>
+    public static System.Numerics.Vector2 SizeFor(int columns)
+    {
+        int bands = Hues / columns;
+        int rows = Rows.Length * bands + 1;
+        float width = columns * Cell + (columns - 1) * Gap;
+        float paletteHeight = rows * Cell + (rows - 1) * Gap;
+        return new(width, paletteHeight + Gap * 3 + Cell);
+    }
+
     protected internal override void Awake()
     {
         var rect = GetComponent<RectTransform>() ?? GameObject.AddComponent<RectTransform>();
-        int columns = Hues;
+        int columns = Columns == 6 ? 6 : Hues;
+        int bands = Hues / columns;
         float width = columns * Cell + (columns - 1) * Gap;
-        int rows = Rows.Length + 1;
+        int rows = Rows.Length * bands + 1;
         float paletteHeight = rows * Cell + (rows - 1) * Gap;
         float height = paletteHeight + Gap * 3 + Cell;
         if (rect.SizeDelta == new Vector2(100, 100)) rect.SizeDelta = new Vector2(width, height);
@@ -54,17 +68,22 @@ public sealed class ColorPicker : Component
         palette.AddComponent<RectTransform>().Set(new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(width, paletteHeight), new Vector2(0.5f, 1f));
         for (int r = 0; r < Rows.Length; r++)
             for (int c = 0; c < Hues; c++)
-                AddSwatch(palette, c, r, c / (float)Hues, Rows[r].S, Rows[r].V);
+                AddSwatch(palette, c % columns, r + c / columns * Rows.Length, c / (float)Hues, Rows[r].S, Rows[r].V);
         for (int g = 0; g < Greys; g++)
-            AddSwatch(palette, g * 2, Rows.Length, 0f, 0f, 1f - g / (float)(Greys - 1));
+            AddSwatch(palette, g * columns / Greys, Rows.Length * bands, 0f, 0f, 1f - g / (float)(Greys - 1));
 
+        // The brightness row: its name, then the bar, which shows the picked colour from dark to full.
+        const float labelWidth = 130f;
+        var caption = GameObject.CreateChild("BrightnessLabel");
+        caption.AddComponent<RectTransform>().Set(new Vector2(0f, 0f), Vector2.Zero, new Vector2(labelWidth, Cell), new Vector2(0f, 0f));
+        caption.AddComponent(new Text { text = "Brightness", fontSize = 22, alignment = TextAnchor.MiddleLeft });
         var slider = GameObject.CreateChild("Brightness");
-        slider.AddComponent<RectTransform>().Set(new Vector2(0.5f, 0f), new Vector2(-(Cell + Gap) / 2, 0), new Vector2(width - Cell - Gap, Cell), new Vector2(0.5f, 0f));
+        float barWidth = width - Cell - Gap * 2 - labelWidth;
+        slider.AddComponent<RectTransform>().Set(new Vector2(0f, 0f), new Vector2(labelWidth + Gap, 0), new Vector2(barWidth, Cell), new Vector2(0f, 0f));
         slider.AddComponent(new Image { color = new Color(0.2f, 0.2f, 0.22f), Shape = ImageShape.RoundedRectangle, CornerRadius = Cell * 0.5f });
-        var fill = slider.CreateChild("Fill");
-        fill.AddComponent<RectTransform>().Stretch();
-        fill.AddComponent(new Image { color = Color.White, RaycastTarget = false, CornerRadius = Cell * 0.5f });
         Brightness = slider.AddComponent(new Slider { minValue = 0.15f, maxValue = 1f, Interactable = true });
+        Brightness.GradientFrom = Color.FromHsv(0f, 0f, Brightness.minValue);
+        Brightness.GradientTo = Color.White;
         Brightness.value = 1f;
         Brightness.OnValueChanged = _ => Apply();
 
@@ -127,9 +146,12 @@ public sealed class ColorPicker : Component
         float brightness = Brightness?.value ?? 1f;
         Picked = Color.FromHsv(_base.H, _base.S, _base.V * brightness);
         if (Preview is not null) Preview.color = Picked;
-        // The slider's fill shows the picked hue at full brightness.
-        if (Brightness?.GameObject.FindChild("Fill")?.GetComponent<Image>() is { } fill)
-            fill.color = Color.FromHsv(_base.H, _base.S, _base.V);
+        // The bar runs from the picked colour at its darkest to its brightest.
+        if (Brightness is not null)
+        {
+            Brightness.GradientFrom = Color.FromHsv(_base.H, _base.S, _base.V * Brightness.minValue);
+            Brightness.GradientTo = Color.FromHsv(_base.H, _base.S, _base.V);
+        }
         foreach (var m in Targets) m.color = Picked;
         ColorPicked?.Invoke(Picked);
     }

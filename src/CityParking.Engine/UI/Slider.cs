@@ -15,6 +15,11 @@ public sealed class Slider : Component
 
     public Action<float>? OnValueChanged { get; set; }
 
+    /// <summary>When both are set, the bar is drawn as a gradient between them (left to right) instead of a filled track.</summary>
+    public Graphics.Color? GradientFrom { get; set; }
+
+    public Graphics.Color? GradientTo { get; set; }
+
     public float value
     {
         get => _value;

@@ -5,7 +5,7 @@ using CityParking.Engine.Vehicles.Planning;
 namespace CityParking.Engine.Vehicles;
 
 /// <summary>
-/// Parks a car by itself: <see cref="Plan"/> finds a drivable path with forward and reverse
+/// Parks a car by itself: <see cref="Plan(CarController, Vector3, float)"/> finds a drivable path with forward and reverse
 /// stretches around the scene's obstacles, and <see cref="DriveTo"/> lets the car's real
 /// controller follow it (an <see cref="AutopilotDriver"/> on the car) to rest at the goal.
 /// Poses are the car's own position and heading, as the scene places cars.

@@ -1,6 +1,5 @@
 using System.Numerics;
 using CityParking.Engine.Physics;
-using Jitter2.LinearMath;
 
 namespace CityParking.Engine.Vehicles;
 

@@ -29,8 +29,8 @@ public static class GarageBuilder
         }
 
         // The front-left wheel from outside and ahead; the steering wheel from the driver's seat.
-        var camWheels = DetailCamera(ctx, "camWheels", "WheelFL", eyeOffset: new Vector3(-2.7f, 0.45f, 1.5f), lookDrop: 0.5f, fallback: new Vector3(-0.75f, 0.32f, 1.3f));
-        var camSteering = DetailCamera(ctx, "camSteeering", "SteeringWheel", eyeOffset: new Vector3(0f, 0.26f, -0.72f), lookDrop: 0.16f, fallback: new Vector3(-0.36f, 0.95f, 0.4f));
+        var camWheels = DetailCamera(ctx, "camWheels", "WheelFL", eyeOffset: new Vector3(-2.7f, 0.45f, 1.5f), lookDrop: 0f, fallback: new Vector3(-0.75f, 0.32f, 1.3f));
+        var camSteering = DetailCamera(ctx, "camSteeering", "SteeringWheel", eyeOffset: new Vector3(0f, 0.26f, -0.72f), lookDrop: 0f, fallback: new Vector3(-0.36f, 0.95f, 0.4f));
 
         var canvas = UiFactory.Canvas(ctx, "gameCanvas", "garageCanvas", sortOrder: 5);
         ShopScreenBuilder.Build(ctx, canvas, camWheels, camSteering);
@@ -101,6 +101,7 @@ public static class GarageBuilder
         rig.focus = focus;
         rig.eyeOffset = eyeOffset;
         rig.lookDrop = lookDrop;
+        rig.lookAside = PaintFraming.Aside(camera.fieldOfView);
         rig.fallbackFocus = fallback;
         o.SetActive(false);
         return o;

@@ -5,7 +5,6 @@ using CityParking.Engine.Graphics;
 using CityParking.Engine.Mathematics;
 using CityParking.Engine.Physics;
 using CityParking.Level;
-using CityParking.Menu;
 
 namespace CityParking.City;
 
@@ -42,7 +41,7 @@ public static class LevelsBuilder
             var set = BuildTargetSet(scene, levelsRoot, plan, meshes);
             sets[i] = set;
             go.SetLevelObject(plan.TargetSet, set);
-            checks[i] = WireCheck(set.GetComponent<nextPos>()!, plan, menus, ctx);
+            checks[i] = WireCheck(set.GetComponent<nextPos>()!, menus, ctx);
 
             foreach (var piece in plan.Spawns)
             {
@@ -208,7 +207,7 @@ public static class LevelsBuilder
         return set;
     }
 
-    private static nextPos WireCheck(nextPos check, CareerLevel plan, LevelMenus menus, CityContext ctx)
+    private static nextPos WireCheck(nextPos check, LevelMenus menus, CityContext ctx)
     {
         check.indicators0 = menus.Indicators[0];
         check.indicators1 = menus.Indicators[1];

@@ -53,11 +53,8 @@ public static class OptionsBuilder
         quality.blcscrn = ctx.TryGet("blcscrn");
         changeQ.SetActive(false);
         go.changeQ ??= changeQ;
-        if (go.optionsObj is { } optionsPanel)
-        {
-            OptionsScreenBuilder.BuildWeather(ctx, optionsPanel, quality);
-            CameraOptionsBuilder.Build(ctx, optionsPanel);
-        }
+        if (go.optionsObj is { } optionsPanel) CameraOptionsBuilder.Build(ctx, optionsPanel);
+        if (ctx.TryGet("drawer")?.GetComponent<CityParking.ExitFlow.exit>() is { } drawer) WeatherSwitches.Build(ctx, drawer, quality);
 
         var mirrors = MirrorRigBuilder.Build(ctx, cars, ctx.TryGet("driveCam"));
         var toggle = mirrors.AddComponent<Mirror>();

@@ -77,13 +77,19 @@ public static class WorldBuilder
         var scene = ctx.Scene;
         var garage = ctx.Register(scene.Create("garage", world));
         Show(garage, "Hall", new[] { GarageMeshes.Hall }, paint, isStatic: true);
-        Show(garage, "Podium", new[] { GarageMeshes.Podium }, paint, isStatic: true);
+        // A polished turntable: it mirrors the hall's light like a showroom floor.
+        var polish = ctx.Material("Garage podium", Color.White);
+        polish.SetFloat("_GlossMapScale", 0.8f);
+        Show(garage, "Podium", new[] { GarageMeshes.Podium }, polish, isStatic: true);
         Solids(garage.CreateChild("Colliders"), CityPlan.GarageBoxes(CityLayout.Garage));
         var carsProp = ctx.Register(scene.Create("carsProp", world));
         Show(carsProp, "Display", new[] { GarageMeshes.Display }, paint);
         var lights = ctx.Material("Garage lights", Color.White);
         lights.Emissive = true;
         Show(carsProp, "Lights", new[] { GarageMeshes.DisplayLights }, lights, shadows: false);
+        var beams = ctx.Material("Garage light beams", new Color(1f, 1f, 1f, 0.99f));
+        beams.Emissive = true;
+        Show(carsProp, "Beams", new[] { GarageMeshes.Beams }, beams, shadows: false);
         // Shown only while the garage is.
         carsProp.SetActive(false);
         ctx.Go.carsProp = carsProp;

@@ -13,7 +13,7 @@ public static class StoredValues
     /// entry of the wrong type. A negative balance is kept: it is what the file says, the shop then
     /// sells nothing until rewards bring it back up, and upgrades wait the same way.
     /// </summary>
-    public static bool Accepts(string key, PrefValue value) => !value.IsFloat || float.IsFinite(value.Float);
+    public static bool Accepts(string _, PrefValue value) => !value.IsFloat || float.IsFinite(value.Float);
 
     /// <summary>Progress that must be on disk before the game shows it: the balance, completed levels, cars bought and upgraded.</summary>
     public static bool MustBeDurable(string key) => Durable.Contains(key);

@@ -1,3 +1,4 @@
+using CityParking.Common;
 using CityParking.Engine.Core;
 using CityParking.Engine.Input;
 using CityParking.Engine.Vehicles;
@@ -10,6 +11,7 @@ namespace CityParking.ExitFlow;
 /// The drawer of controls during play: it opens and closes, plays the level again or leaves
 /// for the main menu. R restarts at once; Esc opens or closes the drawer.
 /// </summary>
+[TargetSetFields]
 public sealed partial class exit : Component
 {
     public GameObject? loadImg;
@@ -17,7 +19,9 @@ public sealed partial class exit : Component
     public GameObject? restart;
     public GameObject? up;
     public GameObject? arrow;
-    // targets1 … targets12, then loadIMG, then targets21 … targets52 (exit.TargetSets.cs holds the sets).
+    /// <summary>The weather switches, shown with the drawer's buttons.</summary>
+    public GameObject? weather;
+    // The 36 target sets come from the career table (generated, see TargetSetFields).
     public GameObject? loadIMG;
 
     protected override void Update()
@@ -40,6 +44,7 @@ public sealed partial class exit : Component
         arrow?.SetActive(!open);
         back?.SetActive(open);
         restart?.SetActive(open);
+        weather?.SetActive(open);
     }
 
     public void restarts() =>

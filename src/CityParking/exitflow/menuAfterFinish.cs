@@ -1,6 +1,5 @@
 using CityParking.Common;
 using CityParking.Engine.Core;
-using CityParking.Engine.Vehicles;
 using CityParking.Options;
 
 namespace CityParking.ExitFlow;
@@ -9,6 +8,7 @@ namespace CityParking.ExitFlow;
 /// The menu after a completed level: on to the next level, or back to the main menu; after
 /// five fixed levels it asks for a review until the player accepts once.
 /// </summary>
+[TargetSetFields]
 public sealed partial class menuAfterFinish : Component
 {
     public GameObject? menuInTheGame;

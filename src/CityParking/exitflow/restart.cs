@@ -1,15 +1,16 @@
+using CityParking.Common;
 using CityParking.Engine.Core;
 using CityParking.Engine.Input;
-using CityParking.Engine.Vehicles;
 
 namespace CityParking.ExitFlow;
 
 // The game's component names are its own; this one is all lower case.
 #pragma warning disable CS8981
 /// <summary>The controls of a menu that plays the same level again or returns to the main menu.</summary>
+[TargetSetFields]
 public sealed partial class restart : Component
 {
-    // targets1 … targets12, then loadIMG, then targets21 … targets52 (restart.TargetSets.cs holds the sets).
+    // The 36 target sets come from the career table (generated, see TargetSetFields).
     public GameObject? loadIMG;
 
     protected override void Update()

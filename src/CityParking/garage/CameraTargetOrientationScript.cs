@@ -41,7 +41,7 @@ public sealed class CameraTargetOrientationScript : Component
         if (target is not null)
         {
             _cameraOffset = Transform.Position - target.Position;
-            Transform.LookAt(target.Position);
+            Look();
             _firstRunDone = true;
         }
         if (GetComponent<Camera>() is { } camera)
@@ -64,7 +64,7 @@ public sealed class CameraTargetOrientationScript : Component
         if (_firstRunDone || target is null) return;
         _firstRunDone = true;
         _cameraOffset = Transform.Position - target.Position;
-        Transform.LookAt(target.Position);
+        Look();
     }
 
     protected override void LateUpdate()
@@ -81,7 +81,7 @@ public sealed class CameraTargetOrientationScript : Component
             var goal = target.Position + _cameraOffset;
             _cameraOffset = Vector3.Transform(_cameraOffset, Euler.AngleAxis(angle, Vector3.UnitY));
             Transform.Position = MathUtil.Slerp(Transform.Position, goal, _smoothness);
-            Transform.LookAt(target.Position);
+            Look();
         }
         else if (touches.Length == 2)
         {
@@ -94,6 +94,23 @@ public sealed class CameraTargetOrientationScript : Component
         }
         float wheel = Host.Input.ScrollDelta;
         if (wheel != 0f && camera is not null) camera.fieldOfView = ClampFov(camera.fieldOfView - wheel * zoomSpeedWheel);
+    }
+
+    /// <summary>Degrees the view turns left of the car (while its body is painted: the car sits beside the panel).</summary>
+    public float lookAside;
+
+    /// <summary>Frames the car with the view turned this far left of it, at once.</summary>
+    public void FrameAside(float degrees)
+    {
+        lookAside = degrees;
+        if (target is not null) Look();
+    }
+
+    private void Look()
+    {
+        if (target is null) return;
+        Transform.LookAt(target.Position);
+        if (lookAside != 0f) Transform.Rotate(Vector3.UnitY, -lookAside, Space.World);
     }
 
     private static float ClampFov(float fov) => Math.Clamp(fov, MinFieldOfView, MaxFieldOfView);

@@ -18,8 +18,14 @@ public sealed class GarageDetailCamera : Component
     /// <summary>Eye position relative to the part, in the car's frame (x right, y up, z forward).</summary>
     public Vector3 eyeOffset;
 
-    /// <summary>How far below the part the camera aims, which lifts the part into the screen's upper half, clear of the paint panel.</summary>
+    /// <summary>How far below the part the camera aims, which lifts the part in the screen.</summary>
     public float lookDrop;
+
+    /// <summary>
+    /// Degrees the camera turns left of the part once it looks at it, which puts the part in the
+    /// right-hand part of the screen, beside the paint panel down the left side.
+    /// </summary>
+    public float lookAside;
 
     /// <summary>Where the part is expected, in the car's frame, when the car has no part of that name.</summary>
     public Vector3 fallbackFocus;
@@ -33,5 +39,6 @@ public sealed class GarageDetailCamera : Component
         var look = part?.Transform.Position ?? car.Transform.TransformPoint(fallbackFocus);
         Transform.Position = look + Vector3.Transform(eyeOffset, car.Transform.Rotation);
         Transform.LookAt(look - new Vector3(0, lookDrop, 0));
+        Transform.Rotate(Vector3.UnitY, -lookAside, Space.World);
     }
 }

@@ -33,6 +33,8 @@ public sealed class changeColorCar : Component
     public void setColorCar()
     {
         colorCar?.SetActive(true);
+        if (camMain?.GetComponent<CameraTargetOrientationScript>() is { } orbit && camMain.GetComponent<Engine.Graphics.Camera>() is { } cam)
+            orbit.FrameAside(PaintFraming.Aside(cam.fieldOfView));
         OpenScreen();
     }
 
@@ -61,6 +63,7 @@ public sealed class changeColorCar : Component
         camWheels?.SetActive(false);
         camSteeering?.SetActive(false);
         back?.SetActive(false);
+        camMain?.GetComponent<CameraTargetOrientationScript>()?.FrameAside(0f);
         SetGarageView(true);
     }
 

@@ -17,6 +17,7 @@ namespace CityParking.Level;
 /// each success, walks the set through the level's parking places and completes the level.
 /// Child 5 is the down arrow over the bay.
 /// </summary>
+[TargetSetFields]
 public sealed partial class nextPos : Component
 {
     public Collider? m_Collider;

@@ -70,6 +70,18 @@ public sealed class changeQuality : Component
 
     public void sunOn() => sun?.SetActive(!sun.ActiveSelf);
 
+    /// <summary>The streets are wet (glossy).</summary>
+    public bool IsWet => materials1 is { } m ? m.GetFloat(GlossParameter) >= 0.5f : randWet < 50f;
+
+    public bool IsSunny => sun is { ActiveSelf: true };
+
+    /// <summary>The drawer's rain switch.</summary>
+    public void ToggleWet()
+    {
+        if (IsWet) wet();
+        else wetOn();
+    }
+
     /// <summary>Backs the current car off at 45 units a second while held.</summary>
     public void transfomCar()
     {

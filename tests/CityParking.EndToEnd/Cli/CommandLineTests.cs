@@ -12,7 +12,7 @@ public class CommandLineTests
         Assert.Null(r.Error);
         Assert.Equal(new LaunchOptions
         {
-            PrefsPath = "/tmp/p.json", Width = 800, Height = 600, FullScreen = true, Headless = true, Dt = 0.02f, ScriptPath = "s.txt", Seed = -7,
+            PrefsPath = "/tmp/p.json", Width = 800, Height = 600, SizeGiven = true, FullScreen = true, Headless = true, Dt = 0.02f, ScriptPath = "s.txt", Seed = -7,
         }, r.Options);
         Assert.Equal(new LaunchOptions(), CommandLine.Parse(Array.Empty<string>()).Options);
         Assert.True(CommandLine.Parse(new[] { "--size", "1x1", "--help" }).ShowHelp);

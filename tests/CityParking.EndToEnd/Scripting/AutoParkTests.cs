@@ -1,8 +1,5 @@
-using System.Numerics;
 using CityParking.Desktop.Scripting;
 using CityParking.Engine.Core;
-using CityParking.Engine.Mathematics;
-using CityParking.Engine.Physics;
 using CityParking.Engine.Preferences;
 
 namespace CityParking.EndToEnd.Scripting;

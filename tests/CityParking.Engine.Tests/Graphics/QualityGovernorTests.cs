@@ -1,4 +1,3 @@
-using CityParking.Engine.Core;
 using CityParking.Engine.Graphics;
 
 namespace CityParking.Engine.Tests.Graphics;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using CityParking.Engine.Core;
 using CityParking.Engine.UI;
 
 namespace CityParking.Engine.Tests.UI;

@@ -2,7 +2,6 @@ using System.Numerics;
 using CityParking.Engine.Core;
 using CityParking.Engine.Input;
 using CityParking.Engine.Mathematics;
-using CityParking.Engine.Physics;
 using CityParking.Engine.Tests.Physics;
 using CityParking.Engine.Vehicles;
 

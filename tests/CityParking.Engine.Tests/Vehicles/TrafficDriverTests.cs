@@ -1,7 +1,5 @@
 using System.Numerics;
 using CityParking.Engine.Core;
-using CityParking.Engine.Mathematics;
-using CityParking.Engine.Physics;
 using CityParking.Engine.Tests.Physics;
 using CityParking.Engine.Vehicles;
 

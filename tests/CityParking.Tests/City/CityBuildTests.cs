@@ -1,6 +1,5 @@
 using System.Numerics;
 using CityParking.City.World;
-using CityParking.Engine.Core;
 using CityParking.Engine.Physics;
 using CityParking.Engine.Graphics;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using CityParking.City;
 using CityParking.City.World;
-using CityParking.Common;
 using CityParking.Engine.Core;
 using CityParking.Engine.Physics;
 using CityParking.Engine.Preferences;

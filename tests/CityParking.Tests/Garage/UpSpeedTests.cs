@@ -1,5 +1,4 @@
 using CityParking.Common;
-using CityParking.Engine.Core;
 using CityParking.Engine.Vehicles;
 using CityParking.Garage;
 using CityParking.Tests.PlayWorld;

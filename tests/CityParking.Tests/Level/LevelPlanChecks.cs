@@ -2,7 +2,6 @@ using System.Numerics;
 using CityParking.City.Levels;
 using CityParking.City.World;
 using CityParking.Common;
-using CityParking.Menu;
 
 namespace CityParking.Tests.Level;
 

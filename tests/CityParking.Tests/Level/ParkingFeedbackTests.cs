@@ -1,7 +1,6 @@
 using System.Numerics;
 using CityParking.City.Levels;
 using CityParking.Common;
-using CityParking.Engine.Graphics;
 using CityParking.Engine.Input;
 using CityParking.Engine.Mathematics;
 using CityParking.Engine.Physics;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using CityParking.Common;
 using CityParking.Level;
-using CityParking.Menu;
 
 namespace CityParking.Tests.Menu;
 

@@ -1,7 +1,6 @@
 using System.Reflection;
 using CityParking.Common;
 using CityParking.Engine.Core;
-using CityParking.Level;
 using CityParking.Menu;
 
 namespace CityParking.Tests.Menu;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using CityParking.Common;
-using CityParking.Engine.Core;
 using CityParking.Engine.Graphics;
 using CityParking.Engine.Preferences;
 using CityParking.Engine.UI;

@@ -54,19 +54,27 @@ public class ProgressAndWeatherTests
     }
 
     [Fact]
-    public void The_weather_buttons_dry_and_wet_the_streets_and_switch_the_sun()
+    public void The_drawer_switches_rain_and_sun_during_play_and_each_says_whether_it_is_on()
     {
-        var (h, _) = Options();
-        var q = h.Scene.FindObjectOfType<changeQuality>(includeInactive: true)!;
+        var h = new CityHarness(p => { p.SetInt(Keys.ControlsNotSelected, 1); p.SetInt(Keys.Freeride, 1); });
+        h.Frames(3);
+        var q = h.Scene.FindObjectOfType<changeQuality>()!;
         var surfaces = new[] { q.materials1!, q.materials2!, q.materials3! };
-        bool sun = q.sun!.ActiveSelf;
-        h.Click("weatherWetBtn");
-        Assert.All(surfaces, m => Assert.Equal(1f, m.GetFloat(changeQuality.GlossParameter)));
-        h.Click("weatherDryBtn");
-        Assert.All(surfaces, m => Assert.Equal(0f, m.GetFloat(changeQuality.GlossParameter)));
+        Assert.False(h.Shown("weatherRainBtn"));
+        h.Click("drawerBtn");
+        Assert.True(h.Shown("weatherRainBtn") && h.Shown("weatherSunBtn"));
+        string Caption(string b) => h.Component<Engine.UI.Text>(b + "Label").text;
+
+        bool wet = q.IsWet, sun = q.sun!.ActiveSelf;
+        Assert.Equal(wet ? "RAIN ON" : "RAIN OFF", Caption("weatherRainBtn"));
+        Assert.Equal(sun ? "SUN ON" : "SUN OFF", Caption("weatherSunBtn"));
+        h.Click("weatherRainBtn");
+        Assert.All(surfaces, m => Assert.Equal(wet ? 0f : 1f, m.GetFloat(changeQuality.GlossParameter)));
+        Assert.Equal(wet ? "RAIN OFF" : "RAIN ON", Caption("weatherRainBtn"));
         h.Click("weatherSunBtn");
         Assert.Equal(!sun, q.sun.ActiveSelf);
-        h.Click("weatherSunBtn");
-        Assert.Equal(sun, q.sun.ActiveSelf);
+        Assert.Equal(sun ? "SUN OFF" : "SUN ON", Caption("weatherSunBtn"));
+        h.Click("drawerBtn");
+        Assert.False(h.Shown("weatherRainBtn"));
     }
 }

@@ -1,4 +1,3 @@
-using CityParking.Engine.Core;
 using CityParking.Engine.Graphics;
 using CityParking.Engine.Input;
 using CityParking.Options;

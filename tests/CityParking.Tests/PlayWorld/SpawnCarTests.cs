@@ -1,11 +1,7 @@
 using System.Numerics;
-using CityParking.City;
-using CityParking.City.Traffic;
-using CityParking.Engine.Core;
 using CityParking.Engine.Physics;
 using CityParking.Engine.Platform;
 using CityParking.Engine.Vehicles;
-using CityParking.Level;
 
 namespace CityParking.Tests.PlayWorld;
 

@@ -1,4 +1,3 @@
-using CityParking.Engine.Graphics;
 using CityParking.Engine.UI;
 using CityParking.Tests.Menu;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using CityParking.City.World;
 using CityParking.Engine.Graphics;
 
 namespace CityParking.City.Cars;

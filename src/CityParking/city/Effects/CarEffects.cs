@@ -36,7 +36,7 @@ public sealed class CarEffects : Component
     private readonly Vector3?[] _lastMark = new Vector3?[4];
     private readonly SeededRandom _random = new(7);
     private float _exhaustClock;
-    private CameraShake? _shake;
+    private CityParking.Menu.ChaseCamera? _chase;
 
     public Particles? Marks => _marks;
 
@@ -129,11 +129,9 @@ public sealed class CarEffects : Component
             for (int i = 0; i < 3; i++)
                 _smoke!.Emit(collision.Point + new Vector3(0, 0.2f, 0), new Vector3(_random.Range(-0.6f, 0.6f), 0.5f, _random.Range(-0.6f, 0.6f)),
                     life: 0.9f, size0: 0.3f, size1: 1.3f, alpha: 0.3f, drag: 1.5f);
-        if (budget.Shake)
-        {
-            _shake ??= Scene.FindObjectOfType<CameraShake>();
-            _shake?.Kick(hit / 12f);
-        }
+        // The chase camera's own shake, stronger for a harder hit (a counted accident shakes it too).
+        _chase ??= Scene.FindObjectOfType<CityParking.Menu.ChaseCamera>();
+        _chase?.Shake(0.06f + 0.14f * Math.Clamp(hit / 12f, 0f, 1f));
     }
 
     private void Mark(Vector3 from, Vector3 to)

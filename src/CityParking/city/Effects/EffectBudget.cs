@@ -4,16 +4,16 @@ namespace CityParking.City.Effects;
 /// How many effect pieces a quality level allows at once. The lowest level has none; the
 /// software rasteriser pays for every transparent pixel, so smoke and rain stay modest.
 /// </summary>
-public readonly record struct EffectBudget(int Marks, int Smoke, int Sparks, int Rain, bool Exhaust, bool Shake)
+public readonly record struct EffectBudget(int Marks, int Smoke, int Sparks, int Rain, bool Exhaust)
 {
     /// <summary>The largest budget of any level: the pools are made this big once.</summary>
-    public static readonly EffectBudget Most = new(240, 48, 24, 220, true, true);
+    public static readonly EffectBudget Most = new(240, 48, 24, 220, true);
 
     public static EffectBudget For(int qualityLevel) => qualityLevel switch
     {
-        <= 0 => new(0, 0, 0, 0, false, true),
-        1 => new(80, 0, 10, 80, false, true),
-        2 => new(160, 32, 16, 160, true, true),
+        <= 0 => new(0, 0, 0, 0, false),
+        1 => new(80, 0, 10, 80, false),
+        2 => new(160, 32, 16, 160, true),
         _ => Most,
     };
 }

@@ -12,7 +12,6 @@ namespace CityParking.City.Garage;
 /// <summary>The garage's screen: balance, info plate, and per car its buy button, upgrade offer, paint controls and panels.</summary>
 internal static class ShopScreenBuilder
 {
-    private static readonly Vector2 BottomCenter = new(0.5f, 0f);
     private static readonly Vector2 BottomLeft = new(0f, 0f);
     private static readonly Vector2 TopRight = new(1f, 1f);
     private static readonly Vector2 BottomRight = new(1f, 0f);

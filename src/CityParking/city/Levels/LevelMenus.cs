@@ -60,7 +60,7 @@ public sealed class LevelMenus
 
     private void BuildAfterLevel(CityContext ctx, GameObject canvas)
     {
-        var (root, overlay, panel, image) = Modal(canvas, "menuInTheGame", new Vector2(640, 470));
+        var (root, overlay, panel, image) = Modal(canvas, "menuInTheGame", new Vector2(640, 540));
         MenuInTheGame = ctx.Register(root);
         MenuOverlay = overlay;
         MenuPanel = image;
@@ -95,7 +95,7 @@ public sealed class LevelMenus
 
     private void BuildFailure(CityContext ctx, GameObject canvas)
     {
-        var (root, overlay, panel, image) = Modal(canvas, "ggG", new Vector2(600, 360));
+        var (root, overlay, panel, image) = Modal(canvas, "ggG", new Vector2(600, 440));
         GgG = ctx.Register(root);
         FailOverlay = overlay;
         FailPanel = image;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using CityParking.Engine.Core;
 using CityParking.Engine.Graphics;
 using static CityParking.City.Menus.UiKit;
 

@@ -1,4 +1,3 @@
-using CityParking.Engine.Core;
 using CityParking.Engine.Graphics;
 using CityParking.Engine.Mathematics;
 using CityParking.Menu;
@@ -19,7 +18,8 @@ public static class MenuCameras
         var mainCam = scene.Create("mainCam");
         mainCam.Transform.SetPositionAndRotation(GO.HomePosition, Euler.ToQuaternion(GO.HomeEuler));
         var menuCamera = mainCam.AddComponent<Camera>();
-        menuCamera.fieldOfView = 55f;
+        // Wide enough for the whole car on its podium below the title.
+        menuCamera.fieldOfView = 70f;
         menuCamera.farClipPlane = 600f;
         go.mainCam = ctx.Register(mainCam);
 
@@ -29,8 +29,6 @@ public static class MenuCameras
         camera.nearClipPlane = 0.1f;
         camera.farClipPlane = 220f;
         var chase = driveCam.AddComponent<ChaseCamera>();
-        // After the chase camera, so it shakes the view the chase camera has just placed.
-        driveCam.AddComponent<CityParking.City.Effects.CameraShake>();
         driveCam.SetActive(false);
         go.driveCam = ctx.Register(driveCam);
 

@@ -3,7 +3,6 @@ using CityParking.City.Garage;
 using CityParking.Engine.Core;
 using CityParking.Engine.Graphics;
 using CityParking.Engine.UI;
-using CityParking.Engine.Vehicles;
 using CityParking.Menu;
 
 namespace CityParking.City.Options;
@@ -78,47 +77,43 @@ internal static class OptionsScreenBuilder
             marks.buttons[i] = ctx.Register(button);
         }
 
-        var effects = UiFactory.Button(ctx, panel, "effectsBtn", "", Center, new Vector2(-320, -100), new Vector2(72, 72), go.Effects, new Color(0.2f, 0.22f, 0.28f));
+        var effects = UiFactory.Button(ctx, panel, "effectsBtn", "", Center, new Vector2(-320, -90), new Vector2(72, 72), go.Effects, new Color(0.2f, 0.22f, 0.28f));
         var check = UiFactory.Label(ctx, effects, "setEffects", "✓", Center, Vector2.Zero, new Vector2(72, 72), 52);
         check.color = new Color(0.4f, 1f, 0.5f);
         go.setEffects ??= ctx.Register(check.GameObject);
-        UiFactory.Label(ctx, panel, "effectsLabel", "Post effect", Center, new Vector2(-150, -100), new Vector2(240, 64), 30, TextAnchor.MiddleLeft);
+        UiFactory.Label(ctx, panel, "effectsLabel", "Post effect", Center, new Vector2(-150, -90), new Vector2(240, 64), 30, TextAnchor.MiddleLeft);
 
-        var confirm = BuildReset(ctx, panel, go);
+        BuildDisplay(ctx, panel);
 
-        go.resetConfirm = confirm;
         var back = ctx.Register(UiFactory.Button(ctx, canvas, "backToOptionsBtn", "BACK", new Vector2(0f, 0f), new Vector2(40, 40), new Vector2(180, 72), go.backFromOptions));
+        go.resetConfirm = BuildReset(ctx, canvas, panel, go);
         go.optionsObj = panel;
         go.backToOptionsBtn = back;
         panel.SetActive(false);
         back.SetActive(false);
     }
 
-    // Today's weather, chosen at random at every start, can be set by hand: dry or wet streets, sun on or off.
-    public static void BuildWeather(CityContext ctx, GameObject panel, CityParking.Options.changeQuality weather)
+    // The window: windowed or borderless full screen, and the windowed size; both kept for the next start.
+    private static void BuildDisplay(CityContext ctx, GameObject panel)
     {
-        UiFactory.Label(ctx, panel, "weatherLabel", "Weather", Center, new Vector2(-250, -222), new Vector2(160, 64), 30, TextAnchor.MiddleRight);
-        var choices = new (string Name, string Caption, Action Choose)[]
-        {
-            ("weatherDryBtn", "DRY", weather.wet), ("weatherWetBtn", "RAIN", weather.wetOn), ("weatherSunBtn", "SUN", weather.sunOn),
-        };
-        for (int i = 0; i < choices.Length; i++)
-        {
-            var (name, caption, choose) = choices[i];
-            ctx.Register(UiFactory.Button(ctx, panel, name, caption, Center, new Vector2(-110 + i * 92, -222), new Vector2(84, 72), choose, new Color(0.2f, 0.38f, 0.6f), 22));
-        }
+        UiFactory.Label(ctx, panel, "displayLabel", "Window", Center, new Vector2(-305, -228), new Vector2(110, 64), 26, TextAnchor.MiddleLeft);
+        var buttons = panel.AddComponent<CityParking.Options.WindowButtons>();
+        var mode = ctx.Register(UiFactory.Button(ctx, panel, "windowModeBtn", "WINDOWED", Center, new Vector2(-155, -228), new Vector2(170, 64), buttons.ToggleMode, new Color(0.2f, 0.38f, 0.6f), 20));
+        var size = ctx.Register(UiFactory.Button(ctx, panel, "windowSizeBtn", "1280 × 720", Center, new Vector2(25, -228), new Vector2(170, 64), buttons.NextSize, new Color(0.2f, 0.38f, 0.6f), 20));
+        buttons.modeLabel = mode.FindChild("windowModeBtnLabel")?.GetComponent<Text>();
+        buttons.sizeLabel = size.FindChild("windowSizeBtnLabel")?.GetComponent<Text>();
     }
 
-    // Forgetting the player's progress asks first: a second panel over the options with YES and NO.
-    // The panel's foot holds the sound sliders; the reset sits in the screen's corner, opposite BACK.
-    private static GameObject BuildReset(CityContext ctx, GameObject panel, GO go)
+    // Forgetting the player's progress asks first: a modal question over the whole screen, made
+    // on the canvas after the options panel, so that it is drawn over every control later builders
+    // add to that panel (the sound sliders) and takes every touch meant for them.
+    private static GameObject BuildReset(CityContext ctx, GameObject canvas, GameObject panel, GO go)
     {
         GameObject? confirm = null;
-        var open = ctx.Register(UiFactory.Button(ctx, panel, "resetProgressBtn", "RESET\nPROGRESS", new Vector2(1f, 0f), new Vector2(20, -50), new Vector2(200, 72), () => confirm?.SetActive(true), new Color(0.42f, 0.16f, 0.16f), 20));
-        open.GetComponent<RectTransform>()!.Pivot = Vector2.Zero;
-        // Made after the button that asks, so it is drawn over it and takes the touches.
-        var question = UiFactory.Panel(ctx, panel, "resetConfirm", Center, Vector2.Zero, new Vector2(700, 300), new Color(0.12f, 0.05f, 0.06f, 0.97f), raycast: true);
-        confirm = question;
+        ctx.Register(UiFactory.Button(ctx, panel, "resetProgressBtn", "RESET PROGRESS", Center, new Vector2(-235, -160), new Vector2(230, 60), () => confirm?.SetActive(true), new Color(0.42f, 0.16f, 0.16f), 20));
+        var modal = UiFactory.Panel(ctx, canvas, "resetModal", Center, Vector2.Zero, new Vector2(4000, 4000), new Color(0f, 0f, 0f, 0.55f), raycast: true);
+        confirm = modal;
+        var question = UiFactory.Panel(ctx, modal, "resetConfirm", Center, Vector2.Zero, new Vector2(700, 300), new Color(0.12f, 0.05f, 0.06f, 0.97f), raycast: true);
         UiFactory.Label(ctx, question, "resetQuestion", "Forget every car bought and every upgrade?", new Vector2(0.5f, 1f), new Vector2(0, -40), new Vector2(660, 44), 28).Bold = true;
         UiFactory.Label(ctx, question, "resetNote", "The starting money is given again at the next start.", new Vector2(0.5f, 1f), new Vector2(0, -92), new Vector2(660, 36), 22);
         ctx.Register(UiFactory.Button(ctx, question, "resetYesBtn", "RESET", new Vector2(0.5f, 0f), new Vector2(-130, 40), new Vector2(220, 80), () =>
@@ -129,11 +124,12 @@ internal static class OptionsScreenBuilder
                 shop.deleMoney();
                 shop.Restock();
             }
-            question.SetActive(false);
+            modal.SetActive(false);
         }, new Color(0.78f, 0.2f, 0.18f), 28));
-        ctx.Register(UiFactory.Button(ctx, question, "resetNoBtn", "KEEP", new Vector2(0.5f, 0f), new Vector2(130, 40), new Vector2(220, 80), () => question.SetActive(false), fontSize: 28));
-        question.SetActive(false);
-        return ctx.Register(question);
+        ctx.Register(UiFactory.Button(ctx, question, "resetNoBtn", "KEEP", new Vector2(0.5f, 0f), new Vector2(130, 40), new Vector2(220, 80), () => modal.SetActive(false), fontSize: 28));
+        ctx.Register(question);
+        modal.SetActive(false);
+        return ctx.Register(modal);
     }
 
     private static void BuildCredits(CityContext ctx, GameObject canvas, GO go)

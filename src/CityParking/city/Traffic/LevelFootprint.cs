@@ -1,7 +1,6 @@
 using System.Numerics;
 using CityParking.City.Levels;
 using CityParking.Common;
-using CityParking.Menu;
 
 namespace CityParking.City.Traffic;
 

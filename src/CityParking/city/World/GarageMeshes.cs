@@ -10,6 +10,7 @@ public static class GarageMeshes
     private static readonly Lazy<Mesh> _podium = new(BuildPodium);
     private static readonly Lazy<Mesh> _display = new(BuildDisplay);
     private static readonly Lazy<Mesh> _lights = new(BuildLights);
+    private static readonly Lazy<Mesh> _beams = new(BuildBeams);
 
     /// <summary>Walls, floor, roof girders and the sign band.</summary>
     public static Mesh Hall => _hall.Value;
@@ -22,6 +23,12 @@ public static class GarageMeshes
 
     /// <summary>The glowing parts of the display set: lamp faces and the podium's light ring.</summary>
     public static Mesh DisplayLights => _lights.Value;
+
+    /// <summary>
+    /// The showroom's light: faint beams from each spotlight head down to the car and a pool of
+    /// light on the turntable round it (glowing, see-through by vertex alpha).
+    /// </summary>
+    public static Mesh Beams => _beams.Value;
 
     private static Garage G => CityLayout.Garage;
 
@@ -149,6 +156,61 @@ public static class GarageMeshes
         b.CurrentColor = Color.FromHex("#8fd3ff");
         b.AddCylinder(new Vector3(G.PodiumX, G.PodiumTop - 0.03f, G.PodiumZ), G.PodiumRadius + 0.03f, 0.04f, 40);
         return b.Build("Garage display lights");
+    }
+
+    private static Mesh BuildBeams()
+    {
+        var b = new MeshBuilder();
+        float g = CityLayout.Ground;
+        var c = new Vector3(G.PodiumX, G.PodiumTop, G.PodiumZ);
+        var warm = new Color(1f, 0.95f, 0.82f, 0.16f);
+        var gone = warm with { A = 0f };
+        foreach (var (dx, dz) in Stands())
+        {
+            var head = new Vector3(G.PodiumX + dx, g + 2.85f, G.PodiumZ + dz);
+            var aim = c + new Vector3(dx, 0, dz) * 0.15f + new Vector3(0, 0.5f, 0);
+            var axis = Vector3.Normalize(aim - head);
+            var side = Vector3.Normalize(Vector3.Cross(axis, Vector3.UnitY));
+            var up = Vector3.Cross(side, axis);
+            // An open cone of 10 sides, bright at the lamp and fading towards the car.
+            const int n = 10;
+            float r0 = 0.12f, r1 = 1.3f, len = Vector3.Distance(head, aim);
+            for (int i = 0; i < n; i++)
+            {
+                float a0 = MathF.Tau * i / n, a1 = MathF.Tau * (i + 1) / n;
+                Vector3 Rim(float a, float r, float t) => head + axis * (len * t) + (side * MathF.Cos(a) + up * MathF.Sin(a)) * r;
+                var n0 = Vector3.Normalize(side * MathF.Cos(a0) + up * MathF.Sin(a0));
+                var n1 = Vector3.Normalize(side * MathF.Cos(a1) + up * MathF.Sin(a1));
+                b.CurrentColor = warm;
+                int p0 = b.AddVertex(Rim(a0, r0, 0), n0), p1 = b.AddVertex(Rim(a1, r0, 0), n1);
+                b.CurrentColor = gone;
+                int q1 = b.AddVertex(Rim(a1, r1, 1), n1), q0 = b.AddVertex(Rim(a0, r1, 1), n0);
+                // Both faces: the beam is seen from inside and out.
+                b.AddTriangle(p0, p1, q1);
+                b.AddTriangle(p0, q1, q0);
+                b.AddTriangle(p0, q1, p1);
+                b.AddTriangle(p0, q0, q1);
+            }
+        }
+        // The pool of light on the turntable.
+        var centre = new Vector3(G.PodiumX, G.PodiumTop + 0.012f, G.PodiumZ);
+        b.CurrentColor = new Color(1f, 0.97f, 0.9f, 0.22f);
+        int mid = b.AddVertex(centre, Vector3.UnitY);
+        const int ring = 32;
+        var edge = new int[ring];
+        b.CurrentColor = new Color(1f, 0.97f, 0.9f, 0f);
+        for (int i = 0; i < ring; i++)
+        {
+            float a = MathF.Tau * i / ring;
+            edge[i] = b.AddVertex(centre + new Vector3(MathF.Sin(a), 0, MathF.Cos(a)) * (G.PodiumRadius - 0.05f), Vector3.UnitY);
+        }
+        for (int i = 0; i < ring; i++)
+        {
+            int j = (i + 1) % ring;
+            // Faces up: (centre, i, j) turns the right way for a sine/cosine ring in x/z.
+            b.AddTriangle(mid, edge[i], edge[j]);
+        }
+        return b.Build("Garage light beams");
     }
 
     /// <summary>Spotlight stands round the podium, kept out of the camera's line to the car.</summary>
