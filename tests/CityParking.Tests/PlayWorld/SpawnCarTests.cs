@@ -1,4 +1,5 @@
 using System.Numerics;
+using CityParking.City.Traffic;
 using CityParking.Engine.Physics;
 using CityParking.Engine.Platform;
 using CityParking.Engine.Vehicles;
