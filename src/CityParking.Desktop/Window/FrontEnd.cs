@@ -29,6 +29,7 @@ public sealed class FrontEnd : IFrameDrawer, IDisposable
     private float _savedTimeScale = 1f;
     private readonly List<Key> _pauseKeys = new();
     private Scene? _rendered;
+    private volatile bool _sceneReplaced;
 
     public FrontEnd(GameHost host)
     {
@@ -37,7 +38,9 @@ public sealed class FrontEnd : IFrameDrawer, IDisposable
         _fonts = new FontSet(FontSet.DefaultFolder);
         _ui = new UiRenderer(_fonts);
         _post = new PostPass();
-        host.SceneLoaded += _ => _scene.Reset();
+        // The renderer lets go of the old scene on this thread, before it next draws: a first
+        // scene may be built on a thread of its own while the window opens.
+        host.SceneLoaded += _ => _sceneReplaced = true;
         host.Screen.ResolutionChanged += () => _gameSetResolution = true;
         host.Drawer = this;
     }
@@ -51,6 +54,8 @@ public sealed class FrontEnd : IFrameDrawer, IDisposable
 
     public FrameStats Stats => _scene.Stats;
 
+    public SceneRenderer Renderer => _scene;
+
     public Letterbox Box => Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), _host.Screen.Width, _host.Screen.Height);
 
     /// <summary>The driving interface is up: the game is being played.</summary>
@@ -59,12 +64,13 @@ public sealed class FrontEnd : IFrameDrawer, IDisposable
     /// <summary>Window size into the engine, devices into its input frame, Esc to the pause screen.</summary>
     public void BeforeFrame(float dt)
     {
+        _input.TakeKeyPresses();
         // The window is the user's: its size is reported, and the game's screen follows it until the game picks a resolution.
         _host.Screen.SetWindowSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), followResolution: !_gameSetResolution);
         var scene = _host.ActiveScene;
         bool playing = scene is not null && IsPlaying(scene);
         var bindings = _host.Input.Bindings;
-        bool escape = BoundKeys.Pressed(bindings, InputAction.Pause);
+        bool escape = BoundKeys.Pressed(bindings, InputAction.Pause, _input.WasPressed);
         if (escape && (Paused || playing)) SetPaused(!Paused);
         if (Paused && !playing) SetPaused(false);
         // In play Esc is the pause screen's alone: the game's drawer must not open with it.
@@ -79,6 +85,9 @@ public sealed class FrontEnd : IFrameDrawer, IDisposable
             _host.Input.Device.SteerAxis = _host.Input.Device.ThrottleAxis = _host.Input.Device.BrakeAxis = 0;
         }
     }
+
+    /// <summary>A key went down since the last frame (also one already up again); valid after <see cref="BeforeFrame"/>.</summary>
+    public bool WasPressed(KeyboardKey key) => _input.WasPressed(key);
 
     /// <summary>Shows or hides the pause screen as Esc would.</summary>
     public void SetPaused(bool paused)
@@ -116,6 +125,7 @@ public sealed class FrontEnd : IFrameDrawer, IDisposable
     /// <summary>Draws the scene into the frame texture.</summary>
     private void RenderScene()
     {
+        ForgetReplacedScene();
         var scene = _host.ActiveScene;
         _frame = null;
         _rendered = scene;
@@ -139,8 +149,16 @@ public sealed class FrontEnd : IFrameDrawer, IDisposable
     /// belongs to the old one and is drawn again from the new scene. Then the CPU's share of
     /// the next picture is done now, while the GL is still drawing this one.
     /// </summary>
+    private void ForgetReplacedScene()
+    {
+        if (!_sceneReplaced) return;
+        _sceneReplaced = false;
+        _scene.Reset();
+    }
+
     private void AfterUpdate()
     {
+        ForgetReplacedScene();
         if (_host.ActiveScene != _rendered) RenderScene();
         if (_host.ActiveScene is not { } scene) return;
         var (w, h) = RenderSize();
@@ -163,7 +181,7 @@ public sealed class FrontEnd : IFrameDrawer, IDisposable
         // The bars around a letterboxed picture; a picture that fills the window covers everything.
         if (box.OffsetX > 0 || box.OffsetY > 0 || box.Width < ww || box.Height < wh) Raylib.ClearBackground(Color.Black);
         long pt = PassTimer.Start();
-        _post.Draw(target, dest, wh, _scene.ActivePostEffect, q.AntiAliasing > 0);
+        _post.Draw(target, dest, wh, q.AntiAliasing);
         PassTimer.Mark(ref pt, ref _scene.Stats.PostPassMs);
         // F3 is the game's: its overlay carries the renderer's figures too, in one plate.
         _ui.Draw(_scene.Canvases, _host.Gui, screen.Width, screen.Height, box, _host.Gui.Labels.Count > 0 ? StatusLine(q.Name) : null);
@@ -209,5 +227,6 @@ public sealed class FrontEnd : IFrameDrawer, IDisposable
         _post.Dispose();
         _target.Dispose();
         _fonts.Dispose();
+        _input.Dispose();
     }
 }
