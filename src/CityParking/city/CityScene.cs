@@ -19,11 +19,11 @@ public static class CityScene
         ctx.Controller = scene.Create("GameController");
         ctx.Go = ctx.Controller.AddComponent<GO>();
         WorldBuilder.Build(ctx);
-        CarsBuilder.Build(ctx);
-        MenuBuilder.Build(ctx);
+        var cars = CarsBuilder.Build(ctx);
+        var menu = MenuBuilder.Build(ctx);
         LevelsBuilder.Build(ctx);
         TrafficBuilder.Build(ctx);
-        GarageBuilder.Build(ctx);
+        GarageBuilder.Build(ctx, cars, menu);
         OptionsBuilder.Build(ctx);
         ControllerBuilder.Build(ctx);
         SoundBuilder.Build(ctx);

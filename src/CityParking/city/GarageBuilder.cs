@@ -1,6 +1,7 @@
 using System.Numerics;
+using CityParking.City.Cars;
 using CityParking.City.Garage;
-using CityParking.Common;
+using CityParking.City.Menus;
 using CityParking.Engine.Core;
 using CityParking.Engine.Graphics;
 using CityParking.Garage;
@@ -10,10 +11,11 @@ namespace CityParking.City;
 /// <summary>Builds the garage showroom, shop and paint screens, the garage camera and the city's automatic doors.</summary>
 public static class GarageBuilder
 {
-    public static void Build(CityContext ctx)
+    public static void Build(CityContext ctx, IReadOnlyList<PlayerCarObjects> cars, MenuObjects menu)
     {
         var go = ctx.Go;
-        WireCars(ctx);
+        WireMenu(ctx);
+        foreach (var car in cars) CarPaint.Restore(ctx.Host.Prefs, car.Id, car.Car);
         GarageShowroom.Build(ctx);
 
         var spot = ctx.Register(ctx.Scene.Create("garageCarSpot"));
@@ -33,7 +35,7 @@ public static class GarageBuilder
         var camSteering = DetailCamera(ctx, "camSteeering", "SteeringWheel", eyeOffset: new Vector3(0f, 0.26f, -0.72f), lookDrop: 0.16f, fallback: new Vector3(-0.36f, 0.95f, 0.4f));
 
         var canvas = UiFactory.Canvas(ctx, "gameCanvas", "garageCanvas", sortOrder: 5);
-        ShopScreenBuilder.Build(ctx, canvas, camWheels, camSteering);
+        ShopScreenBuilder.Build(ctx, canvas, camWheels, camSteering, cars, menu.Balance);
 
         UiFactory.Bind(ctx, "startBtn", go.garage);
         UiFactory.Bind(ctx, "nextBtn", go.NextCar);
@@ -43,33 +45,13 @@ public static class GarageBuilder
         DoorBuilder.Build(ctx);
     }
 
-    // The city builds the cars; the garage fills in the controller's garage fields it finds empty.
-    private static void WireCars(CityContext ctx)
+    // The menu builds the garage's controls; the controller's fields for them are filled in here when empty.
+    private static void WireMenu(CityContext ctx)
     {
         var go = ctx.Go;
-        go.lada ??= ctx.TryGet("lada");
-        go.honda ??= ctx.TryGet("honda");
-        go.toyota ??= ctx.TryGet("toyota");
-        go.bmw ??= ctx.TryGet("bmw");
-        go.supra ??= ctx.TryGet("supra");
-        go.mustang ??= ctx.TryGet("mustang");
-        go.propLada ??= ctx.TryGet("propLada");
-        go.propHonda ??= ctx.TryGet("propHonda");
-        go.propToyota ??= ctx.TryGet("propToyota");
-        go.propBmw ??= ctx.TryGet("propBmw");
-        go.propSupra ??= ctx.TryGet("propSupra");
-        go.propMustang ??= ctx.TryGet("propMustang");
-        go.plusSpeedLada ??= ctx.TryGet("plusSpeedLada");
-        go.plusSpeedHonda ??= ctx.TryGet("plusSpeedHonda");
-        go.plusSpeedToyota ??= ctx.TryGet("plusSpeedToyota");
-        go.plusSpeedBmw ??= ctx.TryGet("plusSpeedBmw");
-        go.plusSpeedSupra ??= ctx.TryGet("plusSpeedSupra");
-        go.plusSpeedMustang ??= ctx.TryGet("plusSpeedMustang");
         go.carsProp ??= ctx.TryGet("carsProp");
         foreach (var name in new[] { "nextBtn", "prevBtn", "backToMainBtn", "lvlBtn", "optionsBtn", "startBtn", "credits", "backToGarageBtn" })
             if (ctx.TryGet(name) is { } o) SetMenuField(go, name, o);
-        foreach (var car in CarRoster.Cars)
-            if (ctx.TryGet(car.Stem) is { } carObject) CarPaint.Restore(ctx.Host.Prefs, car.Id, carObject);
     }
 
     private static void SetMenuField(CityParking.Menu.GO go, string name, GameObject o)

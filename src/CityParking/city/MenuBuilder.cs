@@ -5,7 +5,7 @@ namespace CityParking.City;
 /// <summary>Builds canvases, menu screens, the driving interface and the cameras.</summary>
 public static class MenuBuilder
 {
-    public static void Build(CityContext ctx)
+    public static MenuObjects Build(CityContext ctx)
     {
         var go = ctx.Go;
         var chase = MenuCameras.Build(ctx);
@@ -13,7 +13,7 @@ public static class MenuBuilder
         // Later children draw on top and take touches first: the modal panel goes last.
         var gameCanvas = UiKit.Canvas(ctx.Scene, "gameCanvas", 0);
         go.gameCanvas = ctx.Register(gameCanvas);
-        BalanceLabel.Build(ctx, gameCanvas);
+        var balance = BalanceLabel.Build(ctx, gameCanvas);
         MainMenuScreen.Build(ctx, gameCanvas);
         GarageControls.Build(ctx, gameCanvas);
         ModeSelectScreen.Build(ctx, gameCanvas);
@@ -27,5 +27,6 @@ public static class MenuBuilder
         go.driveCanvas = ctx.Register(driveCanvas);
 
         LoadingScreen.Build(ctx);
+        return new MenuObjects(balance);
     }
 }
