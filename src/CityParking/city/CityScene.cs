@@ -21,7 +21,7 @@ public static class CityScene
         WorldBuilder.Build(ctx);
         var cars = CarsBuilder.Build(ctx);
         var menu = MenuBuilder.Build(ctx);
-        LevelsBuilder.Build(ctx);
+        LevelsBuilder.Build(ctx, menu);
         TrafficBuilder.Build(ctx);
         GarageBuilder.Build(ctx, cars, menu);
         OptionsBuilder.Build(ctx);

@@ -22,11 +22,11 @@ public static class MenuBuilder
         ControlsPanel.Build(ctx, gameCanvas);
 
         var driveCanvas = UiKit.Canvas(ctx.Scene, "driveCanvas", 1);
-        DriveInterface.Build(ctx, driveCanvas, chase);
+        var drive = DriveInterface.Build(ctx, driveCanvas, chase);
         driveCanvas.SetActive(false);
         go.driveCanvas = ctx.Register(driveCanvas);
 
-        LoadingScreen.Build(ctx);
-        return new MenuObjects(balance);
+        var loading = LoadingScreen.Build(ctx);
+        return new MenuObjects(gameCanvas, driveCanvas, balance, loading, chase.GameObject, drive);
     }
 }
