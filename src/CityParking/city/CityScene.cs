@@ -22,10 +22,10 @@ public static class CityScene
         var cars = CarsBuilder.Build(ctx);
         var menu = MenuBuilder.Build(ctx);
         LevelsBuilder.Build(ctx, menu);
-        TrafficBuilder.Build(ctx);
+        TrafficBuilder.Build(ctx, menu);
         GarageBuilder.Build(ctx, cars, menu);
-        OptionsBuilder.Build(ctx);
+        OptionsBuilder.Build(ctx, cars, menu);
         ControllerBuilder.Build(ctx);
-        SoundBuilder.Build(ctx);
+        SoundBuilder.Build(ctx, cars, menu);
     }
 }
