@@ -8,7 +8,7 @@ public static class MenuBuilder
     public static MenuObjects Build(CityContext ctx)
     {
         var go = ctx.Go;
-        var chase = MenuCameras.Build(ctx);
+        var cameras = MenuCameras.Build(ctx);
 
         // Later children draw on top and take touches first: the modal panel goes last.
         var gameCanvas = UiKit.Canvas(ctx.Scene, "gameCanvas", 0);
@@ -22,11 +22,11 @@ public static class MenuBuilder
         ControlsPanel.Build(ctx, gameCanvas);
 
         var driveCanvas = UiKit.Canvas(ctx.Scene, "driveCanvas", 1);
-        var drive = DriveInterface.Build(ctx, driveCanvas, chase);
+        var drive = DriveInterface.Build(ctx, driveCanvas, cameras.Chase);
         driveCanvas.SetActive(false);
         go.driveCanvas = ctx.Register(driveCanvas);
 
         var loading = LoadingScreen.Build(ctx);
-        return new MenuObjects(gameCanvas, driveCanvas, balance, loading, chase.GameObject, drive);
+        return new MenuObjects(gameCanvas, driveCanvas, balance, loading, cameras.MainCam, cameras.Chase.GameObject, cameras.Effects, drive);
     }
 }
