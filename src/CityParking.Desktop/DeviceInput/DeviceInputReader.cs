@@ -17,7 +17,7 @@ public sealed class DeviceInputReader
     private readonly HashSet<Key> _held = new();
 
     /// <summary>A key the front-end used itself this frame (Esc for its pause screen): the game does not hear it.</summary>
-    public Key? Withheld { get; set; }
+    public IReadOnlyList<Key>? Withheld { get; set; }
 
     /// <summary>The mouse in the game's screen pixels (y up), as last read.</summary>
     public Vector2 Pointer { get; private set; }
@@ -51,7 +51,8 @@ public sealed class DeviceInputReader
             }
         // A tap between two frames holds its key for one frame. Only keys the devices hold are
         // let go here; a script may hold keys of its own.
-        if (Withheld is { } withheld) _down.Remove(withheld);
+        if (Withheld is { } withheld)
+            foreach (var k in withheld) _down.Remove(k);
         foreach (var key in _down) device.PressKey(key);
         foreach (var key in _held)
             if (!_down.Contains(key)) device.ReleaseKey(key);

@@ -23,6 +23,12 @@ public sealed class GameTime
 
     public float TimeScale { get; set; } = 1f;
 
+    /// <summary>
+    /// Stops the game clock whatever <see cref="TimeScale"/> says (a rewind or a replay holds the
+    /// world this way, so a pause taken meanwhile keeps its own time scale to give back).
+    /// </summary>
+    public bool Frozen { get; set; }
+
     public float FixedDeltaTime { get; set; } = 1f / 60f;
 
     /// <summary>Cap on fixed steps per frame; a larger backlog is dropped.</summary>
@@ -38,7 +44,7 @@ public sealed class GameTime
     {
         realDelta = Math.Clamp(realDelta, 0f, MaximumDeltaTime);
         UnscaledDeltaTime = realDelta;
-        _deltaTime = realDelta * TimeScale;
+        _deltaTime = Frozen ? 0f : realDelta * TimeScale;
         Time += _deltaTime;
         RealtimeSinceStartup += realDelta;
         FrameCount++;

@@ -14,6 +14,9 @@ public sealed class InputState
     private readonly HashSet<Key> _pressed = new();
     private readonly HashSet<Key> _released = new();
     private readonly HashSet<int> _claimedFingers = new();
+    private readonly HashSet<Key> _physical = new();
+    private readonly HashSet<Key> _previousPhysical = new();
+    private readonly HashSet<Key> _rawPressed = new();
     private readonly Predicate<int> _notHeld;
 
     public InputState() => _notHeld = IsNotHeld;
@@ -40,6 +43,15 @@ public sealed class InputState
     public Vector2 PointerPosition => _current.PointerPosition;
 
     public float ScrollDelta => _current.ScrollDelta;
+
+    /// <summary>Which keys and buttons do what; the game reads each action's own key.</summary>
+    public KeyBindings Bindings { get; } = new();
+
+    /// <summary>A key or button as the device pressed it this frame, before the bindings (for binding it).</summary>
+    public bool GetRawKeyDown(Key key) => _rawPressed.Contains(key);
+
+    /// <summary>Keys and buttons the devices pressed this frame, before the bindings.</summary>
+    public IReadOnlySet<Key> RawPressed => _rawPressed;
 
     public bool GetKey(Key key) => _current.KeysDown.Contains(key);
 
@@ -81,6 +93,15 @@ public sealed class InputState
         _previousKeys.Clear();
         _previousKeys.UnionWith(_current.KeysDown);
         _current.CopyFrom(Device);
+        _previousPhysical.Clear();
+        _previousPhysical.UnionWith(_physical);
+        _physical.Clear();
+        _physical.UnionWith(_current.KeysDown);
+        _rawPressed.Clear();
+        foreach (var k in _physical)
+            if (!_previousPhysical.Contains(k)) _rawPressed.Add(k);
+        _rawPressed.UnionWith(Device.PressedSinceSnapshot);
+        Bindings.Translate(_physical, _current.KeysDown);
         _pressed.Clear();
         _released.Clear();
         foreach (var k in _current.KeysDown)
@@ -88,8 +109,8 @@ public sealed class InputState
         foreach (var k in _previousKeys)
             if (!_current.KeysDown.Contains(k)) _released.Add(k);
         // Presses and releases between two snapshots, even of a key already up again.
-        _pressed.UnionWith(Device.PressedSinceSnapshot);
-        _released.UnionWith(Device.ReleasedSinceSnapshot);
+        Bindings.Translate(Device.PressedSinceSnapshot, _pressed);
+        Bindings.Translate(Device.ReleasedSinceSnapshot, _released);
         Device.ClearLatched();
         // A finger stays claimed while it stays down; a new touch with the same id starts unclaimed.
         if (_claimedFingers.Count > 0) _claimedFingers.RemoveWhere(_notHeld);

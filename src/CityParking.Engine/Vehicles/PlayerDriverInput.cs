@@ -4,7 +4,8 @@ using CityParking.Engine.Input;
 namespace CityParking.Engine.Vehicles;
 
 /// <summary>
-/// The player's driving input: keys (arrows or WASD, Space for the handbrake), the gamepad
+/// The player's driving input: the drive actions' keys (arrows or WASD and Space unless the
+/// player bound others; the bindings turn every bound key into its action's key), the gamepad
 /// and the on-screen controls of the current control mode. Key steering ramps in and back
 /// so that the car can be placed precisely; the sensitivity setting scales the ramp and the
 /// on-screen steering.
@@ -21,10 +22,10 @@ public sealed class PlayerDriverInput
         var input = host.Input;
         var settings = host.Vehicles;
         float sens = Math.Clamp(settings.SteeringSensitivity, 0.25f, 3f);
-        bool left = input.GetKey(Key.Left) || input.GetKey(Key.A);
-        bool right = input.GetKey(Key.Right) || input.GetKey(Key.D);
+        bool left = input.GetKey(Key.Left);
+        bool right = input.GetKey(Key.Right);
         float target = (right ? 1f : 0f) - (left ? 1f : 0f);
-        float rate = target == 0f || MathF.Sign(target) != MathF.Sign(_keySteer) && _keySteer != 0f ? KeyReturnRate : KeySteerRate * sens;
+        float rate = target == 0f || MathF.Sign(target) != MathF.Sign(_keySteer) && _keySteer != 0f ? KeyReturnRate * Math.Clamp(settings.SteeringReturn, 0.25f, 3f) : KeySteerRate * sens;
         float stepSize = rate * dt;
         _keySteer += Math.Clamp(target - _keySteer, -stepSize, stepSize);
 
@@ -34,9 +35,9 @@ public sealed class PlayerDriverInput
         bool fresh = screen.Frame >= input.Frame - 1;
         if (fresh && screen.Steer is { } s && MathF.Abs(s) > MathF.Abs(steer)) steer = Math.Clamp(s * sens, -1f, 1f);
 
-        float throttle = MathF.Max(input.GetKey(Key.Up) || input.GetKey(Key.W) ? 1f : 0f, input.ThrottleAxis);
-        float brake = MathF.Max(input.GetKey(Key.Down) || input.GetKey(Key.S) ? 1f : 0f, input.BrakeAxis);
-        bool handbrake = input.GetKey(Key.Space) || input.GetKey(Key.PadA);
+        float throttle = MathF.Max(input.GetKey(Key.Up) ? 1f : 0f, input.ThrottleAxis);
+        float brake = MathF.Max(input.GetKey(Key.Down) ? 1f : 0f, input.BrakeAxis);
+        bool handbrake = input.GetKey(Key.Space);
         if (fresh)
         {
             throttle = MathF.Max(throttle, screen.Throttle);

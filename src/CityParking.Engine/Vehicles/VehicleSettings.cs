@@ -22,6 +22,9 @@ public sealed class VehicleSettings
     /// <summary>Steering sensitivity multiplier for keys and on-screen controls (0.5–2).</summary>
     public float SteeringSensitivity { get; set; } = 1f;
 
+    /// <summary>How fast the keys' steering comes back to centre, as a factor of its usual speed.</summary>
+    public float SteeringReturn { get; set; } = 1f;
+
     /// <summary>
     /// Called once per car controller, inside its Awake: synchronously, the first time the car's
     /// object becomes active in the scene, before the code that activated it goes on. The

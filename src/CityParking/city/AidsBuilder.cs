@@ -1,10 +1,13 @@
 using System.Numerics;
+using CityParking.City.Menus;
+using CityParking.City.Options;
+using CityParking.Common;
 using CityParking.Engine.Core;
 using CityParking.Engine.Graphics;
 using CityParking.Engine.UI;
 using CityParking.Level;
 using CityParking.Menu;
-using CityParking.City.Menus;
+using CityParking.Options;
 using static CityParking.City.Menus.UiKit;
 
 namespace CityParking.City;
@@ -32,12 +35,14 @@ public static class AidsBuilder
         // Far to near: green, amber, red, each band with a shape of its own as well.
         guides.bands = new[]
         {
-            Pieces(scene, root, "band2m", 1, Glow("guideBand2", new Color(0.3f, 0.9f, 0.4f))),
-            Pieces(scene, root, "band1m", 3, Glow("guideBand1", new Color(1f, 0.6f, 0.1f))),
-            Pieces(scene, root, "band05m", 3, Glow("guideBand05", new Color(1f, 0.2f, 0.15f))),
+            Pieces(scene, root, "band2m", 1, Glow("guideBand2", StatusColours.Good)),
+            Pieces(scene, root, "band1m", 3, Glow("guideBand1", StatusColours.Careful)),
+            Pieces(scene, root, "band05m", 3, Glow("guideBand05", StatusColours.Bad)),
         };
 
         if (go.driveCanvas is { } canvas) Readout(canvas, guides.cars);
+        root.AddComponent<ControlSettings>();
+        if (go.optionsObj is { } options) ControlsPageBuilder.Build(scene, options, go.backToOptionsBtn);
 
         var rewind = scene.Create("rewind").AddComponent<Rewind>();
         rewind.cars = guides.cars;
@@ -108,10 +113,12 @@ public static class AidsBuilder
     {
         const float block = 30f, gap = 6f;
         float barWidth = DistanceReadout.Blocks * block + (DistanceReadout.Blocks - 1) * gap;
-        var plate = Panel(canvas, "sensorReadout", Top, new Vector2(0, -136), new Vector2(barWidth + 150f, 52f), new Color(0.05f, 0.06f, 0.08f, 0.72f));
+        // The component stays on an object that is always shown; the plate it moves comes and goes.
+        var holder = Fill(canvas, "sensorReadoutHolder");
+        var plate = Panel(holder, "sensorReadout", Top, new Vector2(0, -136), new Vector2(barWidth + 150f, 52f), new Color(0.05f, 0.06f, 0.08f, 0.72f));
         var rect = plate.GetComponent<RectTransform>()!;
         rect.Pivot = Top;
-        var readout = plate.AddComponent<DistanceReadout>();
+        var readout = holder.AddComponent<DistanceReadout>();
         readout.cars = cars;
         readout.panel = rect;
         readout.blocks = new Image?[DistanceReadout.Blocks];

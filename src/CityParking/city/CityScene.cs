@@ -1,3 +1,4 @@
+using CityParking.Common;
 using CityParking.Engine.Core;
 using CityParking.Menu;
 
@@ -15,6 +16,7 @@ public static class CityScene
 
     public static void Build(Scene scene)
     {
+        StatusColours.Safe = scene.Host.Prefs.HasKey(Keys.SafeColours);
         var ctx = new CityContext(scene);
         ctx.Controller = scene.Create("GameController");
         ctx.Go = ctx.Controller.AddComponent<GO>();

@@ -27,6 +27,8 @@ public static class Keys
     public const string HeightScreen = "HeightScreen";
     /// <summary>The window chosen in the options, kept for the next start: a flag and two floats.</summary>
     public const string WindowBorderless = "windowBorderless";
+    /// <summary>The drift mode's first-time card has been shown.</summary>
+    public const string DriftCardSeen = "driftCardSeen";
     public const string WindowWidth = "windowWidth";
     public const string WindowHeight = "windowHeight";
     public const string NoEffects = "noEffects";
@@ -39,6 +41,19 @@ public static class Keys
     // everywhere, "guidesOff" nowhere. At most one is present.
     public const string GuidesOn = "guidesOn";
     public const string GuidesOff = "guidesOff";
+
+    // Controls, keys of this game's own. "bind" + action + "0" / "1" / "Pad" holds the number
+    // of the key or pad button bound to that slot of an action (Throttle, Brake, Left, Right,
+    // Handbrake, Camera, Restart, Pause, Rewind, Mute, Overlay, Guides), 0 for none; an action
+    // with no keys stored keeps its defaults. "steerSensitivity" and "steerReturn" are floats,
+    // 1 the usual speed of the keys' steering and of its return to centre. "safeColours" swaps
+    // the status colours for a palette told apart without red and green.
+    public const string SteerSensitivity = "steerSensitivity";
+    public const string SteerReturn = "steerReturn";
+    public const string SafeColours = "safeColours";
+
+    public static string Binding(Engine.Input.InputAction action, int slot) =>
+        "bind" + action + (slot == Engine.Input.KeyBindings.KeySlots ? "Pad" : slot.ToString(System.Globalization.CultureInfo.InvariantCulture));
 
     /// <summary>The four graphics presets; at most one is present.</summary>
     public static readonly IReadOnlyList<string> QualityKeys = new[] { AutoQ, LowQ, NormalQ, UltraQ };

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using CityParking.Common;
 using CityParking.Engine.Core;
 using CityParking.Engine.Graphics;
 using CityParking.Engine.UI;
@@ -29,9 +30,9 @@ public sealed class DistanceReadout : Component
     public int litBlocks;
 
     public static readonly Color Off = new(1f, 1f, 1f, 0.14f);
-    private static readonly Color Far = new(0.35f, 0.9f, 0.45f);
-    private static readonly Color Mid = new(1f, 0.72f, 0.15f);
-    private static readonly Color Near = new(1f, 0.22f, 0.18f);
+    private static Color Far => StatusColours.Good;
+    private static Color Mid => StatusColours.Careful;
+    private static Color Near => StatusColours.Bad;
 
     /// <summary>How many of the five blocks light at a distance: one from 1.5 m, all five under 0.3 m.</summary>
     public static int Lit(float metres)

@@ -49,7 +49,6 @@ public sealed class Replay : Component
     private int _lastRewinds;
     private float _clock;
     private float _step = 1f / 60f;
-    private float _timeScale = 1f;
     private float _ground = 0.5f;
     private long _startFrame;
     private Vector3 _resumePosition;
@@ -138,8 +137,7 @@ public sealed class Replay : Component
         _ground = (_car.GetComponent<CarController>()?.Tuning.CgHeight ?? 0.5f) - 0.03f;
         _clock = 0f;
         shownStep = 0;
-        _timeScale = Time.TimeScale > 0f ? Time.TimeScale : 1f;
-        Time.TimeScale = 0f;
+        Time.Frozen = true;
         if (_hidden.Length != menus.Length) _hidden = new GameObject?[menus.Length];
         for (int i = 0; i < menus.Length; i++)
         {
@@ -224,6 +222,6 @@ public sealed class Replay : Component
         foreach (var piece in trail) piece.GameObject.SetActive(false);
         foreach (var m in marks) m.GameObject.SetActive(false);
         for (int i = 0; i < _hidden.Length; i++) _hidden[i]?.SetActive(true);
-        Time.TimeScale = _timeScale;
+        Time.Frozen = false;
     }
 }

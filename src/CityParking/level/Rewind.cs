@@ -43,7 +43,6 @@ public sealed class Rewind : Component
     private int _trackedWorldCount = -1;
     private float _cursor;
     private float _step = 1f / 60f;
-    private float _timeScale = 1f;
     // A rewind that ran out of past waits for the key to be let go before another may start.
     private bool _waitRelease;
 
@@ -73,9 +72,18 @@ public sealed class Rewind : Component
             return;
         }
         _step = Time.FixedDeltaTime;
-        if (world.BodyCount != _trackedWorldCount || _playerIndex < 0 || _bodies[_playerIndex].GameObject != car) Track(world, car!);
-        Record(controller!);
+        Capture(world, car!, controller!);
     }
+
+    /// <summary>Keeps this moment of the world (one physics step's worth).</summary>
+    public void Capture(PhysicsWorld world, GameObject car, CarController controller)
+    {
+        if (world.BodyCount != _trackedWorldCount || _playerIndex < 0 || _bodies[_playerIndex].GameObject != car) Track(world, car);
+        Record(controller);
+    }
+
+    /// <summary>Bodies followed now.</summary>
+    public int TrackedBodies => _bodyCount;
 
     protected override void Update()
     {
@@ -84,7 +92,7 @@ public sealed class Rewind : Component
         if (!rewinding)
         {
             if (!hold) _waitRelease = false;
-            if (hold && !_waitRelease && _buffer is { Count: > 1 } && Time.TimeScale > 0f && Allowed(Player?.GetComponent<CarController>())) Begin();
+            if (hold && !_waitRelease && _buffer is { Count: > 1 } && Time.TimeScale > 0f && !Time.Frozen && Allowed(Player?.GetComponent<CarController>())) Begin();
             return;
         }
         if (!hold || _cursor <= 0f)
@@ -103,8 +111,7 @@ public sealed class Rewind : Component
         rewinding = true;
         rewinds++;
         _cursor = _buffer!.Count - 1;
-        _timeScale = Time.TimeScale;
-        Time.TimeScale = 0f;
+        Time.Frozen = true;
     }
 
     private void End()
@@ -115,7 +122,7 @@ public sealed class Rewind : Component
         _buffer!.TruncateAfter(moment);
         held = _buffer.Count * _step;
         rewinding = false;
-        Time.TimeScale = _timeScale;
+        Time.Frozen = false;
     }
 
     /// <summary>Lists what moves in the world: every body that is not static, the player's car first.</summary>

@@ -95,6 +95,6 @@ public class ReplayTests
         keys.PressKey(Key.Space); h.Frames(); keys.ReleaseKey(Key.Space); h.Frames();
         Assert.False(replay.playing);
         Assert.True(Vector3.Distance(end, car.Transform.Position) < 0.05f);
-        Assert.Equal(1f, h.Host.Time.TimeScale);
+        Assert.False(h.Host.Time.Frozen);
     }
 }

@@ -9,7 +9,7 @@ public class ScreensLayoutTests
     public static TheoryData<string, int, int> Screens()
     {
         var data = new TheoryData<string, int, int>();
-        foreach (var screen in new[] { "menu", "options", "credits", "owned", "forSale", "paint" })
+        foreach (var screen in new[] { "menu", "options", "controls", "credits", "owned", "forSale", "paint" })
             foreach (var (w, h) in new[] { (1280, 720), (1920, 1080) })
                 data.Add(screen, w, h);
         return data;
@@ -30,6 +30,7 @@ public class ScreensLayoutTests
         {
             case "menu": break;
             case "options": f.Go.options(); break;
+            case "controls": f.Go.options(); f.Frame(); f.Harness.Click("controlsBtn"); break;
             case "credits": f.Go.credits1(); break;
             case "owned": f.Go.garage(); break;
             case "forSale": f.Go.garage(); f.Go.NextCar(); break;

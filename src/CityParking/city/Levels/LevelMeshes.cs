@@ -1,4 +1,5 @@
 using System.Numerics;
+using CityParking.Common;
 using CityParking.Engine.Graphics;
 using CityParking.Level;
 
@@ -10,8 +11,8 @@ public static class LevelMeshes
     public static readonly Color Paint = Color.FromHex("#FFD23F");
     public static readonly Color Cone = Color.FromHex("#FF6A13");
 
-    public static readonly Color Good = Color.FromHex("#35E06B");
-    public static readonly Color Over = Color.FromHex("#FF3B30");
+    public static Color Good => StatusColours.Good;
+    public static Color Over => StatusColours.Bad;
 
     private const float Line = 0.12f, PaintY = 0.012f, PaintH = 0.01f;
 

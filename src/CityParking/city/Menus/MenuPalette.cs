@@ -1,3 +1,4 @@
+using CityParking.Common;
 using CityParking.Engine.Graphics;
 
 namespace CityParking.City.Menus;
@@ -13,6 +14,6 @@ public static class MenuPalette
     public static readonly Color TextDim = new(0.70f, 0.74f, 0.80f);
     public static readonly Color TextOnAccent = new(0.10f, 0.08f, 0.04f);
     public static readonly Color Lock = new(0.06f, 0.07f, 0.09f, 1f);
-    public static readonly Color Danger = Color.FromHex("#FF5A4E");
+    public static Color Danger => StatusColours.Bad;
     public static readonly Color Outline = new(1f, 1f, 1f, 0.14f);
 }
