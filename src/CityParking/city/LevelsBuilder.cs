@@ -64,8 +64,8 @@ public static class LevelsBuilder
             }
         }
 
-        var hintPanel = City.Menus.UiKit.Panel(ctx.Get("driveCanvas"), "bayHint", City.Menus.UiKit.Top, new Vector2(0, -150), new Vector2(620, 46), City.Menus.MenuPalette.Panel);
-        var hint = City.Menus.UiKit.Label(hintPanel, "bayHintText", "", 28, City.Menus.UiKit.Center, Vector2.Zero, new Vector2(600, 44), bold: true);
+        var hintPanel = City.Menus.UiKit.Panel(ctx.Get("driveCanvas"), "bayHint", City.Menus.UiKit.Top, new Vector2(0, -150), new Vector2(560, 46), City.Menus.MenuPalette.Panel);
+        var hint = City.Menus.UiKit.Label(hintPanel, "bayHintText", "", 28, City.Menus.UiKit.Center, Vector2.Zero, new Vector2(540, 44), bold: true);
         foreach (var set in sets)
             if (set.GetComponentInChildren<BayOutline>(includeInactive: true) is { } outline)
             {
