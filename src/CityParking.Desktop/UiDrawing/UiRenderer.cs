@@ -25,7 +25,8 @@ public sealed class UiRenderer
 
     public FontSet Fonts => _fonts;
 
-    public void Draw(IReadOnlyList<Canvas> canvases, ImmediateGui gui, float screenWidth, float screenHeight, Letterbox box)
+    /// <param name="statusLine">The front-end's own figures, shown in the same overlay under the game's lines (only while the game shows it).</param>
+    public void Draw(IReadOnlyList<Canvas> canvases, ImmediateGui gui, float screenWidth, float screenHeight, Letterbox box, string? statusLine = null)
     {
         _box = box;
         _screenW = screenWidth;
@@ -39,7 +40,7 @@ public sealed class UiRenderer
             float ppu = canvas.PixelsPerUnit(screenWidth, screenHeight);
             DrawNode(canvas.GameObject, Matrix3x2.Identity, 0f, ppu, isRoot: true);
         }
-        DrawLabels(gui);
+        DrawLabels(gui, statusLine);
     }
 
     private void DrawNode(GameObject go, Matrix3x2 parent, float parentAngle, float ppu, bool isRoot)
@@ -173,18 +174,29 @@ public sealed class UiRenderer
         End();
     }
 
-    private void DrawLabels(ImmediateGui gui)
+    /// <summary>
+    /// The performance overlay as quiet status text: one small translucent plate in the corner,
+    /// the game's lines and the renderer's figures in it, in a light grey rather than the
+    /// interface's bright white.
+    /// </summary>
+    private void DrawLabels(ImmediateGui gui, string? statusLine)
     {
         if (gui.Labels.Count == 0) return;
-        float px = 15f * Math.Max(0.75f, _box.Scale);
+        float px = 14f * Math.Max(0.75f, _box.Scale);
         var font = _fonts.Pick(px, false);
-        foreach (var l in gui.Labels)
-        {
-            var p = _box.PictureTopLeftToWindow(new Vector2(l.X, l.Y)) + new Vector2(4, 2);
-            Raylib.DrawTextEx(font, l.Text, p + new Vector2(1, 1), px, 0, UiPalette.TextShadow);
-            Raylib.DrawTextEx(font, l.Text, p, px, 0, UiPalette.Text);
-        }
+        var lines = new List<(Vector2 At, string Text)>();
+        foreach (var l in gui.Labels) lines.Add((_box.PictureTopLeftToWindow(new Vector2(l.X, l.Y)) + new Vector2(8, 6), l.Text));
+        if (!string.IsNullOrEmpty(statusLine))
+            lines.Add((lines[^1].At + new Vector2(0, px * 1.3f), statusLine));
+        float left = lines.Min(l => l.At.X) - 6, top = lines.Min(l => l.At.Y) - 4;
+        float right = lines.Max(l => l.At.X + Raylib.MeasureTextEx(font, l.Text, px, 0).X) + 6;
+        float bottom = lines.Max(l => l.At.Y) + px * 1.2f + 4;
+        Raylib.DrawRectangleRounded(new Rectangle(left, top, right - left, bottom - top), 0.2f, 6, StatusPlate);
+        foreach (var (at, text) in lines) Raylib.DrawTextEx(font, text, at, px, 0, StatusText);
     }
+
+    private static readonly Color StatusPlate = new(0, 0, 0, 90);
+    private static readonly Color StatusText = new(200, 204, 212, 220);
 
     private static bool _pushed;
 

@@ -1,4 +1,3 @@
-using System.Numerics;
 using CityParking.Desktop.DeviceInput;
 using CityParking.Desktop.Rendering;
 using CityParking.Desktop.UiDrawing;
@@ -29,7 +28,6 @@ public sealed class FrontEnd : IFrameDrawer, IDisposable
     private bool _gameSetResolution;
     private float _savedTimeScale = 1f;
     private readonly List<Key> _pauseKeys = new();
-    private bool _stats;
     private Scene? _rendered;
 
     public FrontEnd(GameHost host)
@@ -69,7 +67,6 @@ public sealed class FrontEnd : IFrameDrawer, IDisposable
         bool escape = BoundKeys.Pressed(bindings, InputAction.Pause);
         if (escape && (Paused || playing)) SetPaused(!Paused);
         if (Paused && !playing) SetPaused(false);
-        if (BoundKeys.Pressed(bindings, InputAction.Overlay)) _stats = !_stats;
         // In play Esc is the pause screen's alone: the game's drawer must not open with it.
         BoundKeys.Of(bindings, InputAction.Pause, _pauseKeys);
         _input.Withheld = playing || Paused ? _pauseKeys : null;
@@ -168,9 +165,9 @@ public sealed class FrontEnd : IFrameDrawer, IDisposable
         long pt = PassTimer.Start();
         _post.Draw(target, dest, wh, _scene.ActivePostEffect, q.AntiAliasing > 0);
         PassTimer.Mark(ref pt, ref _scene.Stats.PostPassMs);
-        _ui.Draw(_scene.Canvases, _host.Gui, screen.Width, screen.Height, box);
+        // F3 is the game's: its overlay carries the renderer's figures too, in one plate.
+        _ui.Draw(_scene.Canvases, _host.Gui, screen.Width, screen.Height, box, _host.Gui.Labels.Count > 0 ? StatusLine(q.Name) : null);
         PassTimer.Mark(ref pt, ref _scene.Stats.UiPassMs);
-        if (_stats) DrawStats(q.Name);
         SaveNotice.Draw(_fonts, _host.Prefs.SaveFailing, ww, wh);
         if (Paused)
         {
@@ -185,13 +182,10 @@ public sealed class FrontEnd : IFrameDrawer, IDisposable
         }
     }
 
-    private void DrawStats(string level)
+    private string StatusLine(string level)
     {
-        var f = _fonts.Pick(15, false);
         var s = _scene.Stats;
-        var text = $"{Raylib.GetFPS()} fps  {level}  {s.DrawCalls} draws  {s.Triangles / 1000}k tris  {s.ShadowDrawCalls} shadow draws";
-        Raylib.DrawRectangle(6, 6, (int)Raylib.MeasureTextEx(f, text, 15, 0).X + 12, 24, UiPalette.Dim);
-        Raylib.DrawTextEx(f, text, new Vector2(12, 10), 15, 0, UiPalette.Text);
+        return $"{level}  ·  {s.DrawCalls} draws  ·  {s.Triangles / 1000}k tris drawn  ·  {s.ShadowDrawCalls} shadow draws";
     }
 
     /// <summary>Writes a PNG of what the window shows now (before EndDrawing).</summary>

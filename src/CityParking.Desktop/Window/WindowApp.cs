@@ -8,9 +8,13 @@ namespace CityParking.Desktop.Window;
 /// <summary>Runs the game in a native window until it is closed or the script ends.</summary>
 public static class WindowApp
 {
+    public const string Title = "City Parking";
+
     public static int Run(GameHost host, LaunchOptions options, IFrameScript? script)
     {
-        OpenWindow(options.Width, options.Height, host.Services.ProductName, vsync: true);
+        // The product name is the store's identifier; the window carries the game's name.
+        OpenWindow(options.Width, options.Height, Title, vsync: true);
+        WindowIcon.Set();
         if (options.FullScreen) ToggleFullScreen(host);
         int exitCode = 0;
         using (var front = new FrontEnd(host))
@@ -50,7 +54,7 @@ public static class WindowApp
         if (vsync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(Math.Max(320, width), Math.Max(200, height), string.IsNullOrEmpty(title) ? "City Parking" : title);
+        Raylib.InitWindow(Math.Max(320, width), Math.Max(200, height), string.IsNullOrEmpty(title) ? Title : title);
         Raylib.SetWindowMinSize(320, 200);
         Raylib.SetExitKey(KeyboardKey.Null);
         int monitor = Raylib.GetCurrentMonitor();

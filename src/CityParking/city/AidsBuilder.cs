@@ -113,10 +113,12 @@ public static class AidsBuilder
     {
         const float block = 30f, gap = 6f;
         float barWidth = DistanceReadout.Blocks * block + (DistanceReadout.Blocks - 1) * gap;
-        var plate = Panel(canvas, "sensorReadout", Top, new Vector2(0, -136), new Vector2(barWidth + 150f, 52f), new Color(0.05f, 0.06f, 0.08f, 0.72f));
+        // The component stays on an object that is always shown; the plate it moves comes and goes.
+        var holder = Fill(canvas, "sensorReadoutHolder");
+        var plate = Panel(holder, "sensorReadout", Top, new Vector2(0, -136), new Vector2(barWidth + 150f, 52f), new Color(0.05f, 0.06f, 0.08f, 0.72f));
         var rect = plate.GetComponent<RectTransform>()!;
         rect.Pivot = Top;
-        var readout = plate.AddComponent<DistanceReadout>();
+        var readout = holder.AddComponent<DistanceReadout>();
         readout.cars = cars;
         readout.panel = rect;
         readout.blocks = new Image?[DistanceReadout.Blocks];

@@ -19,7 +19,6 @@ public static class CarsBuilder
 {
     /// <summary>Where the plinth with the shown car's display prop stands, from the podium's centre.</summary>
     private static readonly Vector3 PropOffset = new(-1.6f, 0, -5.2f);
-    private static readonly Vector3 PlusOffset = new(1.9f, 0, -4.8f);
 
     public static void Build(CityContext ctx)
     {
@@ -67,8 +66,9 @@ public static class CarsBuilder
             ctx.Register(prop);
 
             var plus = displays.CreateChild("plusSpeed" + info.Name);
-            plus.Transform.LocalPosition = new Vector3(g.PodiumX, CityLayout.Ground, g.PodiumZ) + PlusOffset;
-            plus.Transform.LocalRotation = CarModels.Heading(30);
+            // The upgrade badge stands on the roof of the car on show, facing the way the car does.
+            plus.Transform.LocalPosition = podium + new Vector3(0, info.Shape.Height, 0);
+            plus.Transform.LocalRotation = facing;
             var plr = plus.AddComponent<MeshRenderer>();
             plr.Mesh = DisplayMeshes.Plus;
             plr.SharedMaterial = glow;

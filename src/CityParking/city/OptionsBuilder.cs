@@ -54,6 +54,7 @@ public static class OptionsBuilder
         changeQ.SetActive(false);
         go.changeQ ??= changeQ;
         if (go.optionsObj is { } optionsPanel) CameraOptionsBuilder.Build(ctx, optionsPanel);
+        DriftCardBuilder.Build(ctx);
         if (ctx.TryGet("drawer")?.GetComponent<CityParking.ExitFlow.exit>() is { } drawer) WeatherSwitches.Build(ctx, drawer, quality);
 
         var mirrors = MirrorRigBuilder.Build(ctx, cars, ctx.TryGet("driveCam"));
@@ -94,8 +95,9 @@ public static class OptionsBuilder
 
     private static Text BuildFpsLabel(CityContext ctx, GameObject drive)
     {
-        var label = UiFactory.Label(ctx, drive, "fpsDisplay", "", new Vector2(1f, 1f), new Vector2(-24, -16), new Vector2(110, 28), 20, TextAnchor.MiddleRight);
-        label.color = new Color(1f, 1f, 1f, 0.75f);
+        // Quiet status text in the corner, not a headline.
+        var label = UiFactory.Label(ctx, drive, "fpsDisplay", "", new Vector2(1f, 1f), new Vector2(-24, -14), new Vector2(110, 24), 15, TextAnchor.MiddleRight);
+        label.color = new Color(0.82f, 0.84f, 0.88f, 0.55f);
         ctx.Register(label.GameObject);
         return label;
     }
@@ -105,6 +107,9 @@ public static class OptionsBuilder
     {
         var cover = UiFactory.Panel(ctx, drive, "blcscrn", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(4000, 4000), new Color(0f, 0f, 0f, 0.45f));
         ctx.Register(cover);
+        // The words go with the dimmed screen, so they show and hide with the hint.
+        var words = UiFactory.Label(ctx, cover, "fingerHint", "The bay is out of sight: press C (or the camera button)\nfor the view from above, and follow the arrow.", new Vector2(0.5f, 0.5f), new Vector2(0, -60), new Vector2(900, 90), 28);
+        words.Bold = true;
         var finger = UiFactory.Panel(ctx, drive, "finger", new Vector2(0.5f, 0.5f), new Vector2(0, 120), new Vector2(90, 90), Color.White);
         var image = finger.GetComponent<Image>()!;
         image.Shape = ImageShape.Icon;

@@ -38,7 +38,7 @@ public static class CarRoster
         var shape = new CarShape(4.13f, 1.62f, 1.44f, 2.42f, 1.36f, 0.29f, 0.19f,
             Tail: 0.86f, Belt: 0.92f, Nose: 0.84f, CabinRear: -0.98f, CabinFront: 0.78f, RearRake: 0.30f, ScreenRake: 0.42f,
             Tumblehome: 0.08f, Mass: 1060f, CgHeight: 0.6f) { FrontWeight = 0.54f, Chrome = true };
-        return new CarInfo(CarId.Lada, "Lada", "lada", "Lada 2107", 2500, CarStyle.BoxySedan, shape,
+        return new CarInfo(CarId.Lada, "Lada", "lada", "Comrade 107", 2500, CarStyle.BoxySedan, shape,
             new CarLook(Color.FromHex("#d9cda6"), Color.FromHex("#c8cacc"), Color.FromHex("#262626"), PropDecor.TyreStack),
             new CarTuning
             {
@@ -61,7 +61,7 @@ public static class CarRoster
         var shape = new CarShape(4.05f, 1.70f, 1.38f, 2.57f, 1.47f, 0.30f, 0.17f,
             Tail: 0.94f, Belt: 0.92f, Nose: 0.78f, CabinRear: -1.92f, CabinFront: 0.50f, RearRake: 0.22f, ScreenRake: 0.75f,
             Tumblehome: 0.12f, Mass: 1100f, CgHeight: 0.52f) { FrontWeight = 0.61f };
-        return new CarInfo(CarId.Honda, "Honda", "honda", "Honda Civic", 2900, CarStyle.Hatchback, shape,
+        return new CarInfo(CarId.Honda, "Honda", "honda", "Kite Hatch", 2900, CarStyle.Hatchback, shape,
             new CarLook(Color.FromHex("#c3262e"), Color.FromHex("#d0d2d5"), Color.FromHex("#222222"), PropDecor.ToolChest),
             new CarTuning
             {
@@ -84,7 +84,7 @@ public static class CarRoster
         var shape = new CarShape(4.20f, 1.63f, 1.33f, 2.40f, 1.36f, 0.29f, 0.17f,
             Tail: 0.86f, Belt: 0.86f, Nose: 0.70f, CabinRear: -1.70f, CabinFront: 0.55f, RearRake: 0.95f, ScreenRake: 0.68f,
             Tumblehome: 0.12f, Mass: 950f, CgHeight: 0.5f) { FrontWeight = 0.53f, PopUpLamps = true };
-        return new CarInfo(CarId.Toyota, "Toyota", "toyota", "Toyota Trueno", 8600, CarStyle.WedgeCoupe, shape,
+        return new CarInfo(CarId.Toyota, "Toyota", "toyota", "Tourer 86", 8600, CarStyle.WedgeCoupe, shape,
             new CarLook(Color.FromHex("#f0efe8"), Color.FromHex("#b9bcc0"), Color.FromHex("#1e1e1e"), PropDecor.Cones),
             new CarTuning
             {
@@ -107,7 +107,7 @@ public static class CarRoster
         var shape = new CarShape(4.43f, 1.71f, 1.36f, 2.70f, 1.42f, 0.31f, 0.17f,
             Tail: 0.90f, Belt: 0.90f, Nose: 0.80f, CabinRear: -1.05f, CabinFront: 0.74f, RearRake: 0.45f, ScreenRake: 0.60f,
             Tumblehome: 0.12f, Mass: 1450f, CgHeight: 0.5f) { FrontWeight = 0.51f };
-        return new CarInfo(CarId.Bmw, "Bmw", "bmw", "BMW M3", 8300, CarStyle.Saloon, shape,
+        return new CarInfo(CarId.Bmw, "Bmw", "bmw", "Autobahn 3", 8300, CarStyle.Saloon, shape,
             new CarLook(Color.FromHex("#24385f"), Color.FromHex("#d6d8db"), Color.FromHex("#202020"), PropDecor.Banner),
             new CarTuning
             {
@@ -130,7 +130,7 @@ public static class CarRoster
         var shape = new CarShape(4.52f, 1.81f, 1.27f, 2.55f, 1.52f, 0.33f, 0.14f,
             Tail: 0.92f, Belt: 0.86f, Nose: 0.70f, CabinRear: -1.25f, CabinFront: 0.50f, RearRake: 0.85f, ScreenRake: 0.78f,
             Tumblehome: 0.16f, Mass: 1500f, CgHeight: 0.46f) { FrontWeight = 0.53f, RearWing = true, RoundLamps = true };
-        return new CarInfo(CarId.Supra, "Supra", "supra", "Toyota Supra", 57000, CarStyle.SportsCoupe, shape,
+        return new CarInfo(CarId.Supra, "Supra", "supra", "Kaze GT", 57000, CarStyle.SportsCoupe, shape,
             new CarLook(Color.FromHex("#e8761f"), Color.FromHex("#3a3c40"), Color.FromHex("#1b1b1b"), PropDecor.Trophy),
             new CarTuning
             {
@@ -153,7 +153,7 @@ public static class CarRoster
         var shape = new CarShape(4.78f, 1.88f, 1.38f, 2.72f, 1.58f, 0.34f, 0.15f,
             Tail: 0.88f, Belt: 0.94f, Nose: 0.92f, CabinRear: -1.78f, CabinFront: 0.20f, RearRake: 1.20f, ScreenRake: 0.55f,
             Tumblehome: 0.12f, Mass: 1650f, CgHeight: 0.5f) { FrontWeight = 0.54f, BonnetScoop = true, RacingStripes = true, Chrome = true, RoundLamps = true };
-        return new CarInfo(CarId.Mustang, "Mustang", "mustang", "Ford Mustang", 43000, CarStyle.MuscleCar, shape,
+        return new CarInfo(CarId.Mustang, "Mustang", "mustang", "Stallion V8", 43000, CarStyle.MuscleCar, shape,
             new CarLook(Color.FromHex("#1f4f38"), Color.FromHex("#c9ccd0"), Color.FromHex("#5a3a22"), PropDecor.OilDrum),
             new CarTuning
             {

@@ -27,6 +27,8 @@ public static class Keys
     public const string HeightScreen = "HeightScreen";
     /// <summary>The window chosen in the options, kept for the next start: a flag and two floats.</summary>
     public const string WindowBorderless = "windowBorderless";
+    /// <summary>The drift mode's first-time card has been shown.</summary>
+    public const string DriftCardSeen = "driftCardSeen";
     public const string WindowWidth = "windowWidth";
     public const string WindowHeight = "windowHeight";
     public const string NoEffects = "noEffects";

@@ -1,6 +1,7 @@
 using System.Globalization;
 using CityParking.Common;
 using CityParking.Engine.Core;
+using CityParking.Engine.Graphics;
 using CityParking.Engine.Mathematics;
 using CityParking.Engine.UI;
 using CityParking.Engine.Vehicles;
@@ -46,7 +47,32 @@ public sealed class GarageShopView : Component
         if (carName is not null) carName.text = car.Info().DisplayName;
         if (carPrice is not null)
             carPrice.text = Host.Prefs.HasKey(Keys.Purchase(car)) ? "Owned" : MoneyText.Format(car.Info().Price);
+        ShowBuy(car);
         if (carFigures is not null && shown < CarRoster.Cars.Count) carFigures.text = Figures(CarRoster.Cars[shown].Tuning, Host.Prefs.HasKey(Keys.Upgrade(car)));
+    }
+
+    public static readonly Color BuyColor = new(0.18f, 0.66f, 0.32f);
+    public static readonly Color ShortColor = new(0.3f, 0.32f, 0.36f);
+
+    /// <summary>BUY with the price while the balance covers it; otherwise what is missing, on a dimmed button.</summary>
+    private void ShowBuy(CarId car)
+    {
+        var info = car.Info();
+        var buy = carGroups[(int)car]?.FindChild("btnBuy" + info.Name);
+        if (buy is not { ActiveSelf: true } || GetComponent<purchases>() is not { } shop) return;
+        float missing = info.Price - shop.money;
+        if (buy.FindChild("btnBuy" + info.Name + "Label")?.GetComponent<Text>() is { } label)
+            label.text = BuyCaption(info.Price, shop.money);
+        if (buy.GetComponent<Image>() is { } face) face.color = missing > 0 ? ShortColor : BuyColor;
+    }
+
+    /// <summary>"BUY  2500 $", or "1,800 $ MORE" when the balance falls short by that much.</summary>
+    public static string BuyCaption(int price, float balance)
+    {
+        double missing = Math.Ceiling(price - (double)balance);
+        return missing > 0
+            ? ((long)missing).ToString("#,##0", CultureInfo.InvariantCulture) + " $ MORE"
+            : "BUY  " + MoneyText.Format(price);
     }
 
     /// <summary>The car's top speed (raised when upgraded), peak power and weight, from its handling tuning.</summary>

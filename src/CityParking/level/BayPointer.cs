@@ -47,13 +47,54 @@ public sealed class BayPointer : Component
         marker.GameObject.SetActive(!inView);
         if (inView) return;
 
-        // Push the point out from the screen's centre to the edge, keeping its direction.
-        var half = new Vector2(units.Width, units.Height) * 0.5f - new Vector2(margin);
+        // Push the point out from the screen's centre to the edge, keeping its direction. The
+        // margin is at least the marker's half-diagonal, so no turn of it reaches past the edge.
+        float reach = MathF.Max(margin, marker.SizeDelta.Length() * 0.5f + 6f);
+        var half = new Vector2(units.Width, units.Height) * 0.5f - new Vector2(reach);
         var dir = (viewport - new Vector2(0.5f)) * new Vector2(units.Width, units.Height);
         if (dir.LengthSquared() < 1e-6f) dir = new Vector2(0, -1);
         float scale = MathF.Min(half.X / MathF.Max(MathF.Abs(dir.X), 1e-4f), half.Y / MathF.Max(MathF.Abs(dir.Y), 1e-4f));
         marker.AnchorMin = marker.AnchorMax = new Vector2(0.5f, 0.5f);
-        marker.AnchoredPosition = dir * scale;
         marker.Rotation = MathF.Atan2(dir.Y, dir.X) * 180f / MathF.PI;
+        marker.AnchoredPosition = ClearOfControls(dir * scale, half, reach, screen.Width, screen.Height);
     }
+
+    /// <summary>
+    /// Slides the marker along its edge, nearest first, until its whole square of reach touches no
+    /// shown control of its canvas (the camera button, the drawer, the scheme's controls).
+    /// </summary>
+    private Vector2 ClearOfControls(Vector2 at, Vector2 half, float reach, int w, int h)
+    {
+        if (marker?.Canvas is not { } canvas) return at;
+        _controls ??= canvas.GameObject.GetComponentsInChildren<Component>(includeInactive: true)
+            .Where(c => c is Button or Slider { Interactable: true } or Engine.Vehicles.OnScreenControl).ToArray();
+        float ppu = canvas.PixelsPerUnit(w, h);
+        var centre = new Vector2(w, h) * 0.5f;
+        bool onSide = MathF.Abs(MathF.Abs(at.X) - half.X) < 0.5f;
+        var along = onSide ? Vector2.UnitY : Vector2.UnitX;
+        float limit = onSide ? half.Y : half.X;
+        const float step = 24f;
+        for (int k = 0; k <= 2 * (int)(2 * limit / step) + 1; k++)
+        {
+            // 0, +1, −1, +2, −2 … steps along the edge.
+            float offset = (k + 1) / 2 * step * (k % 2 == 1 ? 1 : -1);
+            var p = at + along * offset;
+            if (MathF.Abs(Vector2.Dot(p, along)) > limit) continue;
+            var px = centre + p * ppu;
+            var box = new UiRect(px.X - reach * ppu, px.Y - reach * ppu, 2 * reach * ppu, 2 * reach * ppu);
+            if (!TouchesControl(box, w, h)) return p;
+        }
+        return at;
+    }
+
+    private bool TouchesControl(UiRect box, int w, int h)
+    {
+        foreach (var c in _controls!)
+            if (c.IsActiveAndEnabled && c.GetComponent<RectTransform>() is { } r && Overlaps(r.ScreenRect(w, h), box)) return true;
+        return false;
+    }
+
+    private static bool Overlaps(UiRect a, UiRect b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
+
+    private Component[]? _controls;
 }

@@ -239,7 +239,8 @@ public sealed partial class nextPos : Component
                 Host.Prefs.SetInt(level.CompletionKey, 1);
             }
             money += reward;
-            if (winMoney is not null) winMoney.text = reward.ToString(CultureInfo.InvariantCulture);
+            if (winMoney is not null) winMoney.text = "+" + MoneyText.Format(reward);
+            menuInTheGame?.GetComponent<ExitFlow.BalanceCountUp>()?.CountUp(money - reward, money);
             Host.Prefs.SetFloat(Keys.Money, money);
             if (timerText is not null) timerText.text = ElapsedTime.Format(saveTimer);
             if (dtpText is not null)

@@ -49,6 +49,7 @@ public sealed class changeQuality : Component
     public Camera? myCam;
     private RectTransform? rectFinger;
     public Text? fpsDisplay;
+    private int _shownFps = -1;
 
     public void SetAutoQ() => StorePreset(QualityPresets.Auto);
 
@@ -136,7 +137,15 @@ public sealed class changeQuality : Component
     {
         float real = Time.UnscaledDeltaTime;
         if (fpsDisplay is not null && real > 0f)
-            fpsDisplay.text = MathUtil.RoundToInt(1f / real).ToString(CultureInfo.InvariantCulture);
+        {
+            // Written only when the figure changes: a new string every frame is garbage for nothing.
+            int fps = MathUtil.RoundToInt(1f / real);
+            if (fps != _shownFps || fpsDisplay.text.Length == 0)
+            {
+                _shownFps = fps;
+                fpsDisplay.text = fps.ToString(CultureInfo.InvariantCulture) + " fps";
+            }
+        }
         if (target4 is not { ActiveInHierarchy: true }) return;
         _timer += Time.DeltaTime;
         blcscrn?.SetActive(true);

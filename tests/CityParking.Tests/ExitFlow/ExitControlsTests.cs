@@ -199,3 +199,45 @@ public class ExitControlsTests
         f.Frames();
     }
 }
+
+public class CareerCompleteTests
+{
+    [Fact]
+    public void After_hardcore_12_the_panel_says_the_career_is_complete_and_what_is_left_without_a_next()
+    {
+        var h = new CityHarness(p =>
+        {
+            p.SetInt(Keys.ControlsNotSelected, 1);
+            p.SetInt(Keys.Purchase(CarId.Lada), 1);
+            p.SetInt(Keys.Purchase(CarId.Honda), 1);
+            p.SetInt(Keys.Upgrade(CarId.Honda), 1);
+        });
+        h.Component<CityParking.Menu.GO>("GameController").Launch(new LevelId(Tier.Hardcore, 12));
+        h.Frames(2);
+        h.Component<nextPos>("targets52").finish();
+        h.Frames(2);
+        Assert.Equal("CAREER COMPLETE!", h.Obj("menuInTheGame").FindChild("imgMenuF/title")!.GetComponent<Engine.UI.Text>()!.text);
+        Assert.False(h.Shown("nextLevelBtn"));
+        Assert.True(h.Shown("menuLevelBtn"));
+        Assert.True(h.Shown("careerLeft"));
+        Assert.Equal("All 36 levels parked. Still to do: 4 cars to buy, 5 speed upgrades, drift mode for money.", h.Component<Engine.UI.Text>("careerLeft").text);
+        Assert.StartsWith("BALANCE", h.Component<Engine.UI.Text>("balanceText").text);
+    }
+
+    [Fact]
+    public void Any_other_level_keeps_next_and_its_title()
+    {
+        var h = new CityHarness(p => p.SetInt(Keys.ControlsNotSelected, 1));
+        h.Component<CityParking.Menu.GO>("GameController").Launch(new LevelId(Tier.Hardcore, 11));
+        h.Frames(2);
+        float before = h.Prefs.GetFloat(Keys.Money);
+        h.Component<nextPos>("targets51").finish();
+        h.Frames(2);
+        Assert.Equal("PARKED!", h.Obj("menuInTheGame").FindChild("imgMenuF/title")!.GetComponent<Engine.UI.Text>()!.text);
+        Assert.True(h.Shown("nextLevelBtn"));
+        Assert.False(h.Shown("careerLeft"));
+        h.Advance(2);
+        Assert.Equal("BALANCE  " + Engine.Mathematics.MoneyText.Format(h.Prefs.GetFloat(Keys.Money)), h.Component<Engine.UI.Text>("balanceText").text);
+        Assert.True(h.Prefs.GetFloat(Keys.Money) > before);
+    }
+}

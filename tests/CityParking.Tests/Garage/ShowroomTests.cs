@@ -17,7 +17,7 @@ public class ShowroomTests
 
         f.Go.garage();
         f.Frame();
-        Assert.Equal("Lada 2107", f.Harness.Component<Text>("garageCarName").text);
+        Assert.Equal("Comrade 107", f.Harness.Component<Text>("garageCarName").text);
         Assert.Equal("2500 $", f.Harness.Component<Text>("garageCarPrice").text);
         Assert.Contains("km/h", f.Harness.Component<Text>("garageCarFigures").text);
         Assert.True(f.Shown(shop.btnBuyLada));

@@ -22,12 +22,12 @@ public class CompletionTests
         var f = Complete(3, p => p.SetFloat("money", 500f));
         Assert.Equal(800f, f.Prefs.GetFloat("money"));
         Assert.True(f.Prefs.HasKey("starter_3s"));
-        Assert.Equal("300", f.WinMoney.text);
+        Assert.Equal("+300 $", f.WinMoney.text);
 
         // A later replay, after a restart of the game, reads the stored money and pays the repeat reward.
         var again = Complete(3, backend: f.Backend);
         Assert.Equal(875f, again.Prefs.GetFloat("money"));
-        Assert.Equal("75", again.WinMoney.text);
+        Assert.Equal("+75 $", again.WinMoney.text);
     }
 
     [Theory]

@@ -145,4 +145,59 @@ public class EveryScreenLayoutTests
                 }
         }
     }
+
+    [Fact]
+    public void The_bay_pointer_stays_whole_on_the_screen_and_clear_of_every_control()
+    {
+        var h = Open("driveTouch");
+        var car = h.Scene.FindWithTag("Player")!;
+        var marker = h.Obj("bayMarker");
+        int seen = 0;
+        foreach (var (ww, wh) in Sizes)
+        {
+            h.Host.Screen.SetWindowSize(ww, wh, followResolution: true);
+            for (int heading = 0; heading < 360; heading += 30)
+            {
+                car.Transform.Rotation = Engine.Mathematics.Euler.ToQuaternion(0, heading, 0);
+                h.Frames(40);
+                if (!marker.ActiveInHierarchy) continue;
+                seen++;
+                int w = h.Host.Screen.Width, hh = h.Host.Screen.Height;
+                var rt = marker.GetComponent<RectTransform>()!;
+                var r = rt.ScreenRect(w, hh);
+                // Turned any way, the arrow stays inside its square of half-diagonal reach.
+                float reach = r.Width * 0.7072f;
+                var c = r.Center;
+                string where = $"{ww}×{wh}, heading {heading}";
+                Assert.True(c.X - reach >= 0 && c.Y - reach >= 0 && c.X + reach <= w && c.Y + reach <= hh, $"pointer cut off at {where}: {r}");
+                foreach (var control in Controls(h.Scene))
+                {
+                    var cr = control.GetComponent<RectTransform>()!.ScreenRect(w, hh);
+                    bool overlap = cr.X < c.X + reach && c.X - reach < cr.XMax && cr.Y < c.Y + reach && c.Y - reach < cr.YMax;
+                    Assert.False(overlap, $"pointer over {control.GameObject.Path} at {where}");
+                }
+            }
+        }
+        Assert.True(seen > 6, $"the pointer showed only {seen} times");
+    }
+
+    [Theory]
+    [InlineData(VehicleSettings.SteeringWheel, "sliderG")]
+    [InlineData(VehicleSettings.Gyro, "sliderGyroG")]
+    public void The_steering_bars_keep_off_the_rear_view_mirror(int mode, string bar)
+    {
+        var h = Open(mode == VehicleSettings.Gyro ? "driveTilt" : "driveWheel");
+        var mirror = h.Scene.FindObjectsOfType<Engine.Graphics.Camera>(includeInactive: true).First(c => !c.IsFullScreen).Viewport;
+        foreach (var (ww, wh) in Sizes)
+        {
+            h.Host.Screen.SetWindowSize(ww, wh, followResolution: true);
+            h.Frames();
+            int w = h.Host.Screen.Width, hh = h.Host.Screen.Height;
+            Assert.True(h.Shown(bar));
+            var r = h.Obj(bar).GetComponent<RectTransform>()!.ScreenRect(w, hh);
+            var m = new UiRect(mirror.X * w, mirror.Y * hh, mirror.Width * w, mirror.Height * hh);
+            bool overlap = r.X < m.XMax && m.X < r.XMax && r.Y < m.YMax && m.Y < r.YMax;
+            Assert.False(overlap, $"{bar} {r} over the mirror {m} at {ww}×{wh}");
+        }
+    }
 }

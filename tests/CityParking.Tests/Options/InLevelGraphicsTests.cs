@@ -160,9 +160,9 @@ public class InLevelGraphicsTests
     }
 
     [Theory]
-    [InlineData(1f / 60f, "60")]
-    [InlineData(1f / 45f, "45")]
-    [InlineData(1f / 59.6f, "60")]
+    [InlineData(1f / 60f, "60 fps")]
+    [InlineData(1f / 45f, "45 fps")]
+    [InlineData(1f / 59.6f, "60 fps")]
     public void The_frame_rate_label_rounds_real_frames_per_second(float frameTime, string expected)
     {
         var (f, q) = Play(frameTime: frameTime);

@@ -78,3 +78,25 @@ public class ProgressAndWeatherTests
         Assert.False(h.Shown("weatherRainBtn"));
     }
 }
+
+public class DriftCardTests
+{
+    [Fact]
+    public void The_first_drift_explains_how_a_score_is_banked_once()
+    {
+        var backend = new Engine.Preferences.MemoryPreferenceBackend();
+        var h = new CityHarness(p => { p.SetInt(Keys.ControlsNotSelected, 1); p.SetInt(Keys.Drifting, 1); }, backend);
+        h.Frames(3);
+        Assert.True(h.Shown("driftCard"));
+        Assert.Contains("banked", h.Component<Engine.UI.Text>("driftCardText").text);
+        h.Click("driftCardOkBtn");
+        Assert.False(h.Shown("driftCard"));
+        h.Prefs.SetInt(Keys.Drifting, 1);
+        h.Prefs.Flush();
+
+        var again = new CityHarness(backend: backend);
+        again.Frames(3);
+        Assert.True(again.Shown("driftText1"));
+        Assert.False(again.Shown("driftCard"));
+    }
+}

@@ -78,11 +78,13 @@ public static class DisplayMeshes
 
     private static Mesh BuildPlus()
     {
+        // A roof badge: a dark foot on the roof and a glowing plus standing on it, seen side-on as well.
         var b = new MeshBuilder { CurrentColor = Color.FromHex("#33363a") };
-        b.AddCylinder(new Vector3(0, 1f, 0), 0.04f, 2f, 6);
+        b.AddBox(new Vector3(0, 0.03f, 0), new Vector3(0.5f, 0.06f, 0.3f));
         b.CurrentColor = Color.FromHex("#3cf06a");
-        b.AddBox(new Vector3(0, 2.3f, 0), new Vector3(0.6f, 0.16f, 0.06f));
-        b.AddBox(new Vector3(0, 2.3f, 0), new Vector3(0.16f, 0.6f, 0.06f));
+        b.AddBox(new Vector3(0, 0.3f, 0), new Vector3(0.44f, 0.12f, 0.12f));
+        b.AddBox(new Vector3(0, 0.3f, 0), new Vector3(0.12f, 0.44f, 0.12f));
+        b.AddBox(new Vector3(0, 0.3f, 0), new Vector3(0.12f, 0.12f, 0.44f));
         return b.Build("Upgrade sign");
     }
 }

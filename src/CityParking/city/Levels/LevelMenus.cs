@@ -60,11 +60,11 @@ public sealed class LevelMenus
 
     private void BuildAfterLevel(CityContext ctx, GameObject canvas)
     {
-        var (root, overlay, panel, image) = Modal(canvas, "menuInTheGame", new Vector2(640, 540));
+        var (root, overlay, panel, image) = Modal(canvas, "menuInTheGame", new Vector2(640, 600));
         MenuInTheGame = ctx.Register(root);
         MenuOverlay = overlay;
         MenuPanel = image;
-        Label(panel, "title", "PARKED!", 54, Top, new Vector2(0, -56), new Vector2(560, 70), MenuPalette.Accent, bold: true);
+        var title = Label(panel, "title", "PARKED!", 54, Top, new Vector2(0, -56), new Vector2(600, 70), MenuPalette.Accent, bold: true);
         Label(panel, "rewardCaption", "REWARD", 22, Top, new Vector2(-160, -130), new Vector2(200, 30), MenuPalette.TextDim, bold: true);
         WinMoney = Label(panel, "winMoney", "0", 44, Top, new Vector2(-160, -175), new Vector2(240, 56), ResultColor.WithAlpha(0f), bold: true);
         Label(panel, "timeCaption", "TIME", 22, Top, new Vector2(40, -130), new Vector2(140, 30), MenuPalette.TextDim, bold: true);
@@ -72,12 +72,19 @@ public sealed class LevelMenus
         Label(panel, "dtpCaption", "ACCIDENTS", 22, Top, new Vector2(200, -130), new Vector2(160, 30), MenuPalette.TextDim, bold: true);
         DtpText = Label(panel, "dtpText", "0/3", 44, Top, new Vector2(200, -175), new Vector2(160, 56), ResultColor.WithAlpha(0f), bold: true);
 
+        var balance = root.AddComponent<BalanceCountUp>();
+        balance.label = Label(panel, "balanceText", "", 28, Top, new Vector2(0, -370), new Vector2(500, 38), MenuPalette.Accent, bold: true);
+
         AfterFinish = root.AddComponent<menuAfterFinish>();
         AfterFinish.menuInTheGame = root;
         AfterFinish.loadIMG = ctx.TryGet("loadIMG");
         AfterRestart = root.AddComponent<restart>();
         AfterRestart.loadIMG = ctx.TryGet("loadIMG");
-        ctx.Register(Button(panel, "nextLevelBtn", Bottom, new Vector2(190, 70), new Vector2(220, 84), "NEXT", "arrow-right", accent: true, onClick: AfterFinish.next).GameObject);
+        AfterFinish.nextButton = ctx.Register(Button(panel, "nextLevelBtn", Bottom, new Vector2(190, 70), new Vector2(220, 84), "NEXT", "arrow-right", accent: true, onClick: AfterFinish.next).GameObject);
+        AfterFinish.title = title;
+        // Over the rewind tally's row, which the last level has no use for.
+        AfterFinish.careerLeft = Label(panel, "careerLeft", "", 22, Top, new Vector2(0, -232), new Vector2(600, 52), MenuPalette.Text);
+        AfterFinish.careerLeft.GameObject.SetActive(false);
         ctx.Register(Button(panel, "restartLevelBtn", Bottom, new Vector2(-20, 70), new Vector2(180, 84), "AGAIN", "restart", onClick: AfterRestart.restarts).GameObject);
         ctx.Register(Button(panel, "menuLevelBtn", Bottom, new Vector2(-210, 70), new Vector2(180, 84), "MENU", "home", onClick: AfterFinish.menu).GameObject);
 

@@ -136,7 +136,11 @@ public static class CityMeshes
         var chunks = new MeshChunks();
         float g = CityLayout.Ground;
         foreach (var block in CityLayout.Blocks)
-            Shapes.Box(chunks.Room(24), new Vector3(block.MinX, g - 0.1f, block.MinZ), new Vector3(block.MaxX, CityLayout.PavementTop, block.MaxZ), Pavement, Kerb);
+        {
+            var b = chunks.Room(24 + (int)(2 * (block.Width + block.Depth) / KerbStone + 8) * 4 + 16);
+            Shapes.Box(b, new Vector3(block.MinX, g - 0.1f, block.MinZ), new Vector3(block.MaxX, CityLayout.PavementTop, block.MaxZ), Pavement, Kerb);
+            AddKerb(b, block);
+        }
         foreach (var park in CityPlan.Parks)
         {
             var b = chunks.Room(8);
@@ -145,6 +149,51 @@ public static class CityMeshes
             if (lawn.Width > 0.5f && lawn.Depth > 0.5f) Shapes.Flat(b, lawn, CityLayout.PavementTop + 0.01f);
         }
         return chunks.Build("Blocks");
+    }
+
+    /// <summary>Length of one kerb stone, metres.</summary>
+    private const float KerbStone = 2f;
+
+    /// <summary>
+    /// Kerb stones along the pavement's edge, in two tones so the joints read, and a gutter on
+    /// the road below them that is darkest against the kerb (baked shade).
+    /// </summary>
+    private static void AddKerb(MeshBuilder b, Area block)
+    {
+        float top = CityLayout.PavementTop + 0.01f, road = CityLayout.Ground + 0.008f;
+        var edges = new[]
+        {
+            (new Vector2(block.MinX, block.MinZ), new Vector2(block.MaxX, block.MinZ), new Vector2(0, -1)),
+            (new Vector2(block.MaxX, block.MinZ), new Vector2(block.MaxX, block.MaxZ), new Vector2(1, 0)),
+            (new Vector2(block.MaxX, block.MaxZ), new Vector2(block.MinX, block.MaxZ), new Vector2(0, 1)),
+            (new Vector2(block.MinX, block.MaxZ), new Vector2(block.MinX, block.MinZ), new Vector2(-1, 0)),
+        };
+        var stoneA = Kerb;
+        var stoneB = Color.Lerp(Kerb, Pavement, 0.45f);
+        foreach (var (a, c, outward) in edges)
+        {
+            float len = Vector2.Distance(a, c);
+            var dir = (c - a) / len;
+            int n = Math.Max(1, (int)MathF.Round(len / KerbStone));
+            for (int i = 0; i < n; i++)
+            {
+                var p = a + dir * (len * i / n);
+                var q = a + dir * (len * (i + 1) / n);
+                b.CurrentColor = i % 2 == 0 ? stoneA : stoneB;
+                Shapes.Up(b, new Vector3(p.X, top, p.Y), new Vector3(q.X, top, q.Y), new Vector3(q.X - outward.X * 0.3f, top, q.Y - outward.Y * 0.3f), new Vector3(p.X - outward.X * 0.3f, top, p.Y - outward.Y * 0.3f));
+            }
+            // The gutter: from the kerb's foot out 0.45 m, dark at the kerb.
+            var g0a = new Vector3(a.X, road, a.Y);
+            var g0c = new Vector3(c.X, road, c.Y);
+            var g1a = g0a + new Vector3(outward.X, 0, outward.Y) * 0.45f;
+            var g1c = g0c + new Vector3(outward.X, 0, outward.Y) * 0.45f;
+            b.CurrentColor = Color.Lerp(Asphalt, Color.Black, 0.35f) with { A = 1f };
+            int i0 = b.AddVertex(g0a, Vector3.UnitY), i1 = b.AddVertex(g0c, Vector3.UnitY);
+            b.CurrentColor = Asphalt;
+            int i2 = b.AddVertex(g1c, Vector3.UnitY), i3 = b.AddVertex(g1a, Vector3.UnitY);
+            if (Vector3.Cross(g0c - g0a, g1c - g0a).Y >= 0) { b.AddTriangle(i0, i1, i2); b.AddTriangle(i0, i2, i3); }
+            else { b.AddTriangle(i0, i2, i1); b.AddTriangle(i0, i3, i2); }
+        }
     }
 
     private static Mesh[] BuildBuildings()
