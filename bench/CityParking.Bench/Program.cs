@@ -7,6 +7,11 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        if (args is [SceneBuildBench.FreshArgument])
+        {
+            Console.WriteLine($"{SceneBuildBench.FirstLoad(out _, out _):0.0}");
+            return 0;
+        }
         var all = Assembly.GetExecutingAssembly().GetTypes()
             .Where(t => typeof(IBenchmark).IsAssignableFrom(t) && t is { IsAbstract: false, IsInterface: false })
             .Select(t => (IBenchmark)Activator.CreateInstance(t)!)

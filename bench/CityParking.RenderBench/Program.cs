@@ -24,6 +24,8 @@ public static class Program
         {
             "bench" => Bench(scene, frames, args.Contains("--quick"), args.Contains("--passes"), Arg(args, "--chunks")?.Split(',').Select(int.Parse).ToArray() ?? []),
             "stats" => Stats(scene),
+            "window" => WindowProbe.Run(args, name => Arg(args, name)),
+            "startup" => StartupProbe.Run(int.Parse(Arg(args, "--runs") ?? "5"), Arg(args, "--game")),
             "demo" => Demo(scene, frames, Arg(args, "--shot"), Arg(args, "--quality") is { } q ? int.Parse(q) : null, Arg(args, "--size"), args.Contains("--paused")),
             _ => Usage(),
         };
@@ -56,7 +58,7 @@ public static class Program
 
     private static int Usage()
     {
-        Console.Error.WriteLine("usage: RenderBench bench [--scene NAME] [--frames N] [--quick] [--passes] [--chunks N,M] | demo [--scene NAME] [--frames N] [--quality I] [--size WxH] [--shot FILE]");
+        Console.Error.WriteLine("usage: RenderBench bench [--scene NAME] [--frames N] [--quick] [--passes] [--chunks N,M] | startup [--runs N] [--game PATH] | window [--presets low,normal,ultra,auto] [--places free,starter] [--turns N] [--frames N] [--size WxH] [--uncapped] | demo [--scene NAME] [--frames N] [--quality I] [--size WxH] [--shot FILE]");
         return 2;
     }
 
@@ -157,7 +159,10 @@ public static class Program
         public required string Label;
         public required string Scene;
         public required int Level;
+        /// <summary>The reference: the same level's main-view geometry drawn again with one plain lit shader.</summary>
+        public bool Reference;
         public Action? Setup;
+        public long Allocated;
         public readonly List<double> Times = new();
         public double CpuMs;
         public readonly Dictionary<string, double> ThreadMs = new();
@@ -181,13 +186,15 @@ public static class Program
         var cases = new List<Case>
         {
             new() { Label = $"empty frame ({host.Quality.Levels[normal].Name})", Scene = FixtureScene.Empty, Level = normal },
-            new() { Label = $"city, normal ({host.Quality.Levels[normal].Name})", Scene = cityScene, Level = normal },
+            new() { Label = "reference: plain lit geometry", Scene = cityScene, Level = normal, Reference = true },
         };
         // --chunks 1,3: the normal level again with the main view handed over in that many parts.
         foreach (var v in chunks)
             cases.Add(new Case { Label = $"city, normal, {v} part(s)", Scene = cityScene, Level = normal, Setup = () => SceneRenderer.MainPassChunks = v });
-        for (int i = 0; i < (quick ? 0 : host.Quality.Levels.Count); i++)
-            cases.Add(new Case { Label = $"city, level {i} {host.Quality.Levels[i].Name}", Scene = cityScene, Level = i });
+        // --quick: the normal level alone.
+        for (int i = 0; i < host.Quality.Levels.Count; i++)
+            if (!quick || i == normal)
+                cases.Add(new Case { Label = $"city, level {i} {host.Quality.Levels[i].Name}{(i == normal ? " (normal)" : "")}", Scene = cityScene, Level = i });
         const int rounds = 5;
         using (var front = new FrontEnd(host))
         {
@@ -199,15 +206,18 @@ public static class Program
                 foreach (var c in cases)
                     Run(host, front, c, Math.Max(10, frames / rounds), r);
         }
+        _reference?.Dispose();
         Raylib.CloseWindow();
         Console.WriteLine($"Render benchmark: window 1280x720, {rounds} rounds of {Math.Max(10, frames / rounds)} frames a case, taking turns");
-        Console.WriteLine($"{"case",-32} {"median ms",10} {"p99 ms",8} {"fps@median",11} {"cpu ms",7} {"draws",6} {"tris",7} {"shadow",7}");
+        Console.WriteLine($"{"case",-32} {"median ms",10} {"p99 ms",8} {"fps@median",11} {"cpu ms",7} {"draws",6} {"tris",7} {"shadow",7} {"alloc B/frame",14}");
         foreach (var c in cases)
         {
-            var t = c.Times.Order().ToArray();
-            double med = t[t.Length / 2], p99 = t[Math.Min(t.Length - 1, (int)(t.Length * 0.99))];
-            Console.WriteLine($"{c.Label,-32} {med,10:F2} {p99,8:F2} {1000 / med,11:F0} {c.CpuMs / t.Length,7:F1} {c.Draws,6} {c.Tris,7} {c.ShadowDraws,7}");
+            var (med, p99) = MedianP99(c);
+            Console.WriteLine($"{c.Label,-32} {med,10:F2} {p99,8:F2} {1000 / med,11:F0} {c.CpuMs / c.Times.Count,7:F1} {c.Draws,6} {c.Tris,7} {c.ShadowDraws,7} {c.Allocated / Math.Max(1, c.Times.Count),14:F0}");
         }
+        var reference = cases.First(c => c.Reference);
+        var game = cases.First(c => c.Level == normal && !c.Reference && c.Scene == cityScene && c.Setup is null);
+        Console.WriteLine($"normal frame against the reference (same draws, one plain lit shader, straight to the window): {MedianP99(game).Median / MedianP99(reference).Median:F2}x at the median");
         Console.WriteLine();
         Console.WriteLine("Renderer stages, mean ms a frame on the game's thread (submission; the rasteriser's own threads are in cpu ms)");
         Console.WriteLine($"{"case",-32} {"sync",7} {"batches",8} {"shadow",7} {"mirrors",8} {"main",7}");
@@ -247,6 +257,18 @@ public static class Program
         return 0;
     }
 
+    private static (double Median, double P99) MedianP99(Case c)
+    {
+        var t = c.Times.Order().ToArray();
+        return (t[t.Length / 2], t[Math.Min(t.Length - 1, (int)(t.Length * 0.99))]);
+    }
+
+    private static Camera? MainCamera(GameHost host) => host.ActiveScene!.FindObjectsOfType<Camera>()
+        .Where(cam => cam.IsActiveAndEnabled && cam.IsFullScreen).OrderBy(cam => cam.Depth).LastOrDefault();
+
+    private static ReferenceFrame? _reference;
+    private static readonly List<DrawItem> Captured = new();
+
     private static void Run(GameHost host, FrontEnd front, Case c, int frames, int round, bool record = true)
     {
         SceneRenderer.MainPassChunks = DefaultChunks;
@@ -265,9 +287,22 @@ public static class Program
         long last = 0;
         TimeSpan cpu0 = default;
         Dictionary<string, double> threads0 = new();
+        long allocated0 = 0;
+        front.Renderer.MainViewCapture = c.Reference ? Captured : null;
         for (int f = -20; f < frames; f++)
         {
-            if (f == 0) { proc.Refresh(); cpu0 = proc.TotalProcessorTime; threads0 = ThreadCpu.Read(); }
+            if (f == 0) { proc.Refresh(); cpu0 = proc.TotalProcessorTime; threads0 = ThreadCpu.Read(); allocated0 = GC.GetTotalAllocatedBytes(); }
+            if (c.Reference && f >= 0)
+            {
+                // The last game frame's draws, seen from where the game's camera is now.
+                long r0 = Stopwatch.GetTimestamp();
+                _reference ??= new ReferenceFrame();
+                _reference.Frame(MainCamera(host)!, host.Quality.Current, Captured);
+                long r1 = Stopwatch.GetTimestamp();
+                if (record) { c.Times.Add(Stopwatch.GetElapsedTime(last, r1).TotalMilliseconds); c.Present += Stopwatch.GetElapsedTime(r0, r1).TotalMilliseconds; c.StageFrames++; }
+                last = r1;
+                continue;
+            }
             long a = Stopwatch.GetTimestamp();
             front.BeforeFrame(1f / 60f);
             Drive(host, 60 * round + f);
@@ -296,7 +331,9 @@ public static class Program
             }
             last = now;
         }
+        front.Renderer.MainViewCapture = null;
         if (!record) return;
+        c.Allocated += GC.GetTotalAllocatedBytes() - allocated0;
         proc.Refresh();
         c.CpuMs += (proc.TotalProcessorTime - cpu0).TotalMilliseconds;
         foreach (var (kind, ms) in ThreadCpu.Read())

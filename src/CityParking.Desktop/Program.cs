@@ -96,8 +96,9 @@ public static class Program
 
             try
             {
+                if (!options.Headless) return RunWindow(host, options, script, () => host.LoadSceneNow(CityScene.Name));
                 host.LoadSceneNow(CityScene.Name);
-                return options.Headless ? HeadlessLoop.Run(host, options, script!) : RunWindow(host, options, script);
+                return HeadlessLoop.Run(host, options, script!);
             }
             finally
             {
@@ -109,8 +110,8 @@ public static class Program
 
     // Kept apart so that a headless run never compiles, let alone calls, anything of the window.
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private static int RunWindow(GameHost host, LaunchOptions options, IFrameScript? script) =>
-        Window.WindowApp.Run(host, options, script);
+    private static int RunWindow(GameHost host, LaunchOptions options, IFrameScript? script, Action loadFirstScene) =>
+        Window.WindowApp.Run(host, options, script, loadFirstScene);
 
     private static string ReadScript(string path)
     {

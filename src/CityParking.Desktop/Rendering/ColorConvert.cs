@@ -13,4 +13,7 @@ public static class ColorConvert
     public static Raylib_cs.Color ToRaylib(Vector3 c, float a = 1f) => ToRaylib(new EngineColor(c.X, c.Y, c.Z, a));
 
     public static Vector3 ToVector(EngineColor c) => new(c.R, c.G, c.B);
+
+    /// <summary>A colour after the picture's contrast (about mid-grey) and brightness, as the lit shader grades its own.</summary>
+    public static Vector3 Graded(Vector3 c, Vector2 grade) => ((c - new Vector3(0.5f)) * grade.X + new Vector3(0.5f)) * grade.Y;
 }

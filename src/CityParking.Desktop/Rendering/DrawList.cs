@@ -39,9 +39,8 @@ public sealed unsafe class DrawList : IDisposable
         _litMaterial.Shader = _lits[LitVariant.All().First()].Shader;
         foreach (var lit in _lits.Values)
         {
-            // The shadow maps stay on their own texture units; each program is told once.
+            // The shadow map stays on its own texture unit; each program is told once.
             lit.Set(lit.ShadowMap, ShadowSlot);
-            lit.Set(lit.ShadowMapMoving, ShadowSlot + 1);
         }
         _depthMaterial = Raylib.LoadMaterialDefault();
         _depthMaterial.Shader = _depthShader;
@@ -60,8 +59,11 @@ public sealed unsafe class DrawList : IDisposable
 
     public void Add(in DrawItem item) => (!ShadowPass && item.Shading.Transparent ? _transparent : _opaque).Add(item);
 
-    /// <summary>Tells every lit program this view's light, fog and eye, and the shadow maps when the view has them.</summary>
-    public void SetView(Atmosphere air, Vector3 eye, float far, ShadowPass? shadows)
+    /// <summary>
+    /// Tells every lit program this view's light, fog and eye, the picture's contrast and
+    /// brightness (<paramref name="grade"/>), and the shadow map when the view has one.
+    /// </summary>
+    public void SetView(Atmosphere air, Vector3 eye, float far, Vector2 grade, ShadowPass? shadows)
     {
         _viewShadows = shadows is not null;
         foreach (var lit in _lits.Values)
@@ -74,11 +76,10 @@ public sealed unsafe class DrawList : IDisposable
             lit.Set(lit.HorizonColor, air.Horizon);
             lit.Set(lit.ViewPos, eye);
             lit.Set(lit.FogRange, new Vector2(far * 0.3f, far * 0.97f));
+            lit.Set(lit.Grade, grade);
             if (shadows is null || !lit.Variant.Shadows) continue;
             lit.Set(lit.LightVP, shadows.LightVP);
-            lit.Set(lit.LightVPMoving, shadows.LightVPMoving);
-            lit.Set(lit.ShadowBias, shadows.Bias.Static);
-            lit.Set(lit.ShadowBiasMoving, shadows.Bias.Moving);
+            lit.Set(lit.ShadowBias, shadows.Bias);
         }
     }
 
@@ -86,7 +87,8 @@ public sealed unsafe class DrawList : IDisposable
     /// Sorts and draws the list. The opaque draws are handed to the GL in <paramref name="chunks"/>
     /// parts, so that a software GL rasterises one part while the next one's vertices are processed.
     /// </summary>
-    public void Submit(int chunks)
+    /// <param name="capture">When given, receives the list's items in the order drawn (the render benchmark's reference).</param>
+    public void Submit(int chunks, List<DrawItem>? capture = null)
     {
         // Near to far: the depth test then rejects hidden fragments before they are shaded.
         _opaque.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
@@ -104,6 +106,10 @@ public sealed unsafe class DrawList : IDisposable
             Apply(item.Shading);
             Draw(item);
         }
+        if (capture is null) return;
+        capture.Clear();
+        capture.AddRange(_opaque);
+        capture.AddRange(_transparent);
     }
 
     private void Draw(in DrawItem item)

@@ -42,6 +42,15 @@ public static unsafe class GlNative
         if (_finish != null) _finish();
     }
 
+    public const uint ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9;
+
+    /// <summary>
+    /// Copies a rectangle between the bound read and draw framebuffers (corners, not sizes;
+    /// nearest texel): raylib's own export, whose binding here declares no arguments.
+    /// </summary>
+    [System.Runtime.InteropServices.DllImport("raylib", EntryPoint = "rlBlitFramebuffer")]
+    public static extern void BlitFramebuffer(int srcX0, int srcY0, int srcX1, int srcY1, int dstX0, int dstY0, int dstX1, int dstY1, int bufferMask);
+
     /// <summary>
     /// Makes the bound 2D depth texture a shadow sampler: lookups compare against it and the
     /// four nearest results are blended, so shadow edges are smooth at the price of one fetch.

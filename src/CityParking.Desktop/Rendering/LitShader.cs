@@ -32,9 +32,7 @@ public sealed class LitShader : IDisposable
         int L(string n) => Raylib.GetShaderLocation(Shader, n);
         SunDir = L("sunDir"); SunColor = L("sunColor"); SkyColor = L("skyColor"); GroundColor = L("groundColor");
         HorizonColor = L("horizonColor"); ViewPos = L("viewPos"); FogRange = L("fogRange"); Gloss = L("gloss");
-        ShadowMap = L("shadowMap"); ShadowMapMoving = L("shadowMapMoving");
-        ShadowBias = L("shadowBias"); LightVP = L("lightVP");
-        ShadowBiasMoving = L("shadowBiasMoving"); LightVPMoving = L("lightVPMoving");
+        ShadowMap = L("shadowMap"); ShadowBias = L("shadowBias"); LightVP = L("lightVP"); Grade = L("grade");
     }
 
     public LitVariant Variant { get; }
@@ -48,11 +46,9 @@ public sealed class LitShader : IDisposable
     public int FogRange { get; }
     public int Gloss { get; }
     public int ShadowMap { get; }
-    public int ShadowMapMoving { get; }
     public int ShadowBias { get; }
     public int LightVP { get; }
-    public int ShadowBiasMoving { get; }
-    public int LightVPMoving { get; }
+    public int Grade { get; }
 
     // Uniforms this form leaves out have location -1 and are skipped.
     public void Set(int loc, float v) { if (loc >= 0) Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Float); }

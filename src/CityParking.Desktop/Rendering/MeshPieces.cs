@@ -4,7 +4,8 @@ namespace CityParking.Desktop.Rendering;
 
 /// <summary>
 /// Big meshes on the GPU, cut into square pieces that cull on their own, keyed by the mesh:
-/// a mesh drawn by several renderers is cut and uploaded once.
+/// a mesh drawn by several renderers is cut and uploaded once, and a mesh the next scene
+/// shares with the last one (the city's, built once a run) survives the reload.
 /// </summary>
 public sealed class MeshPieces : IDisposable
 {
@@ -20,10 +21,36 @@ public sealed class MeshPieces : IDisposable
     public List<GpuMesh> Of(Mesh mesh)
     {
         if (_uploaded.TryGetValue(mesh, out var pieces)) return pieces;
-        pieces = MeshChunker.SplitByArea(mesh, PieceSize).Where(d => d.Indices.Length > 0).Select(d => new GpuMesh(d)).ToList();
+        pieces = Cut(mesh).Select(d => new GpuMesh(d)).ToList();
         _uploaded[mesh] = pieces;
         return pieces;
     }
+
+    /// <summary>
+    /// The scene's renderers changed: frees the pieces of every mesh it no longer draws, and
+    /// cuts the big meshes it has not cut yet, on all cores at once (the first launch's city
+    /// is most of a frame's work on one), then uploads them.
+    /// </summary>
+    public void Sync(IReadOnlyList<MeshRenderer> renderers, int bigAbove)
+    {
+        var used = new HashSet<Mesh>();
+        foreach (var r in renderers)
+            if (r.Mesh is { } m) used.Add(m);
+        foreach (var mesh in _uploaded.Keys.Where(m => !used.Contains(m)).ToList())
+        {
+            foreach (var g in _uploaded[mesh]) g.Dispose();
+            _uploaded.Remove(mesh);
+        }
+        var fresh = used.Where(m => !_uploaded.ContainsKey(m) && m.VertexCount > bigAbove).ToArray();
+        if (fresh.Length == 0) return;
+        var cut = new List<MeshData>[fresh.Length];
+        Parallel.For(0, fresh.Length, i => cut[i] = Cut(fresh[i]));
+        for (int i = 0; i < fresh.Length; i++) _uploaded[fresh[i]] = cut[i].Select(d => new GpuMesh(d)).ToList();
+    }
+
+    private static List<MeshData> Cut(Mesh mesh) => MeshChunker.SplitByArea(mesh, PieceSize).Where(d => d.Indices.Length > 0).ToList();
+
+    public int Count => _uploaded.Count;
 
     public void Clear()
     {

@@ -6,8 +6,8 @@ namespace CityParking.Desktop.Rendering;
 
 /// <summary>
 /// The small-viewport cameras (mirrors): each draws the scene into its own texture, which is
-/// then laid over the main picture. On the cheaper levels one of them is redrawn per frame,
-/// in turn; the others keep their last picture.
+/// then laid over the main picture. Levels with reflections redraw every mirror every frame;
+/// the others redraw one per frame, in turn, and the rest keep their last picture.
 /// </summary>
 public sealed class MirrorPass : IDisposable
 {
@@ -22,9 +22,9 @@ public sealed class MirrorPass : IDisposable
     public static float Reach(Camera cam, QualityLevel q) => Math.Min(ViewPass.FarClip(cam, q), q.DrawDistance * 0.35f);
 
     /// <summary>Draws the mirrors due this frame into their textures (before the main view).</summary>
-    public void Render(List<Camera> mirrors, int w, int h, Atmosphere air, QualityLevel q, ShadowPass? shadows)
+    public void Render(List<Camera> mirrors, int w, int h, Atmosphere air, Vector2 grade, QualityLevel q, ShadowPass? shadows)
     {
-        bool all = q.ShadowMapSize >= 2048 || mirrors.Count <= 1;
+        bool all = q.Reflections || mirrors.Count <= 1;
         _turn = mirrors.Count == 0 ? 0 : (_turn + 1) % mirrors.Count;
         for (int i = 0; i < mirrors.Count; i++)
         {
@@ -34,13 +34,13 @@ public sealed class MirrorPass : IDisposable
             if (!all && !fresh && i != _turn && _targets.ContainsKey(cam) && rt.Texture.Width == _sizes.GetValueOrDefault(cam)) continue;
             _sizes[cam] = rt.Texture.Width;
             Raylib.BeginTextureMode(rt);
-            _view.Draw(cam, rt.Texture.Width, rt.Texture.Height, air, q, shadows, Reach(cam, q), mainView: false, SceneRenderer.MainPassChunks);
+            _view.Draw(cam, rt.Texture.Width, rt.Texture.Height, air, grade, q, shadows, Reach(cam, q), mainView: false, SceneRenderer.MainPassChunks);
             Raylib.EndTextureMode();
         }
     }
 
     /// <summary>Lays the mirrors' pictures over the main one, lowest depth first (inside the main target).</summary>
-    public void Overlay(IEnumerable<Camera> mirrors, int w, int h)
+    public void Overlay(IEnumerable<Camera> mirrors, int w, int h, Vector2 grade)
     {
         foreach (var cam in mirrors.OrderBy(c => c.Depth))
         {
@@ -49,7 +49,7 @@ public sealed class MirrorPass : IDisposable
             float sw = rt.Texture.Width, sh = rt.Texture.Height;
             var src = new Rectangle(cam.FlipHorizontal ? sw : 0, 0, cam.FlipHorizontal ? -sw : sw, -sh);
             var dst = new Rectangle(vp.X * w, (1 - vp.Y - vp.Height) * h, sw, sh);
-            Raylib.DrawRectangleRec(new Rectangle(dst.X - 3, dst.Y - 3, dst.Width + 6, dst.Height + 6), new Raylib_cs.Color(20, 22, 26, 255));
+            Raylib.DrawRectangleRec(new Rectangle(dst.X - 3, dst.Y - 3, dst.Width + 6, dst.Height + 6), ColorConvert.ToRaylib(ColorConvert.Graded(new Vector3(20, 22, 26) / 255f, grade)));
             Raylib.DrawTexturePro(rt.Texture, src, dst, Vector2.Zero, 0, Raylib_cs.Color.White);
         }
     }

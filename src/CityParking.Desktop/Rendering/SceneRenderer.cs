@@ -39,12 +39,14 @@ public sealed class SceneRenderer : IDisposable
     /// </summary>
     public static int MainPassChunks { get; set; } = 3;
 
-    /// <summary>The scene has been replaced: drop everything cached from the old one.</summary>
+    /// <summary>When set, receives the main view's draws of each frame (the render benchmark draws them again with a plain shader).</summary>
+    public List<DrawItem>? MainViewCapture { get; set; }
+
+    /// <summary>The scene has been replaced: drop everything cached from the old one but the big meshes' pieces, which the new scene's index sorts out.</summary>
     public void Reset()
     {
         _statics.Reset();
         _moving.Reset();
-        _pieces.Clear();
         _index.Reset();
         _mirrors.Reset();
         _shadows.Reset();
@@ -89,7 +91,11 @@ public sealed class SceneRenderer : IDisposable
 
     private void SyncIndex(Scene scene)
     {
-        if (_index.Refresh(scene)) _statics.IndexChanged(_index.Renderers);
+        if (_index.Refresh(scene))
+        {
+            _pieces.Sync(_index.Renderers, StaticScene.StandaloneVertices);
+            _statics.IndexChanged(_index.Renderers);
+        }
         _statics.Sync(_index.Renderers);
     }
 
@@ -133,6 +139,8 @@ public sealed class SceneRenderer : IDisposable
             : (ColorConvert.ToVector(sun.color) * sun.intensity, Handedness.Direction(sun.Transform.Forward));
         var air = Atmosphere.From(ColorConvert.ToVector(main.Background), sunInfo);
 
+        // The post effect's contrast and brightness go into the picture as it is drawn.
+        var grade = ActivePostEffect is { } effect ? new System.Numerics.Vector2(effect.contrast, effect.brightness) : System.Numerics.Vector2.One;
         var mirrors = Mirrors(main);
         bool shadows = quality.ShadowMapSize > 0 && sun is { Shadows: true };
         if (shadows) _shadows.Render(main, air, quality, _statics, _moving, _list, Stats);
@@ -140,15 +148,15 @@ public sealed class SceneRenderer : IDisposable
         long t3 = Stopwatch.GetTimestamp();
         Stats.ShadowMs = Stopwatch.GetElapsedTime(t2, t3).TotalMilliseconds;
 
-        _mirrors.Render(mirrors, w, h, air, quality, shadowPass);
+        _mirrors.Render(mirrors, w, h, air, grade, quality, shadowPass);
         long t4 = Stopwatch.GetTimestamp();
         Stats.InsetMs = Stopwatch.GetElapsedTime(t3, t4).TotalMilliseconds;
 
         long mt = PassTimer.Start();
         Raylib.BeginTextureMode(target);
-        _main.Draw(main, w, h, air, quality, shadowPass, ViewPass.FarClip(main, quality), mainView: true, MainPassChunks);
+        _main.Draw(main, w, h, air, grade, quality, shadowPass, ViewPass.FarClip(main, quality), mainView: true, MainPassChunks, MainViewCapture);
         PassTimer.Mark(ref mt, ref Stats.MainPassMs);
-        _mirrors.Overlay(mirrors, w, h);
+        _mirrors.Overlay(mirrors, w, h, grade);
         Raylib.EndTextureMode();
         Stats.MainMs = Stopwatch.GetElapsedTime(t4).TotalMilliseconds;
     }
@@ -158,6 +166,7 @@ public sealed class SceneRenderer : IDisposable
         Reset();
         _moving.Dispose();
         _shadows.Dispose();
+        _pieces.Dispose();
         _list.Dispose();
     }
 }

@@ -7,7 +7,8 @@ public static class ShaderSources
     /// The lit surface shader, compiled in one form per kind of surface: a software rasteriser
     /// runs both sides of every branch, so what a surface does not need is left out of its
     /// program rather than switched off by a uniform. Sun and sky light are worked out per
-    /// vertex (the city is flat-faced); per pixel are only the shadow, the gloss and the fog.
+    /// vertex (the city is flat-faced); per pixel are only the shadow, the gloss, the fog and
+    /// the picture's brightness and contrast (a full-screen pass of its own costs far more).
     /// </summary>
     public static (string Vertex, string Fragment) Lit(LitVariant v)
     {
@@ -40,9 +41,7 @@ public static class ShaderSources
         #endif
         #ifdef SHADOWS
         uniform mat4 lightVP;
-        uniform mat4 lightVPMoving;
         out vec4 fragLight;
-        out vec4 fragLightMoving;
         // Surfaces turned from the sun need a larger depth bias.
         out float fragBiasScale;
         #endif
@@ -64,14 +63,13 @@ public static class ShaderSources
         #endif
         #ifdef SHADOWS
             fragLight = lightVP * wp;
-            fragLightMoving = lightVPMoving * wp;
             fragBiasScale = 3.0 - 2.0 * ndl;
         #endif
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
-    // One sun, an optional shadow map pair, a sky reflection that rises with gloss (Fresnel:
+    // One sun, an optional shadow map, a sky reflection that rises with gloss (Fresnel:
     // grazing angles reflect most) and linear distance fog into the horizon colour.
     private const string LitFragmentBody = """
         in vec3 fragPos;
@@ -88,33 +86,27 @@ public static class ShaderSources
         #endif
         #ifdef SHADOWS
         in vec4 fragLight;
-        in vec4 fragLightMoving;
         in float fragBiasScale;
         uniform sampler2DShadow shadowMap;
-        uniform sampler2DShadow shadowMapMoving;
         uniform float shadowBias;
-        uniform float shadowBiasMoving;
         #endif
         uniform vec3 horizonColor;
         uniform vec3 viewPos;
         uniform vec2 fogRange;
+        // The picture's contrast (about mid-grey) and brightness.
+        uniform vec2 grade;
         out vec4 finalColor;
 
         #ifdef SHADOWS
-        // The sampler compares and blends the four nearest texels: soft edges from one lookup.
-        float lit(sampler2DShadow map, vec3 lp, float bias)
-        {
-            return texture(map, vec3(lp.xy, lp.z - bias));
-        }
-
-        // One map's shadow at this fragment, 1 where it has nothing to say. Shadows fade out
+        // The shadow at this fragment, 1 where the map has nothing to say. The sampler compares
+        // and blends the four nearest texels: soft edges from one lookup. Shadows fade out
         // towards the edge of the shadowed area instead of ending in a line.
-        float mapShadow(sampler2DShadow map, vec4 light, float bias)
+        float mapShadow(vec4 light, float bias)
         {
             vec3 lp = light.xyz / light.w * 0.5 + 0.5;
             vec2 e = abs(lp.xy - 0.5) * 2.0;
             float fade = lp.z >= 1.0 ? 1.0 : smoothstep(0.8, 1.0, max(e.x, e.y));
-            return mix(lit(map, lp, bias), 1.0, fade);
+            return mix(texture(shadowMap, vec3(lp.xy, lp.z - bias)), 1.0, fade);
         }
         #endif
 
@@ -126,11 +118,8 @@ public static class ShaderSources
             vec3 col = fragColor.rgb;
         #else
         #ifdef SHADOWS
-            // The static city's map covers the wide area, moving things have a smaller, sharper
-            // one near the camera; the darker of the two counts.
-            float k = fragBiasScale;
-            float sh = min(mapShadow(shadowMap, fragLight, shadowBias * k),
-                           mapShadow(shadowMapMoving, fragLightMoving, shadowBiasMoving * k));
+            // One map holds the static city and, drawn over a copy of it each frame, the moving things.
+            float sh = mapShadow(fragLight, shadowBias * fragBiasScale);
         #else
             float sh = 1.0;
         #endif
@@ -148,6 +137,7 @@ public static class ShaderSources
         #endif
             float f = clamp((dist - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
             col = mix(col, horizonColor, f * f * (3.0 - 2.0 * f));
+            col = ((col - 0.5) * grade.x + 0.5) * grade.y;
             finalColor = vec4(col, fragColor.a);
         }
         """;
@@ -174,17 +164,16 @@ public static class ShaderSources
         }
         """;
 
-    // The frame as it reaches the window: optional edge smoothing (FXAA in its small form),
-    // then contrast about mid-grey and brightness. Smoothing is compiled in or out rather than
-    // switched by a uniform: a software rasteriser runs both sides of a branch.
-    public static string PostFragment(bool smoothEdges) => $$"""
+    // Edge smoothing of the frame as it reaches the window (FXAA in its small form). The
+    // lighter form (anti-aliasing 2) blends two taps along the edge; the full one (4) also
+    // weighs two further out and falls back where they overshoot. Compiled per form: a
+    // software rasteriser runs both sides of a branch.
+    public static string SmoothFragment(bool full) => $$"""
         #version 330
-        {{(smoothEdges ? "#define SMOOTH_EDGES" : "")}}
+        {{(full ? "#define FULL" : "")}}
         in vec2 fragTexCoord;
         in vec4 fragColor;
         uniform sampler2D texture0;
-        uniform float brightness;
-        uniform float contrast;
         uniform vec2 texel;
         out vec4 finalColor;
 
@@ -194,7 +183,6 @@ public static class ShaderSources
         {
             vec2 uv = fragTexCoord;
             vec3 c = texture(texture0, uv).rgb;
-        #ifdef SMOOTH_EDGES
             vec3 nw = texture(texture0, uv + vec2(-1.0, -1.0) * texel).rgb;
             vec3 ne = texture(texture0, uv + vec2( 1.0, -1.0) * texel).rgb;
             vec3 sw = texture(texture0, uv + vec2(-1.0,  1.0) * texel).rgb;
@@ -209,14 +197,15 @@ public static class ShaderSources
                 float rcp = 1.0 / (min(abs(dir.x), abs(dir.y)) + reduce);
                 dir = clamp(dir * rcp, vec2(-8.0), vec2(8.0)) * texel;
                 vec3 a = 0.5 * (texture(texture0, uv + dir * (1.0 / 3.0 - 0.5)).rgb + texture(texture0, uv + dir * (2.0 / 3.0 - 0.5)).rgb);
+        #ifdef FULL
                 vec3 b = a * 0.5 + 0.25 * (texture(texture0, uv - dir * 0.5).rgb + texture(texture0, uv + dir * 0.5).rgb);
                 float lB = luma(b);
                 c = (lB < lMin || lB > lMax) ? a : b;
-            }
+        #else
+                c = a;
         #endif
-            c = (c - 0.5) * contrast + 0.5;
-            c *= brightness;
-            finalColor = vec4(clamp(c, 0.0, 1.0), 1.0);
+            }
+            finalColor = vec4(c, 1.0);
         }
         """;
 }

@@ -23,22 +23,21 @@ public sealed class ViewPass
     /// Draws into the bound target. The main view skips the moving things written only for
     /// the shadows and the mirrors, and is handed to the GL in <paramref name="chunks"/> parts.
     /// </summary>
-    public void Draw(Camera cam, int w, int h, Atmosphere air, QualityLevel q, ShadowPass? shadows, float far, bool mainView, int chunks)
+    /// <param name="grade">The picture's contrast and brightness, applied as it is drawn.</param>
+    public void Draw(Camera cam, int w, int h, Atmosphere air, Vector2 grade, QualityLevel q, ShadowPass? shadows, float far, bool mainView, int chunks, List<DrawItem>? capture = null)
     {
         var c3 = GlCamera(cam);
         float near = Math.Max(0.01f, cam.nearClipPlane);
-        DrawSky(c3, h, w, air);
+        DrawSky(c3, h, w, air, grade);
         if (shadows is { Ready: false }) shadows = null;
-        _list.SetView(air, c3.Position, far, shadows);
+        _list.SetView(air, c3.Position, far, grade, shadows);
 
         Rlgl.SetClipPlanes(near, far);
         Raylib.BeginMode3D(c3);
         if (shadows is not null)
         {
             Rlgl.ActiveTextureSlot(DrawList.ShadowSlot);
-            Rlgl.EnableTexture(shadows.StaticTarget.Depth.Id);
-            Rlgl.ActiveTextureSlot(DrawList.ShadowSlot + 1);
-            Rlgl.EnableTexture(shadows.MovingTarget.Depth.Id);
+            Rlgl.EnableTexture(shadows.Target.Depth.Id);
             Rlgl.ActiveTextureSlot(0);
         }
 
@@ -49,7 +48,7 @@ public sealed class ViewPass
         _statics.Collect(_list, _frustum, c3.Position, q, far, cam.HidesOverhead);
         _moving.CollectPieces(_list, _frustum, c3.Position, cam.HidesOverhead);
         _moving.CollectBatches(_list, _frustum, c3.Position, mainView);
-        _list.Submit(chunks);
+        _list.Submit(chunks, capture);
         Raylib.EndMode3D();
         Rlgl.SetClipPlanes(0.01, 1000);
     }
@@ -79,7 +78,7 @@ public sealed class ViewPass
 
     public static float FarClip(Camera cam, QualityLevel q) => Math.Max(cam.nearClipPlane + 1f, Math.Min(cam.farClipPlane, q.DrawDistance));
 
-    private static void DrawSky(Camera3D cam, int h, int w, Atmosphere air)
+    private static void DrawSky(Camera3D cam, int h, int w, Atmosphere air, Vector2 grade)
     {
         var fwd = Vector3.Normalize(cam.Target - cam.Position);
         float pitch = MathF.Asin(Math.Clamp(fwd.Y, -1f, 1f));
@@ -88,8 +87,10 @@ public sealed class ViewPass
         int horizon = (int)((1 - ndc) * 0.5f * h);
         float topAngle = pitch + halfFov;
         var top = Vector3.Lerp(air.Horizon, air.Zenith, Math.Clamp(topAngle / 1.0f, 0f, 1f));
-        Raylib.ClearBackground(ColorConvert.ToRaylib(air.Horizon));
-        if (horizon > 0) Raylib.DrawRectangleGradientV(0, 0, w, Math.Min(horizon, h), ColorConvert.ToRaylib(top), ColorConvert.ToRaylib(air.Horizon));
-        if (horizon > 0) SkyDecor.Draw(cam, air);
+        var horizonColor = ColorConvert.ToRaylib(ColorConvert.Graded(air.Horizon, grade));
+        Raylib.ClearBackground(horizonColor);
+        if (horizon > 0) Raylib.DrawRectangleGradientV(0, 0, w, Math.Min(horizon, h), ColorConvert.ToRaylib(ColorConvert.Graded(top, grade)), horizonColor);
+        // The decor's haze and clouds take their colours from the sky's, graded like it.
+        if (horizon > 0) SkyDecor.Draw(cam, air with { Horizon = ColorConvert.Graded(air.Horizon, grade), Zenith = ColorConvert.Graded(air.Zenith, grade) });
     }
 }

@@ -29,6 +29,7 @@ public sealed class FrontEnd : IFrameDrawer, IDisposable
     private float _savedTimeScale = 1f;
     private readonly List<Key> _pauseKeys = new();
     private Scene? _rendered;
+    private volatile bool _sceneReplaced;
 
     public FrontEnd(GameHost host)
     {
@@ -37,7 +38,9 @@ public sealed class FrontEnd : IFrameDrawer, IDisposable
         _fonts = new FontSet(FontSet.DefaultFolder);
         _ui = new UiRenderer(_fonts);
         _post = new PostPass();
-        host.SceneLoaded += _ => _scene.Reset();
+        // The renderer lets go of the old scene on this thread, before it next draws: a first
+        // scene may be built on a thread of its own while the window opens.
+        host.SceneLoaded += _ => _sceneReplaced = true;
         host.Screen.ResolutionChanged += () => _gameSetResolution = true;
         host.Drawer = this;
     }
@@ -50,6 +53,8 @@ public sealed class FrontEnd : IFrameDrawer, IDisposable
     public bool QuitRequested { get; private set; }
 
     public FrameStats Stats => _scene.Stats;
+
+    public SceneRenderer Renderer => _scene;
 
     public Letterbox Box => Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), _host.Screen.Width, _host.Screen.Height);
 
@@ -116,6 +121,7 @@ public sealed class FrontEnd : IFrameDrawer, IDisposable
     /// <summary>Draws the scene into the frame texture.</summary>
     private void RenderScene()
     {
+        ForgetReplacedScene();
         var scene = _host.ActiveScene;
         _frame = null;
         _rendered = scene;
@@ -139,8 +145,16 @@ public sealed class FrontEnd : IFrameDrawer, IDisposable
     /// belongs to the old one and is drawn again from the new scene. Then the CPU's share of
     /// the next picture is done now, while the GL is still drawing this one.
     /// </summary>
+    private void ForgetReplacedScene()
+    {
+        if (!_sceneReplaced) return;
+        _sceneReplaced = false;
+        _scene.Reset();
+    }
+
     private void AfterUpdate()
     {
+        ForgetReplacedScene();
         if (_host.ActiveScene != _rendered) RenderScene();
         if (_host.ActiveScene is not { } scene) return;
         var (w, h) = RenderSize();
@@ -163,7 +177,7 @@ public sealed class FrontEnd : IFrameDrawer, IDisposable
         // The bars around a letterboxed picture; a picture that fills the window covers everything.
         if (box.OffsetX > 0 || box.OffsetY > 0 || box.Width < ww || box.Height < wh) Raylib.ClearBackground(Color.Black);
         long pt = PassTimer.Start();
-        _post.Draw(target, dest, wh, _scene.ActivePostEffect, q.AntiAliasing > 0);
+        _post.Draw(target, dest, wh, q.AntiAliasing);
         PassTimer.Mark(ref pt, ref _scene.Stats.PostPassMs);
         // F3 is the game's: its overlay carries the renderer's figures too, in one plate.
         _ui.Draw(_scene.Canvases, _host.Gui, screen.Width, screen.Height, box, _host.Gui.Labels.Count > 0 ? StatusLine(q.Name) : null);

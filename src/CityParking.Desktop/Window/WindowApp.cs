@@ -10,14 +10,32 @@ public static class WindowApp
 {
     public const string Title = "City Parking";
 
-    public static int Run(GameHost host, LaunchOptions options, IFrameScript? script)
+    /// <param name="loadFirstScene">
+    /// Builds the first scene, when the host has none yet. It runs on a thread of its own while
+    /// the window opens and the renderer compiles its shaders (neither needs the other), and
+    /// is done before the first frame.
+    /// </param>
+    public static int Run(GameHost host, LaunchOptions options, IFrameScript? script, Action? loadFirstScene = null)
     {
+        var loading = loadFirstScene is null ? null : FirstSceneLoad.Start(loadFirstScene);
         // The product name is the store's identifier; the window carries the game's name.
         OpenWindow(options.Width, options.Height, Title, vsync: true);
         WindowIcon.Set();
-        if (options.FullScreen) ToggleFullScreen(host);
         int exitCode = 0;
         using (var front = new FrontEnd(host))
+        {
+            loading?.Finish();
+            if (options.FullScreen) ToggleFullScreen(host);
+            exitCode = Loop(host, script, front);
+        }
+        host.Prefs.Flush();
+        Raylib.CloseWindow();
+        return exitCode;
+    }
+
+    private static int Loop(GameHost host, IFrameScript? script, FrontEnd front)
+    {
+        int exitCode = 0;
         // Sound: opened after the window, topped up after each frame, closed before the window.
         using (var sound = new Audio.AudioOutput(host))
         {
@@ -41,9 +59,36 @@ public static class WindowApp
             }
             if (script is not null && exitCode == 0) exitCode = script.ExitCode;
         }
-        host.Prefs.Flush();
-        Raylib.CloseWindow();
         return exitCode;
+    }
+
+    /// <summary>The first scene's build on a thread of its own; a failure in it is rethrown where it is awaited.</summary>
+    private sealed class FirstSceneLoad
+    {
+        private readonly Thread _thread;
+        private System.Runtime.ExceptionServices.ExceptionDispatchInfo? _failure;
+
+        private FirstSceneLoad(Action load)
+        {
+            _thread = new Thread(() =>
+            {
+                try { load(); }
+                catch (Exception e) { _failure = System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(e); }
+            }) { Name = "first scene", IsBackground = true };
+        }
+
+        public static FirstSceneLoad Start(Action load)
+        {
+            var l = new FirstSceneLoad(load);
+            l._thread.Start();
+            return l;
+        }
+
+        public void Finish()
+        {
+            _thread.Join();
+            _failure?.Throw();
+        }
     }
 
     /// <summary>Opens the resizable window; vsync paces the loop (and a frame cap where vsync is not honoured, as under Xvfb).</summary>

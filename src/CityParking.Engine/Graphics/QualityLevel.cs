@@ -26,5 +26,6 @@ public sealed class QualityLevel
     /// <summary>Render scale applied on top of the game's resolution (1 = as set).</summary>
     public float RenderScale { get; set; } = 1f;
 
+    /// <summary>Every mirror is redrawn every frame; without, the mirrors take turns, one a frame.</summary>
     public bool Reflections { get; set; }
 }
