@@ -46,9 +46,7 @@ public sealed class DistanceReadout : Component
 
     protected override void LateUpdate()
     {
-        ParkingSensors? sensors = null;
-        foreach (var c in cars)
-            if (c is { ActiveInHierarchy: true }) { sensors = c.GetComponent<ParkingSensors>(); break; }
+        var sensors = PlayerCar.FirstActive(cars)?.GetComponent<ParkingSensors>();
         float d = sensors is { Enabled: true } ? sensors.nearest : float.PositiveInfinity;
         litBlocks = Lit(d);
         bool show = litBlocks > 0;
