@@ -14,7 +14,9 @@ public sealed class spawnCar : Component
     public List<Prefab> cars = new();
     public bool run;
     public int nextWay;
+    [Optional("made at start-up")]
     public GameObject? car;
+    [Optional("a parked car drives no route")]
     public WaypointRoute? Container;
 
     protected override void Start()
