@@ -135,11 +135,17 @@ public static class HandlingFigures
 
     /// <summary>
     /// The drift preset's test driver: at 60 km/h it throws the car into a slide (Right and the
-    /// handbrake for 0.4 s), then for 10 s steers with the keys towards where the rear axle is
-    /// going (counter-steer on the signed rear slip angle) and works Up to keep the slide going.
+    /// handbrake for 0.4 s), then for 10 s works the keys on the rear slip angle alone: counter-steer
+    /// while the slide is wider than its aim, steer into the turn while it is narrower, and Up
+    /// to keep the tail out.
     /// Returns the longest unbroken spell of <see cref="CarController.drifting"/> and how often
     /// the car spun (nose more than 100° off its path).
     /// </summary>
+    public static bool Trace;
+
+    /// <summary>The rear slip angle (degrees) the drift test driver tries to hold.</summary>
+    public const float TargetSlip = 25f;
+
     public static (float Hold, int Spins) DriftHold(CarTuning t)
     {
         var pad = KeyPad.Create(t, HandlingPreset.Drift);
@@ -153,19 +159,23 @@ public static class HandlingFigures
         float best = 0, run = 0;
         int spins = 0;
         bool spun = false;
+        // The slide goes the way the tail went out; the driver aims to hold it at TargetSlip.
+        float side = MathF.Sign(SignedRearSlip(pad.Car));
         for (float s = 0; s < 10f; s += KeyPad.FrameTime)
         {
-            float beta = SignedRearSlip(pad.Car);
-            // Counter-steer: front wheels towards the rear axle's path.
-            pad.Set(Key.Right, beta > 4f);
-            pad.Set(Key.Left, beta < -4f);
-            // Power keeps the tail out; lift when it swings too far or the car is too fast.
-            float slip = MathF.Abs(beta);
-            pad.Set(Key.Up, slip < 35f && pad.Car.Speed < 70f);
+            float beta = SignedRearSlip(pad.Car) * side;
+            // Counter-steer (front wheels towards the rear axle's path) when the slide opens past
+            // the aim, steer into the turn when it closes, leave the wheel centred in between.
+            bool counter = beta > TargetSlip + 5f, into = beta < TargetSlip - 5f;
+            pad.Set(side > 0 ? Key.Right : Key.Left, counter);
+            pad.Set(side > 0 ? Key.Left : Key.Right, into);
+            // Power keeps the tail out; lift when the slide gets too wide or the car too fast.
+            pad.Set(Key.Up, beta < TargetSlip + 15f && pad.Car.Speed < 70f);
             pad.Frame();
             run = pad.Car.drifting ? run + KeyPad.FrameTime : 0f;
             best = MathF.Max(best, run);
             bool off = MathF.Abs(SignedBodySlip(pad.Car)) > 100f && pad.Car.Speed > 5f;
+            if (Trace && ((int)(s * 60)) % 6 == 0) Console.WriteLine($"{s,5:F2} beta {beta,6:F1} v {pad.Car.Speed,5:F1} yaw {pad.Car.Body!.AngularVelocity.Y * 57.3f,6:F1} steer {pad.Car.SteerAngle,6:F1} in {pad.Car.Input.Steer,5:F2} thr {pad.Car.Input.Throttle:F1} drift {pad.Car.drifting}");
             if (off && !spun) spins++;
             spun = off;
         }

@@ -14,6 +14,12 @@ public static class Program
     public static int Main(string[] args)
     {
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
+        if (args.Length == 2 && args[0] == "drift")
+        {
+            HandlingFigures.Trace = true;
+            Console.WriteLine(HandlingFigures.DriftHold(CarRoster.Cars.Select(c => c.Tuning).First(t => t.Name == args[1])));
+            return 0;
+        }
         var cars = CarRoster.Cars.Select(c => c.Tuning).Where(t => args.Length == 0 || args.Contains(t.Name, StringComparer.OrdinalIgnoreCase)).ToList();
         if (cars.Count == 0)
         {
@@ -60,7 +66,7 @@ public static class Program
         return cells.ToArray();
     }
 
-    private static string F(float v, string format) => float.IsNaN(v) ? "-" : v.ToString(format, CultureInfo.InvariantCulture);
+    private static string F(float v, string format) => float.IsNaN(v) ? "-" : (MathF.Abs(v) < 0.005f ? 0f : v).ToString(format, CultureInfo.InvariantCulture);
 
     /// <summary>A Markdown table, so it can go straight into a note.</summary>
     private static void Print(string[] header, string[][] rows)

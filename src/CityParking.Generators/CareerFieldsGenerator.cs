@@ -92,22 +92,11 @@ public sealed class CareerFieldsGenerator : IIncrementalGenerator
         s.AppendLine("    /// <summary>The target sets in career order (starter 1 … hardcore 12).</summary>");
         s.AppendLine($"    public {GameObject}?[] TargetSetsInOrder() => new {GameObject}?[] {{ {string.Join(", ", rows.Select(r => "targets" + r.TargetSet))} }};");
         s.AppendLine();
-        s.AppendLine("    /// <summary>The target set of target-set number N (1–12, 21–32, 41–52), or null.</summary>");
-        s.AppendLine($"    public {GameObject}? TargetSet(int n) => n switch");
-        s.AppendLine("    {");
-        foreach (var r in rows) s.AppendLine($"        {r.TargetSet} => targets{r.TargetSet},");
-        s.AppendLine("        _ => null,");
-        s.AppendLine("    };");
-        s.AppendLine();
-        s.AppendLine("    /// <summary>Wires target set number N (1–12, 21–32, 41–52).</summary>");
-        s.AppendLine($"    public void SetTargetSet(int n, {GameObject}? set)");
-        s.AppendLine("    {");
-        s.AppendLine("        switch (n)");
-        s.AppendLine("        {");
-        foreach (var r in rows) s.AppendLine($"            case {r.TargetSet}: targets{r.TargetSet} = set; break;");
-        s.AppendLine("            default: throw new global::System.ArgumentOutOfRangeException(nameof(n), n, \"No such target set.\");");
-        s.AppendLine("        }");
-        s.AppendLine("    }");
+        Lookup(s, "The target set of target-set number N (1–12, 21–32, 41–52), or null.", "TargetSet(int n) => n",
+            rows.Select(r => (r.TargetSet.ToString(), "targets" + r.TargetSet)));
+        Setter(s, "Wires target set number N (1–12, 21–32, 41–52).", $"SetTargetSet(int n, {GameObject}? set)", "n", "set",
+            rows.Select(r => (r.TargetSet.ToString(), "targets" + r.TargetSet)),
+            "throw new global::System.ArgumentOutOfRangeException(nameof(n), n, \"No such target set.\")");
         return s.AppendLine("}").ToString();
     }
 
@@ -127,38 +116,42 @@ public sealed class CareerFieldsGenerator : IIncrementalGenerator
         foreach (var r in rows)
             s.AppendLine($"    public void {r.Name}() => Launch(new global::CityParking.Common.LevelId(global::CityParking.Common.Tier.{Tiers[r.Tier]}, {r.Number}));");
         s.AppendLine();
-        Lookup(s, "A spawn object by its field name (\"spawnObj7\", \"spawnObj7db\", \"spawnObj7d\"), or null.", "SpawnObject", spawns);
-        Lookup(s, "The lock object over a level button by its field name (\"lock_hard3\"), or null.", "Lock", locks);
-        s.AppendLine("    /// <summary>Sets a target set or spawn object field by its field name (scene wiring).</summary>");
-        s.AppendLine($"    public void SetLevelObject(string fieldName, {GameObject} obj)");
-        s.AppendLine("    {");
-        s.AppendLine("        switch (fieldName)");
-        s.AppendLine("        {");
-        foreach (var r in rows) s.AppendLine($"            case \"targets{r.TargetSet}\": targets{r.TargetSet} = obj; break;");
-        foreach (var f in spawns) s.AppendLine($"            case \"{f}\": {f} = obj; break;");
-        s.AppendLine($"            default: throw new global::System.ArgumentException($\"{name} has no level object '{{fieldName}}'.\", nameof(fieldName));");
-        s.AppendLine("        }");
-        s.AppendLine("    }");
-        s.AppendLine();
-        s.AppendLine($"    public void SetLock(string name, {GameObject} obj)");
-        s.AppendLine("    {");
-        s.AppendLine("        switch (name)");
-        s.AppendLine("        {");
-        foreach (var f in locks) s.AppendLine($"            case \"{f}\": {f} = obj; break;");
-        s.AppendLine($"            default: throw new global::System.ArgumentException($\"{name} has no lock '{{name}}'.\");");
-        s.AppendLine("        }");
-        s.AppendLine("    }");
+        Lookup(s, "A spawn object by its field name (\"spawnObj7\", \"spawnObj7db\", \"spawnObj7d\"), or null.", "SpawnObject(string name) => name", Named(spawns));
+        Lookup(s, "The lock object over a level button by its field name (\"lock_hard3\"), or null.", "Lock(string name) => name", Named(locks));
+        Setter(s, "Sets a target set or spawn object field by its field name (scene wiring).", $"SetLevelObject(string fieldName, {GameObject} obj)", "fieldName", "obj",
+            Named(rows.Select(r => "targets" + r.TargetSet).Concat(spawns)),
+            $"throw new global::System.ArgumentException($\"{name} has no level object '{{fieldName}}'.\", nameof(fieldName))");
+        Setter(s, "Wires a level lock by its field name.", $"SetLock(string name, {GameObject} obj)", "name", "obj", Named(locks),
+            $"throw new global::System.ArgumentException($\"{name} has no lock '{{name}}'.\")");
         return s.AppendLine("}").ToString();
     }
 
-    private static void Lookup(StringBuilder s, string summary, string method, IEnumerable<string> fields)
+    private static IEnumerable<(string Key, string Field)> Named(IEnumerable<string> fields) => fields.Select(f => ("\"" + f + "\"", f));
+
+    /// <summary>A switch expression from a key to its field, null for any other key.</summary>
+    private static void Lookup(StringBuilder s, string summary, string head, IEnumerable<(string Key, string Field)> cases)
     {
         s.AppendLine($"    /// <summary>{summary}</summary>");
-        s.AppendLine($"    public {GameObject}? {method}(string name) => name switch");
+        s.AppendLine($"    public {GameObject}? {head} switch");
         s.AppendLine("    {");
-        foreach (var f in fields) s.AppendLine($"        \"{f}\" => {f},");
+        foreach (var (key, field) in cases) s.AppendLine($"        {key} => {field},");
         s.AppendLine("        _ => null,");
         s.AppendLine("    };");
+        s.AppendLine();
+    }
+
+    /// <summary>A switch statement that sets the field of a key, and refuses any other key.</summary>
+    private static void Setter(StringBuilder s, string summary, string signature, string on, string value, IEnumerable<(string Key, string Field)> cases, string otherwise)
+    {
+        s.AppendLine($"    /// <summary>{summary}</summary>");
+        s.AppendLine($"    public void {signature}");
+        s.AppendLine("    {");
+        s.AppendLine($"        switch ({on})");
+        s.AppendLine("        {");
+        foreach (var (key, field) in cases) s.AppendLine($"            case {key}: {field} = {value}; break;");
+        s.AppendLine($"            default: {otherwise};");
+        s.AppendLine("        }");
+        s.AppendLine("    }");
         s.AppendLine();
     }
 

@@ -64,12 +64,13 @@ public sealed class FrontEnd : IFrameDrawer, IDisposable
     /// <summary>Window size into the engine, devices into its input frame, Esc to the pause screen.</summary>
     public void BeforeFrame(float dt)
     {
+        _input.TakeKeyPresses();
         // The window is the user's: its size is reported, and the game's screen follows it until the game picks a resolution.
         _host.Screen.SetWindowSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), followResolution: !_gameSetResolution);
         var scene = _host.ActiveScene;
         bool playing = scene is not null && IsPlaying(scene);
         var bindings = _host.Input.Bindings;
-        bool escape = BoundKeys.Pressed(bindings, InputAction.Pause);
+        bool escape = BoundKeys.Pressed(bindings, InputAction.Pause, _input.WasPressed);
         if (escape && (Paused || playing)) SetPaused(!Paused);
         if (Paused && !playing) SetPaused(false);
         // In play Esc is the pause screen's alone: the game's drawer must not open with it.
@@ -84,6 +85,9 @@ public sealed class FrontEnd : IFrameDrawer, IDisposable
             _host.Input.Device.SteerAxis = _host.Input.Device.ThrottleAxis = _host.Input.Device.BrakeAxis = 0;
         }
     }
+
+    /// <summary>A key went down since the last frame (also one already up again); valid after <see cref="BeforeFrame"/>.</summary>
+    public bool WasPressed(KeyboardKey key) => _input.WasPressed(key);
 
     /// <summary>Shows or hides the pause screen as Esc would.</summary>
     public void SetPaused(bool paused)
@@ -223,5 +227,6 @@ public sealed class FrontEnd : IFrameDrawer, IDisposable
         _post.Dispose();
         _target.Dispose();
         _fonts.Dispose();
+        _input.Dispose();
     }
 }

@@ -41,11 +41,11 @@ public static class WindowApp
         {
             while (!Raylib.WindowShouldClose() && !front.QuitRequested && !host.Services.QuitRequested)
             {
-                if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullScreen(host);
                 if (host.Screen.TakeWindowRequest() is { } window) Apply(host, window);
                 host.Screen.Borderless = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
                 float dt = Raylib.GetFrameTime();
                 front.BeforeFrame(dt);
+                if (front.WasPressed(KeyboardKey.F11)) ToggleFullScreen(host);
                 // The script's input goes on top of the devices'.
                 if (script is not null && !script.BeforeFrame()) { exitCode = script.ExitCode; break; }
                 // The front-end draws at the frame's fixed points (see IFrameDrawer): the last

@@ -179,6 +179,11 @@ public sealed partial class PhysicsWorld : IPhysicsWorld
         {
             rb.Body = body;
             rb.ApplyAll(body);
+            if (rb.StartsAsleep && rb.MotionType == MotionType.Dynamic && rb.CanSleep)
+            {
+                rb.StartsAsleep = false;
+                _world.ForceSleepIsland(body.Island);
+            }
         }
         record.SeenRevision = TransformRevision.Of(obj);
         _records[owner] = record;

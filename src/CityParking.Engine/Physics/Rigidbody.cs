@@ -137,6 +137,12 @@ public partial class Rigidbody : Component
         set { _angularDamping = value; if (Body is { } b) ApplyDamping(b); }
     }
 
+    /// <summary>
+    /// The body is created asleep (a parked car at rest on its springs): it costs nothing until
+    /// something touches it or game code wakes it.
+    /// </summary>
+    public bool StartsAsleep { get; set; }
+
     /// <summary>True while the body is in the world and asleep.</summary>
     public bool IsSleeping => Body is { } b && !b.IsActive;
 

@@ -32,6 +32,14 @@ public sealed partial class CarController
     /// <summary>Seconds at rest without a driver's request before the car is put to sleep.</summary>
     public const float SleepAfter = 1f;
 
+    /// <summary>The player's drive at walking pace pulls at most this hard (m/s²)…</summary>
+    public const float GentleAcceleration = 2.2f;
+
+    /// <summary>…up to this speed (km/h), fading to the whole engine at <see cref="FullFrom"/>.</summary>
+    public const float GentleUpTo = 4f;
+
+    public const float FullFrom = 10f;
+
     /// <summary>Share of the front service brake that the handbrake lever applies as well.</summary>
     public const float HandbrakeFrontShare = 0.4f;
 
@@ -49,6 +57,10 @@ public sealed partial class CarController
         bool wantsToMove = input.Throttle > 0.02f || input.Brake > 0.02f && IsActiveAndEnabled;
         // The wheels turn even while the car sleeps (a driver may steer before moving off).
         float maxSteer = SteerLimit(MathF.Abs(ForwardSpeed));
+        // Sliding in the drift preset, the wheels may follow the slide's angle, so that a
+        // counter-steer can point them where the car is going.
+        if (Host.Vehicles.HandlingPreset == HandlingPreset.Drift && RearSlipAngle > DriftSlipAngle)
+            maxSteer = MathF.Max(maxSteer, MathF.Min(_tuning.SteerLock, RearSlipAngle + 10f));
         float target = input.Steer * maxSteer;
         float step = _tuning.SteerRate * dt;
         SteerAngle += Math.Clamp(target - SteerAngle, -step, step);
@@ -235,6 +247,16 @@ public sealed partial class CarController
         Rpm = ratio == 0 ? t.IdleRpm : engineRpm;
         float driveForce = _drive * t.TorqueAt(engineRpm) * ratio * CarTuning.DrivelineEfficiency / t.WheelRadius;
         if (rpm >= t.RedlineRpm) driveForce = 0f;
+        // At walking pace the player's pedal is gentle, so a tap nudges even a strong car only
+        // a little; the full engine comes in as the car picks up speed.
+        if (ExternalInput is null)
+        {
+            float gentle = Math.Clamp((MathF.Abs(fwdSpeed) * 3.6f - GentleUpTo) / (FullFrom - GentleUpTo), 0f, 1f);
+            // Uphill it pulls that much more, so a gentle start still climbs a ramp.
+            float climb = MathF.Max(0f, -Vector3.Dot(world.Gravity, fwd) * MathF.Sign(_drive));
+            float cap = mass * (GentleAcceleration + climb + gentle * 100f);
+            driveForce = Math.Clamp(driveForce, -cap, cap);
+        }
         // Engine braking grows with engine speed, so it fades smoothly as the car slows and
         // never holds it still (the brakes do that at rest).
         float engineBrake = _engineBrake * t.EngineBraking * MathF.Min(rpm, t.RedlineRpm) / t.RedlineRpm * ratio / t.WheelRadius;
@@ -350,6 +372,8 @@ public sealed partial class CarController
         }
         _wheelSpinRpm = anySpin ? MathF.Min(t.RedlineRpm, engineRpm + 4000f * dt * 60f) : 0f;
 
+        if (drift) HoldTheSlide(body, up, fwd, dt);
+
         // Rolling resistance and air drag, in the ground plane.
         var vel = body.Velocity.ToV();
         float sp = vel.Length();
@@ -359,6 +383,32 @@ public sealed partial class CarController
             var drag = -vel / sp * MathF.Min(resist * dt, sp * mass * 0.5f);
             body.ApplyImpulse(drag.ToJ(), false);
         }
+    }
+
+    /// <summary>
+    /// The drift preset's help: past a modest slip angle the body's turning is damped, and a
+    /// slide that goes on widening is pulled back, so a driver who counter-steers can hold it
+    /// instead of spinning.
+    /// </summary>
+    private void HoldTheSlide(Jitter2.Dynamics.RigidBody body, Vector3 up, Vector3 fwd, float dt)
+    {
+        var t = _tuning;
+        if (!Grounded) return;
+        var right = Vector3.Cross(up, fwd);
+        var rearAxle = body.Position.ToV() - fwd * (t.Wheelbase * t.FrontWeight);
+        var w = body.AngularVelocity.ToV();
+        var v = body.Velocity.ToV() + Vector3.Cross(w, rearAxle - body.Position.ToV());
+        float vf = Vector3.Dot(v, fwd), vs = Vector3.Dot(v, right);
+        if (vf < 3f) return;
+        float beta = MathF.Atan2(vs, vf);
+        float share = Math.Clamp((MathF.Abs(beta) * Deg - 12f) / 25f, 0f, 1f);
+        if (share <= 0f) return;
+        float yaw = Vector3.Dot(w, up);
+        float damped = yaw * MathF.Exp(-t.DriftYawDamping * share * dt);
+        // A positive slip (rear moving right) is closed by turning right (positive yaw).
+        float excess = MathF.Max(0f, MathF.Abs(beta) - t.DriftMaxAngle / Deg) * MathF.Sign(beta);
+        damped += t.DriftAngleHold * excess * dt;
+        body.AngularVelocity = (w + up * (damped - yaw)).ToJ();
     }
 
     private void SpinFreely(WheelState w, float dt)

@@ -107,6 +107,15 @@ public sealed record CarTuning
 
     public float RollingResistance { get; init; } = 0.013f;
 
+    /// <summary>Drift preset: how strongly the body's turning is damped in a slide (per second).</summary>
+    public float DriftYawDamping { get; init; } = 2.5f;
+
+    /// <summary>Drift preset: slip angle (degrees) past which the slide is pulled back…</summary>
+    public float DriftMaxAngle { get; init; } = 35f;
+
+    /// <summary>…this strongly (yaw rate per second per radian beyond it).</summary>
+    public float DriftAngleHold { get; init; } = 6f;
+
     /// <summary>Engine braking torque at the redline (N·m at the crankshaft), falling in proportion to engine speed.</summary>
     public float EngineBraking { get; init; } = 40f;
 

@@ -19,4 +19,6 @@ public sealed class OnScreenControlSet
     public required GameObject Tilt { get; init; }
 
     public required ControlModeSwitch Switch { get; init; }
+
+    public required TouchControlsAutoHide AutoHide { get; init; }
 }

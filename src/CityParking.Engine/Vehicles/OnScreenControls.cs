@@ -66,6 +66,7 @@ public static class OnScreenControls
         modeSwitch.Modes[VehicleSettings.Joystick].Add(joystick);
 
         root.AddComponent(modeSwitch);
+        var autoHide = root.AddComponent(new TouchControlsAutoHide());
         // Show the current mode at once, also while the scene is still being built.
         int mode = Math.Clamp(settings.ControlMode, 0, VehicleSettings.ModeCount - 1);
         for (int m = 0; m < VehicleSettings.ModeCount; m++)
@@ -74,7 +75,7 @@ public static class OnScreenControls
         return new OnScreenControlSet
         {
             Root = root, SteeringWheel = wheel, LeftButton = left, RightButton = right,
-            Joystick = joystick, Tilt = tilt, Switch = modeSwitch,
+            Joystick = joystick, Tilt = tilt, Switch = modeSwitch, AutoHide = autoHide,
         };
     }
 }

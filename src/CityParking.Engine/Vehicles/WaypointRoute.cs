@@ -3,12 +3,35 @@ using CityParking.Engine.Core;
 
 namespace CityParking.Engine.Vehicles;
 
-/// <summary>A closed route for traffic: its waypoints are its child objects, in child order, and it loops.</summary>
+/// <summary>
+/// A closed route for traffic: its waypoints are its child objects, in child order, and it
+/// loops. Their world positions are kept and looked at again once a frame (every driver reads
+/// them several times a step), and taken afresh whenever a waypoint or the route has moved.
+/// </summary>
 public sealed class WaypointRoute : Component
 {
+    private Vector3[] _points = Array.Empty<Vector3>();
+    private long _pointsStamp = -1;
+    private long _checkedFrame = -1;
+
     public int Count => GameObject.ChildCount;
 
-    public Vector3 this[int index] => GameObject.GetChild(Wrap(index)).Transform.Position;
+    public Vector3 this[int index] => Points()[Wrap(index)];
+
+    private Vector3[] Points()
+    {
+        var obj = GameObject;
+        long frame = obj.Scene is { IsLive: true } scene ? scene.Host.Time.FrameCount : -2;
+        if (frame == _checkedFrame && frame >= 0 && _points.Length == obj.ChildCount) return _points;
+        _checkedFrame = frame;
+        long stamp = Physics.TransformRevision.Of(obj) * 1_000_003L + obj.ChildCount;
+        for (int i = 0; i < obj.ChildCount; i++) stamp = stamp * 31 + obj.GetChild(i).Transform.Revision;
+        if (stamp == _pointsStamp && _points.Length == obj.ChildCount) return _points;
+        if (_points.Length != obj.ChildCount) _points = new Vector3[obj.ChildCount];
+        for (int i = 0; i < _points.Length; i++) _points[i] = obj.GetChild(i).Transform.Position;
+        _pointsStamp = stamp;
+        return _points;
+    }
 
     public int Wrap(int index)
     {

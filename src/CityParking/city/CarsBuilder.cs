@@ -20,8 +20,9 @@ public static class CarsBuilder
     /// <summary>Where the plinth with the shown car's display prop stands, from the podium's centre.</summary>
     private static readonly Vector3 PropOffset = new(-1.6f, 0, -5.2f);
 
-    public static void Build(CityContext ctx)
+    public static IReadOnlyList<PlayerCarObjects> Build(CityContext ctx)
     {
+        var built = new List<PlayerCarObjects>();
         var scene = ctx.Scene;
         var root = scene.Create("Cars");
         var displays = scene.Create("Car displays");
@@ -76,7 +77,9 @@ public static class CarsBuilder
             ctx.Register(plus);
 
             Wire(ctx, info.Id, car, prop, plus, inPlay);
+            built.Add(new PlayerCarObjects(info.Id, car, prop, plus, inPlay));
         }
+        return built;
     }
 
     private static void Wire(CityContext ctx, CarId id, GameObject car, GameObject prop, GameObject plus, GameObject? inPlay)

@@ -21,15 +21,15 @@ public static class CityScene
         ctx.Controller = scene.Create("GameController");
         ctx.Go = ctx.Controller.AddComponent<GO>();
         WorldBuilder.Build(ctx);
-        CarsBuilder.Build(ctx);
-        MenuBuilder.Build(ctx);
-        LevelsBuilder.Build(ctx);
-        TrafficBuilder.Build(ctx);
-        GarageBuilder.Build(ctx);
-        OptionsBuilder.Build(ctx);
+        var cars = CarsBuilder.Build(ctx);
+        var menu = MenuBuilder.Build(ctx);
+        LevelsBuilder.Build(ctx, menu);
+        TrafficBuilder.Build(ctx, menu);
+        GarageBuilder.Build(ctx, cars, menu);
+        OptionsBuilder.Build(ctx, cars, menu);
         EffectsBuilder.Build(ctx);
         ControllerBuilder.Build(ctx);
-        SoundBuilder.Build(ctx);
+        SoundBuilder.Build(ctx, cars, menu);
         AidsBuilder.Build(scene, ctx.Go);
     }
 }

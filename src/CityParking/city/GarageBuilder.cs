@@ -1,6 +1,7 @@
 using System.Numerics;
+using CityParking.City.Cars;
 using CityParking.City.Garage;
-using CityParking.Common;
+using CityParking.City.Menus;
 using CityParking.Engine.Core;
 using CityParking.Engine.Graphics;
 using CityParking.Garage;
@@ -10,82 +11,38 @@ namespace CityParking.City;
 /// <summary>Builds the garage showroom, shop and paint screens, the garage camera and the city's automatic doors.</summary>
 public static class GarageBuilder
 {
-    public static void Build(CityContext ctx)
+    public static void Build(CityContext ctx, IReadOnlyList<PlayerCarObjects> cars, MenuObjects menu)
     {
         var go = ctx.Go;
-        WireCars(ctx);
+        foreach (var car in cars) CarPaint.Restore(ctx.Host.Prefs, car.Id, car.Car);
         GarageShowroom.Build(ctx);
 
         var spot = ctx.Register(ctx.Scene.Create("garageCarSpot"));
         spot.Transform.Position = GarageShowroom.CarSpot;
         var targetCam = ctx.Register(ctx.Scene.Create("garageTargetCam"));
-        if (ctx.TryGet("mainCam") is { } mainCam)
-        {
-            var orbit = mainCam.GetComponent<CameraTargetOrientationScript>() ?? mainCam.AddComponent<CameraTargetOrientationScript>();
-            orbit.target = spot.Transform;
-            orbit.targetCam = targetCam;
-            orbit.Enabled = false;
-            go.mainCam ??= mainCam;
-        }
+        var orbit = menu.MainCam.AddComponent<CameraTargetOrientationScript>();
+        orbit.target = spot.Transform;
+        orbit.targetCam = targetCam;
+        orbit.Enabled = false;
 
         // The front-left wheel from outside and ahead; the steering wheel from the driver's seat.
         var camWheels = DetailCamera(ctx, "camWheels", "WheelFL", eyeOffset: new Vector3(-2.7f, 0.45f, 1.5f), lookDrop: 0f, fallback: new Vector3(-0.75f, 0.32f, 1.3f));
         var camSteering = DetailCamera(ctx, "camSteeering", "SteeringWheel", eyeOffset: new Vector3(0f, 0.26f, -0.72f), lookDrop: 0f, fallback: new Vector3(-0.36f, 0.95f, 0.4f));
 
         var canvas = UiFactory.Canvas(ctx, "gameCanvas", "garageCanvas", sortOrder: 5);
-        ShopScreenBuilder.Build(ctx, canvas, camWheels, camSteering);
+        ShopScreenBuilder.Build(ctx, canvas, camWheels, camSteering, cars, menu.Balance);
 
-        UiFactory.Bind(ctx, "startBtn", go.garage);
-        UiFactory.Bind(ctx, "nextBtn", go.NextCar);
-        UiFactory.Bind(ctx, "prevBtn", go.PrefCar);
-        UiFactory.Bind(ctx, "backToMainBtn", go.backFromGarage);
+        Bind(go.startBtn, go.garage);
+        Bind(go.nextBtn, go.NextCar);
+        Bind(go.prevBtn, go.PrefCar);
+        Bind(go.backToMainBtn, go.backFromGarage);
 
         DoorBuilder.Build(ctx);
     }
 
-    // The city builds the cars; the garage fills in the controller's garage fields it finds empty.
-    private static void WireCars(CityContext ctx)
-    {
-        var go = ctx.Go;
-        go.lada ??= ctx.TryGet("lada");
-        go.honda ??= ctx.TryGet("honda");
-        go.toyota ??= ctx.TryGet("toyota");
-        go.bmw ??= ctx.TryGet("bmw");
-        go.supra ??= ctx.TryGet("supra");
-        go.mustang ??= ctx.TryGet("mustang");
-        go.propLada ??= ctx.TryGet("propLada");
-        go.propHonda ??= ctx.TryGet("propHonda");
-        go.propToyota ??= ctx.TryGet("propToyota");
-        go.propBmw ??= ctx.TryGet("propBmw");
-        go.propSupra ??= ctx.TryGet("propSupra");
-        go.propMustang ??= ctx.TryGet("propMustang");
-        go.plusSpeedLada ??= ctx.TryGet("plusSpeedLada");
-        go.plusSpeedHonda ??= ctx.TryGet("plusSpeedHonda");
-        go.plusSpeedToyota ??= ctx.TryGet("plusSpeedToyota");
-        go.plusSpeedBmw ??= ctx.TryGet("plusSpeedBmw");
-        go.plusSpeedSupra ??= ctx.TryGet("plusSpeedSupra");
-        go.plusSpeedMustang ??= ctx.TryGet("plusSpeedMustang");
-        go.carsProp ??= ctx.TryGet("carsProp");
-        foreach (var name in new[] { "nextBtn", "prevBtn", "backToMainBtn", "lvlBtn", "optionsBtn", "startBtn", "credits", "backToGarageBtn" })
-            if (ctx.TryGet(name) is { } o) SetMenuField(go, name, o);
-        foreach (var car in CarRoster.Cars)
-            if (ctx.TryGet(car.Stem) is { } carObject) CarPaint.Restore(ctx.Host.Prefs, car.Id, carObject);
-    }
-
-    private static void SetMenuField(CityParking.Menu.GO go, string name, GameObject o)
-    {
-        switch (name)
-        {
-            case "nextBtn": go.nextBtn ??= o; break;
-            case "prevBtn": go.prevBtn ??= o; break;
-            case "backToMainBtn": go.backToMainBtn ??= o; break;
-            case "lvlBtn": go.lvlBtn ??= o; break;
-            case "optionsBtn": go.optionsBtn ??= o; break;
-            case "startBtn": go.startBtn ??= o; break;
-            case "credits": go.credits ??= o; break;
-            case "backToGarageBtn": go.backToGarageBtn ??= o; break;
-        }
-    }
+    // The menu builds the garage's controls; the garage gives them their handlers.
+    private static void Bind(GameObject? control, Action onClick) =>
+        (control?.GetComponent<Engine.UI.Button>() ?? throw new InvalidOperationException("The menu built no such garage control.")).OnClick = onClick;
 
     private static GameObject DetailCamera(CityContext ctx, string name, string focus, Vector3 eyeOffset, float lookDrop, Vector3 fallback)
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using CityParking.City.Levels;
+using CityParking.City.Menus;
 using CityParking.Engine.Core;
 using CityParking.Engine.Graphics;
 using CityParking.Engine.Mathematics;
@@ -22,11 +23,11 @@ public static class LevelsBuilder
         Color.FromHex("#1E1E22"), Color.FromHex("#5E7D4A"), Color.FromHex("#C9A227"),
     };
 
-    public static void Build(CityContext ctx)
+    public static void Build(CityContext ctx, MenuObjects menu)
     {
         var scene = ctx.Scene;
         var go = ctx.Go;
-        var menus = LevelMenus.Build(ctx);
+        var menus = LevelMenus.Build(ctx, menu);
         var paint = ctx.Material("Level pieces", Color.White);
         var meshes = new Meshes(LevelMeshes.ConeMesh(), LevelMeshes.Post(), LevelMeshes.Arrow(), paint);
 
@@ -41,7 +42,7 @@ public static class LevelsBuilder
             var set = BuildTargetSet(scene, levelsRoot, plan, meshes);
             sets[i] = set;
             go.SetLevelObject(plan.TargetSet, set);
-            checks[i] = WireCheck(set.GetComponent<nextPos>()!, menus, ctx);
+            checks[i] = WireCheck(set.GetComponent<nextPos>()!, menus, menu, ctx);
 
             foreach (var piece in plan.Spawns)
             {
@@ -64,7 +65,7 @@ public static class LevelsBuilder
             }
         }
 
-        var hintPanel = City.Menus.UiKit.Panel(ctx.Get("driveCanvas"), "bayHint", City.Menus.UiKit.Top, new Vector2(0, -150), new Vector2(560, 46), City.Menus.MenuPalette.Panel);
+        var hintPanel = City.Menus.UiKit.Panel(menu.DriveCanvas, "bayHint", City.Menus.UiKit.Top, new Vector2(0, -150), new Vector2(560, 46), City.Menus.MenuPalette.Panel);
         var hint = City.Menus.UiKit.Label(hintPanel, "bayHintText", "", 28, City.Menus.UiKit.Center, Vector2.Zero, new Vector2(540, 44), bold: true);
         foreach (var set in sets)
             if (set.GetComponentInChildren<BayOutline>(includeInactive: true) is { } outline)
@@ -81,15 +82,15 @@ public static class LevelsBuilder
         WireSets(menus.Drawer.SetTargetSet, sets);
         menus.Hud.levels = checks;
 
-        var zones = BuildSqueezes(scene, ctx);
+        var zones = BuildSqueezes(scene, menu.Drive.Accidents.GameObject);
         var wiring = scene.Create("levelWiring").AddComponent<LevelWiring>();
         wiring.go = go;
         wiring.checks = checks;
         wiring.zones = zones;
         wiring.hud = menus.Hud;
-        wiring.feedback = BuildAccidentFeedback(scene, ctx, meshes);
-        var gameCanvas = ctx.Get("gameCanvas");
-        var driveCanvas = ctx.Get("driveCanvas");
+        wiring.feedback = BuildAccidentFeedback(scene, menu.Drive.Accidents, meshes);
+        var gameCanvas = menu.GameCanvas;
+        var driveCanvas = menu.DriveCanvas;
         var indicators = SteeringIndicators.Build(scene, driveCanvas);
         wiring.wireCounter = counter =>
         {
@@ -103,9 +104,9 @@ public static class LevelsBuilder
             counter.driveCanvas = driveCanvas;
             counter.imgMenuF = menus.FailPanel;
             counter.blackImg = menus.FailOverlay;
-            counter.rule = ctx.TryGet("rule");
-            counter.left = ctx.TryGet("left");
-            counter.joystick = ctx.TryGet("joystick");
+            counter.rule = menu.Drive.SteeringWheel;
+            counter.left = menu.Drive.LeftButton;
+            counter.joystick = menu.Drive.Joystick;
         };
     }
 
@@ -207,7 +208,7 @@ public static class LevelsBuilder
         return set;
     }
 
-    private static nextPos WireCheck(nextPos check, LevelMenus menus, CityContext ctx)
+    private static nextPos WireCheck(nextPos check, LevelMenus menus, MenuObjects menu, CityContext ctx)
     {
         check.indicators0 = menus.Indicators[0];
         check.indicators1 = menus.Indicators[1];
@@ -215,9 +216,9 @@ public static class LevelsBuilder
         check.indicators3 = menus.Indicators[3];
         check.indicators4 = menus.Indicators[4];
         check.indicators5 = menus.Indicators[5];
-        check.CanvasObj = ctx.Get("gameCanvas");
-        check.CanvasGame = ctx.Get("gameCanvas");
-        check.driveCanvas = ctx.Get("driveCanvas");
+        check.CanvasObj = menu.GameCanvas;
+        check.CanvasGame = menu.GameCanvas;
+        check.driveCanvas = menu.DriveCanvas;
         check.menuInTheGame = menus.MenuInTheGame;
         check.imgMenuF = menus.MenuPanel;
         check.blackImg = menus.MenuOverlay;
@@ -259,27 +260,23 @@ public static class LevelsBuilder
         return group;
     }
 
-    private static AccidentFeedback BuildAccidentFeedback(Scene scene, CityContext ctx, Meshes meshes)
+    private static AccidentFeedback BuildAccidentFeedback(Scene scene, Engine.UI.Text accidents, Meshes meshes)
     {
         var feedback = scene.Create("accidentFeedback").AddComponent<AccidentFeedback>();
         var mark = scene.Create("hitMark", feedback.GameObject);
         Renderer(mark, LevelMeshes.HitMark(), meshes.Paint).CastShadows = false;
         mark.SetActive(false);
         feedback.mark = mark;
-        if (ctx.TryGet("dtp") is { } dtp)
-        {
-            feedback.counter = dtp.GetComponent<Engine.UI.Text>();
-            if (dtp.Transform.Parent?.GameObject is { } panel)
-            {
-                feedback.panel = panel.GetComponent<Engine.UI.Image>();
-                feedback.hitText = City.Menus.UiKit.Label(panel, "hitText", "HIT!", 30, City.Menus.UiKit.Bottom, new Vector2(0, -22), new Vector2(200, 36), LevelMeshes.Over, bold: true);
-                feedback.hitText.GameObject.SetActive(false);
-            }
-        }
+        feedback.counter = accidents;
+        // The accident display stands on its panel, which flashes with it.
+        var panel = accidents.GameObject.Transform.Parent!.GameObject;
+        feedback.panel = panel.GetComponent<Engine.UI.Image>();
+        feedback.hitText = City.Menus.UiKit.Label(panel, "hitText", "HIT!", 30, City.Menus.UiKit.Bottom, new Vector2(0, -22), new Vector2(200, 36), LevelMeshes.Over, bold: true);
+        feedback.hitText.GameObject.SetActive(false);
         return feedback;
     }
 
-    private static disableDetectCol[] BuildSqueezes(Scene scene, CityContext ctx)
+    private static disableDetectCol[] BuildSqueezes(Scene scene, GameObject accidents)
     {
         var root = scene.Create("squeezeZones");
         var zones = new List<disableDetectCol>();
@@ -294,7 +291,7 @@ public static class LevelsBuilder
             box.Size = new Vector3(area.Width, 2.5f, area.Depth);
             box.Center = new Vector3(0f, 1.25f, 0f);
             var suspend = zone.AddComponent<disableDetectCol>();
-            suspend.tdtp = ctx.TryGet("dtp");
+            suspend.tdtp = accidents;
             zones.Add(suspend);
         }
         return zones.ToArray();

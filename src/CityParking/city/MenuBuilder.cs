@@ -5,15 +5,15 @@ namespace CityParking.City;
 /// <summary>Builds canvases, menu screens, the driving interface and the cameras.</summary>
 public static class MenuBuilder
 {
-    public static void Build(CityContext ctx)
+    public static MenuObjects Build(CityContext ctx)
     {
         var go = ctx.Go;
-        var chase = MenuCameras.Build(ctx);
+        var cameras = MenuCameras.Build(ctx);
 
         // Later children draw on top and take touches first: the modal panel goes last.
         var gameCanvas = UiKit.Canvas(ctx.Scene, "gameCanvas", 0);
         go.gameCanvas = ctx.Register(gameCanvas);
-        BalanceLabel.Build(ctx, gameCanvas);
+        var balance = BalanceLabel.Build(ctx, gameCanvas);
         MainMenuScreen.Build(ctx, gameCanvas);
         GarageControls.Build(ctx, gameCanvas);
         ModeSelectScreen.Build(ctx, gameCanvas);
@@ -22,10 +22,11 @@ public static class MenuBuilder
         ControlsPanel.Build(ctx, gameCanvas);
 
         var driveCanvas = UiKit.Canvas(ctx.Scene, "driveCanvas", 1);
-        DriveInterface.Build(ctx, driveCanvas, chase);
+        var drive = DriveInterface.Build(ctx, driveCanvas, cameras.Chase);
         driveCanvas.SetActive(false);
         go.driveCanvas = ctx.Register(driveCanvas);
 
-        LoadingScreen.Build(ctx);
+        var loading = LoadingScreen.Build(ctx);
+        return new MenuObjects(gameCanvas, driveCanvas, balance, loading, cameras.MainCam, cameras.Chase.GameObject, cameras.Effects, drive);
     }
 }

@@ -1,5 +1,7 @@
 using System.Numerics;
+using CityParking.City.Cars;
 using CityParking.City.Garage;
+using CityParking.City.Menus;
 using CityParking.City.Options;
 using CityParking.Engine.Core;
 using CityParking.Engine.Graphics;
@@ -21,7 +23,7 @@ public static class OptionsBuilder
         ("road", "World/City/Ground"), ("pavement", "World/City/Blocks"), ("markings", "World/City/Markings"),
     };
 
-    public static void Build(CityContext ctx)
+    public static void Build(CityContext ctx, IReadOnlyList<PlayerCarObjects> cars, MenuObjects menu)
     {
         var go = ctx.Go;
         var canvas = UiFactory.Canvas(ctx, "gameCanvas", "garageCanvas", sortOrder: 5);
@@ -34,7 +36,7 @@ public static class OptionsBuilder
         go.Auto_quality ??= governor;
 
         var drive = UiFactory.Canvas(ctx, "driveCanvas", "optionsDriveCanvas", sortOrder: 4);
-        var cars = new[] { "lada", "honda", "toyota", "bmw", "supra", "mustang" }.Select(ctx.TryGet).ToArray();
+        var carObjects = cars.Select(c => (GameObject?)c.Car).ToArray();
 
         var changeQ = ctx.TryGet("changeQ") ?? ctx.Register(ctx.Scene.Create("changeQ"));
         var quality = changeQ.GetComponent<changeQuality>() ?? changeQ.AddComponent<changeQuality>();
@@ -45,8 +47,9 @@ public static class OptionsBuilder
         quality.Auto_quality = governor;
         quality.mainCams = ctx.TryGet("mainCams");
         quality.target4 = ctx.TryGet("targets4") ?? go.targets4;
-        (quality.car2107, quality.honda, quality.toyota, quality.bmw, quality.supra, quality.mustang) = (cars[0], cars[1], cars[2], cars[3], cars[4], cars[5]);
-        quality.myCam = ctx.TryGet("driveCam")?.GetComponent<Camera>();
+        (quality.car2107, quality.honda, quality.toyota, quality.bmw, quality.supra, quality.mustang) =
+            (cars[0].Car, cars[1].Car, cars[2].Car, cars[3].Car, cars[4].Car, cars[5].Car);
+        quality.myCam = menu.DriveCam.GetComponent<Camera>();
         quality.fpsDisplay = ctx.TryGet("fpsDisplay")?.GetComponent<Text>() ?? BuildFpsLabel(ctx, drive);
         if (ctx.TryGet("finger") is null) BuildFinger(ctx, drive);
         quality.finger = ctx.TryGet("finger");
@@ -57,7 +60,7 @@ public static class OptionsBuilder
         DriftCardBuilder.Build(ctx);
         if (ctx.TryGet("drawer")?.GetComponent<CityParking.ExitFlow.exit>() is { } drawer) WeatherSwitches.Build(ctx, drawer, quality);
 
-        var mirrors = MirrorRigBuilder.Build(ctx, cars, ctx.TryGet("driveCam"));
+        var mirrors = MirrorRigBuilder.Build(ctx, carObjects, menu.DriveCam);
         var toggle = mirrors.AddComponent<Mirror>();
         ctx.Register(UiFactory.Button(ctx, drive, "mirrorBtn", "MIRROR", new Vector2(0f, 1f), new Vector2(24, -24), new Vector2(96, 96), toggle.ChangeMirror, fontSize: 18));
 

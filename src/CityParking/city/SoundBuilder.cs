@@ -1,5 +1,7 @@
 using System.Numerics;
+using CityParking.City.Cars;
 using CityParking.City.Garage;
+using CityParking.City.Menus;
 using CityParking.Engine.Core;
 using CityParking.Engine.Graphics;
 using CityParking.Engine.UI;
@@ -10,22 +12,20 @@ namespace CityParking.City;
 /// <summary>Puts the sound observers on the cars and the scene, and the volume sliders on the options screen.</summary>
 public static class SoundBuilder
 {
-    private static readonly string[] Cars = { "lada", "honda", "toyota", "bmw", "supra", "mustang" };
 
     // The three volume rows, stacked right of the post-effect switch on the options panel
     // (panel units from its centre: rows' y, label and slider columns' centres).
     private static readonly (string Name, float Y)[] Sliders = { ("volumeMaster", -70f), ("volumeEffects", -115f), ("volumeEngine", -160f) };
     private const float LabelX = 105f, SliderX = 270f;
 
-    public static void Build(CityContext ctx)
+    public static void Build(CityContext ctx, IReadOnlyList<PlayerCarObjects> cars, MenuObjects menu)
     {
         var go = ctx.Go;
-        var drive = go.driveCanvas ?? ctx.TryGet("driveCanvas");
-        foreach (var name in Cars)
+        var drive = menu.DriveCanvas;
+        foreach (var car in cars)
         {
-            if (ctx.TryGet(name) is not { } car) continue;
-            car.AddComponent<CarSounds>().driveCanvas = drive;
-            car.AddComponent<ParkingSensors>().driveCanvas = drive;
+            car.Car.AddComponent<CarSounds>().driveCanvas = drive;
+            car.Car.AddComponent<ParkingSensors>().driveCanvas = drive;
         }
 
         var sound = ctx.Register(ctx.Scene.Create("sound"));

@@ -1,3 +1,4 @@
+using CityParking.City.Menus;
 using CityParking.City.Traffic;
 
 namespace CityParking.City;
@@ -9,7 +10,7 @@ namespace CityParking.City;
 /// </summary>
 public static class TrafficBuilder
 {
-    public static void Build(CityContext ctx)
+    public static void Build(CityContext ctx, MenuObjects menu)
     {
         var plan = TrafficPlan.City;
         var street = ctx.Scene.Create("streetLife");
@@ -23,6 +24,6 @@ public static class TrafficBuilder
         spawners.SetActive(false);
         ctx.Go.spawnerCars = ctx.Register(spawners);
 
-        DriftLabelsBuilder.Build(ctx);
+        DriftLabelsBuilder.Build(ctx, menu.DriveCanvas);
     }
 }

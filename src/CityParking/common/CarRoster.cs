@@ -51,7 +51,7 @@ public static class CarRoster
                 ReverseRatio = 14f, Drive = DriveLayout.RearWheel, ShiftTime = 0.4f,
                 TopSpeed = 140f, BrakeForce = 8500f, HandbrakeForce = 5000f,
                 EngineBraking = 38f,
-                SteerLock = 33f, SteerHalfSpeed = 44f, SteerRate = 120f,
+                SteerLock = 33f, SteerHalfSpeed = 44f, SteerRate = 260f,
             });
     }
 
@@ -74,7 +74,7 @@ public static class CarRoster
                 ReverseRatio = 13f, Drive = DriveLayout.FrontWheel, ShiftTime = 0.25f,
                 TopSpeed = 175f, BrakeForce = 11000f, HandbrakeForce = 6000f,
                 EngineBraking = 42f,
-                SteerLock = 35f, SteerHalfSpeed = 44f, SteerRate = 170f,
+                SteerLock = 35f, SteerHalfSpeed = 44f, SteerRate = 290f,
             });
     }
 
@@ -97,7 +97,7 @@ public static class CarRoster
                 ReverseRatio = 13f, Drive = DriveLayout.RearWheel, ShiftTime = 0.25f,
                 TopSpeed = 190f, BrakeForce = 10000f, HandbrakeForce = 6000f,
                 EngineBraking = 40f,
-                SteerLock = 36f, SteerHalfSpeed = 46f, SteerRate = 180f,
+                SteerLock = 36f, SteerHalfSpeed = 46f, SteerRate = 300f,
             });
     }
 
@@ -119,8 +119,8 @@ public static class CarRoster
                 GearRatios = SpreadGears(6, 7000, shape.WheelRadius, 60f, 220f * 1.45f),
                 ReverseRatio = 12f, Drive = DriveLayout.RearWheel, ShiftTime = 0.2f,
                 TopSpeed = 220f, BrakeForce = 15500f, HandbrakeForce = 8000f,
-                EngineBraking = 60f,
-                SteerLock = 33f, SteerHalfSpeed = 48f, SteerRate = 190f,
+                EngineBraking = 68f,
+                SteerLock = 33f, SteerHalfSpeed = 48f, SteerRate = 300f,
             });
     }
 
@@ -142,8 +142,8 @@ public static class CarRoster
                 GearRatios = SpreadGears(6, 6800, shape.WheelRadius, 62f, 250f * 1.45f),
                 ReverseRatio = 12f, Drive = DriveLayout.RearWheel, ShiftTime = 0.18f,
                 TopSpeed = 250f, BrakeForce = 18000f, HandbrakeForce = 8500f,
-                EngineBraking = 66f,
-                SteerLock = 32f, SteerHalfSpeed = 50f, SteerRate = 200f,
+                EngineBraking = 76f,
+                SteerLock = 32f, SteerHalfSpeed = 50f, SteerRate = 310f,
             });
     }
 
@@ -165,8 +165,8 @@ public static class CarRoster
                 GearRatios = SpreadGears(6, 7000, shape.WheelRadius, 70f, 250f * 1.45f),
                 ReverseRatio = 11f, Drive = DriveLayout.RearWheel, ShiftTime = 0.2f,
                 TopSpeed = 250f, BrakeForce = 19000f, HandbrakeForce = 9000f,
-                EngineBraking = 74f,
-                SteerLock = 31f, SteerHalfSpeed = 48f, SteerRate = 190f,
+                EngineBraking = 92f,
+                SteerLock = 31f, SteerHalfSpeed = 48f, SteerRate = 290f,
             });
     }
 }

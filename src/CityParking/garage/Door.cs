@@ -9,6 +9,7 @@ public sealed class Door : Component
 {
     public const string PlayerTag = "Player";
 
+    [Optional("found at start-up")]
     public AnimationPlayer? anim;
     public float AnimSpeed = 1f;
     public string _animName = "";

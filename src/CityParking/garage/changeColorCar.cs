@@ -16,13 +16,20 @@ public sealed class changeColorCar : Component
     public GameObject? pref;
     public GameObject? approve;
     public GameObject? backToMenu;
+    [Optional("the garage has nothing more to hide while painting")]
     public GameObject? icon1;
+    [Optional("the garage has nothing more to hide while painting")]
     public GameObject? icon2;
+    [Optional("the garage has nothing more to hide while painting")]
     public GameObject? icon3;
     public GameObject? image;
+    [Optional("the garage has nothing more to hide while painting")]
     public GameObject? icon4;
+    [Optional("the garage has nothing more to hide while painting")]
     public GameObject? icon5;
+    [Optional("the garage has nothing more to hide while painting")]
     public GameObject? icon6;
+    [Optional("the garage has nothing more to hide while painting")]
     public GameObject? icon7;
     public GameObject? btn_color_car;
     public GameObject? btn_color_wheels;

@@ -46,9 +46,7 @@ public sealed class DistanceReadout : Component
 
     protected override void LateUpdate()
     {
-        ParkingSensors? sensors = null;
-        foreach (var c in cars)
-            if (c is { ActiveInHierarchy: true }) { sensors = c.GetComponent<ParkingSensors>(); break; }
+        var sensors = PlayerCar.FirstActive(cars)?.GetComponent<ParkingSensors>();
         float d = sensors is { Enabled: true } ? sensors.nearest : float.PositiveInfinity;
         litBlocks = Lit(d);
         bool show = litBlocks > 0;
@@ -64,7 +62,7 @@ public sealed class DistanceReadout : Component
         float x = sensors.nearestSide * 300f;
         panel.AnchorMin = panel.AnchorMax = new Vector2(0.5f, front ? 1f : 0f);
         panel.Pivot = new Vector2(0.5f, front ? 1f : 0f);
-        panel.AnchoredPosition = new Vector2(x, front ? -136f : 150f);
+        panel.AnchoredPosition = new Vector2(x, front ? -136f : 210f);
         var colour = litBlocks >= 4 ? Near : litBlocks >= 2 ? Mid : Far;
         for (int i = 0; i < blocks.Length; i++)
             if (blocks[i] is { } b) b.color = i < litBlocks ? colour : Off;

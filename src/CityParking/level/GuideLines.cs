@@ -62,15 +62,7 @@ public sealed class GuideLines : Component
     private static int TargetSetNumber(string name) =>
         name.StartsWith("targets", StringComparison.Ordinal) && int.TryParse(name.AsSpan(7), out int n) ? n : 0;
 
-    private GameObject? Current
-    {
-        get
-        {
-            foreach (var c in cars)
-                if (c is { ActiveInHierarchy: true }) return c;
-            return null;
-        }
-    }
+    private GameObject? Current => PlayerCar.FirstActive(cars);
 
     protected override void Update()
     {

@@ -61,15 +61,7 @@ public sealed class Replay : Component
 
     public CarInput RecordedInput(int step) => _inputs[step];
 
-    private GameObject? Player
-    {
-        get
-        {
-            foreach (var c in cars)
-                if (c is { ActiveInHierarchy: true }) return c;
-            return null;
-        }
-    }
+    private GameObject? Player => PlayerCar.FirstActive(cars);
 
     protected override void FixedUpdate()
     {

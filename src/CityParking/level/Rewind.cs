@@ -48,15 +48,7 @@ public sealed class Rewind : Component
 
     public RewindBuffer? Buffer => _buffer;
 
-    private GameObject? Player
-    {
-        get
-        {
-            foreach (var c in cars)
-                if (c is { ActiveInHierarchy: true }) return c;
-            return null;
-        }
-    }
+    private GameObject? Player => PlayerCar.FirstActive(cars);
 
     private bool Allowed(CarController? controller) =>
         controller is { Enabled: true } && (driveCanvas?.ActiveInHierarchy ?? true) && drift is not { IsActiveAndEnabled: true };

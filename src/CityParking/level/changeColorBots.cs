@@ -7,6 +7,7 @@ namespace CityParking.Level;
 public sealed class changeColorBots : Component
 {
     public GameObject? humanRenderMesh;
+    [Optional("found at start-up")]
     public MeshRenderer? ren;
     public Material[] mat = System.Array.Empty<Material>();
     /// <summary>Index of the material to colour.</summary>

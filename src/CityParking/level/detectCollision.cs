@@ -26,7 +26,9 @@ public sealed class detectCollision : Component
     public int dtp;
     public bool stopDtp = true;
     public float _timer;
+    [Optional("the accident display, found when counting starts")]
     public GameObject? gDtp;
+    [Optional("found at start-up")]
     public GameObject? mainCar;
     public GameObject? ggG;
     public GameObject? AutoQ;
@@ -39,6 +41,7 @@ public sealed class detectCollision : Component
     public GameObject? angleIMG;
     public GameObject? sliderG;
     public GameObject? sliderGyroG;
+    [Optional("the accident display, found when counting starts")]
     public Text? dtpText;
     public int screenWeightI;
     public int screenHeightI;
@@ -47,6 +50,7 @@ public sealed class detectCollision : Component
     public float angle;
     public Image? imgMenuF;
     public Image? blackImg;
+    [Optional("the accident display, found when counting starts")]
     public RectTransform? rectDtp;
     public Slider? slider;
     public Slider? sliderGyro;

@@ -20,18 +20,31 @@ namespace CityParking.Level;
 [TargetSetFields]
 public sealed partial class nextPos : Component
 {
+    [Optional("taken from the target set and the player's car at start-up")]
     public Collider? m_Collider;
+    [Optional("taken from the target set and the player's car at start-up")]
     public Collider? m_Collider1;
+    [Optional("taken from the target set and the player's car at start-up")]
     public Collider? m_Collider2;
+    [Optional("taken from the target set and the player's car at start-up")]
     public Collider? m_Collider3;
+    [Optional("taken from the target set and the player's car at start-up")]
     public Collider? m_Collider4;
+    [Optional("taken from the target set and the player's car at start-up")]
     public Collider? m_downArrow;
+    [Optional("taken from the target set and the player's car at start-up")]
     public Rigidbody? rigidbody;
+    [Optional("taken from the target set and the player's car at start-up")]
     public GameObject? mainCar;
+    [Optional("taken from the target set and the player's car at start-up")]
     public GameObject? mcol1;
+    [Optional("taken from the target set and the player's car at start-up")]
     public GameObject? mcol2;
+    [Optional("taken from the target set and the player's car at start-up")]
     public GameObject? mcol3;
+    [Optional("taken from the target set and the player's car at start-up")]
     public GameObject? mcol4;
+    [Optional("taken from the target set and the player's car at start-up")]
     public GameObject? downArrow;
     public float bright;
     public float contrast;

@@ -13,8 +13,11 @@ public sealed class scoreDrift : Component
 {
     public GameObject? driftValueCanvas;
     public GameObject? driftAngleCanvas;
+    [Optional("found at start-up")]
     public GameObject? car;
+    [Optional("found at start-up")]
     public Text? driftValueText;
+    [Optional("found at start-up")]
     public Text? driftAngleText;
     public float driftAngle;
     public float driftValue;
@@ -22,6 +25,7 @@ public sealed class scoreDrift : Component
     public float speed;
     public float cartX;
     public float cartZ;
+    [Optional("found at start-up")]
     public Rigidbody? rb;
     public bool carDrift;
     public bool dtpCar;

@@ -40,23 +40,20 @@ public sealed class ControlsPage : Component
     {
         listening = -1;
         if (message is not null) message.text = "Press a slot, then its key. G: guide lines; hold Backspace: rewind.";
-        if (sensitivity is not null)
-        {
-            sensitivity.minValue = 0.5f;
-            sensitivity.maxValue = 2f;
-            sensitivity.Interactable = true;
-            sensitivity.value = Host.Vehicles.SteeringSensitivity;
-            sensitivity.OnValueChanged = v => { Host.Vehicles.SteeringSensitivity = v; Host.Prefs.SetFloat(Keys.SteerSensitivity, v); };
-        }
-        if (returnSpeed is not null)
-        {
-            returnSpeed.minValue = 0.5f;
-            returnSpeed.maxValue = 2f;
-            returnSpeed.Interactable = true;
-            returnSpeed.value = Host.Vehicles.SteeringReturn;
-            returnSpeed.OnValueChanged = v => { Host.Vehicles.SteeringReturn = v; Host.Prefs.SetFloat(Keys.SteerReturn, v); };
-        }
+        Speed(sensitivity, Host.Vehicles.SteeringSensitivity, Keys.SteerSensitivity, v => Host.Vehicles.SteeringSensitivity = v);
+        Speed(returnSpeed, Host.Vehicles.SteeringReturn, Keys.SteerReturn, v => Host.Vehicles.SteeringReturn = v);
         _shownVersion = -1;
+    }
+
+    /// <summary>A steering speed's slider, 50–200 %: applied at once and kept under its key.</summary>
+    private void Speed(Slider? slider, float now, string key, Action<float> apply)
+    {
+        if (slider is null) return;
+        slider.minValue = 0.5f;
+        slider.maxValue = 2f;
+        slider.Interactable = true;
+        slider.value = now;
+        slider.OnValueChanged = v => { apply(v); Host.Prefs.SetFloat(key, v); };
     }
 
     /// <summary>A press on a slot: listen for its key, or stop listening when pressed again.</summary>

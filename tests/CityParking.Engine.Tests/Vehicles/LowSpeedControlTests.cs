@@ -1,5 +1,6 @@
 using System.Numerics;
 using CityParking.Engine.Input;
+using CityParking.Engine.Mathematics;
 using CityParking.Engine.Tests.Physics;
 using CityParking.Engine.Vehicles;
 
@@ -114,17 +115,24 @@ public class LowSpeedControlTests
     [Trait("Category", "Slow")]
     public void LongerTapsOfUpGoFurtherButNeverJump(string name)
     {
-        float previous = 0;
-        foreach (var seconds in new[] { 0.1, 0.15, 0.2, 0.3, 0.4 })
+        double[] taps = [0.1, 0.15, 0.2, 0.3, 0.4];
+        var metres = new List<float>();
+        foreach (var seconds in taps)
         {
             var pad = new Pad(name);
             pad.Hold(Key.Up, seconds);
             Assert.True(pad.Rest());
-            float d = pad.Along;
-            Assert.True(d > previous, $"{seconds} s tap went {d:F2} m, a shorter one {previous:F2} m");
-            if (previous > 0) Assert.True(d <= 3 * previous, $"{seconds} s tap went {d:F2} m, a shorter one {previous:F2} m");
-            previous = d;
+            metres.Add(pad.Along);
         }
+        string all = string.Join(", ", taps.Zip(metres, (s, m) => $"{s} s: {m:F2} m"));
+        for (int i = 0; i < taps.Length; i++)
+            for (int j = 0; j < i; j++)
+            {
+                if (taps[i] - taps[j] > 0.1 + 1e-6) continue;
+                Assert.True(metres[i] > metres[j], all);
+                Assert.True(metres[i] <= 3 * metres[j], all);
+            }
+        Assert.InRange(metres[0], 0.05f, 0.8f);
     }
 
     [Theory]
@@ -139,5 +147,23 @@ public class LowSpeedControlTests
         var rest = pad.Car.Transform.Position;
         pad.World.Run(5);
         Assert.True(Vector3.Distance(rest, pad.Car.Transform.Position) < 0.01f);
+    }
+
+    [Fact]
+    public void TheGentleStartStillClimbsASteepRamp()
+    {
+        CarController car = null!;
+        var world = TestWorld.Create(s =>
+        {
+            var ground = TestWorld.Ground(s, 400);
+            // Nose up the slope (+z rises).
+            ground.Transform.Rotation = Euler.ToQuaternion(-15f, 0, 0);
+            car = TestWorld.Car(s, TestCars.Mustang, new Vector3(0, 0.3f, 0));
+        });
+        world.Run(2);
+        var start = car.Transform.Position;
+        world.Host.Input.Device.PressKey(Key.Up);
+        world.Run(3);
+        Assert.True(car.Transform.Position.Y - start.Y > 0.5f, $"climbed {car.Transform.Position.Y - start.Y:F2} m");
     }
 }

@@ -138,4 +138,37 @@ public class OnScreenControlsTests
         world.Clock.Frame();
         Assert.Equal(Vector2.Zero, stick.Value);
     }
+
+    [Fact]
+    public void KeysHideTheControlsAndTheFirstTouchOnTheDrivingAreaBringsThemBackAndWorks()
+    {
+        var (world, set, car) = Build(VehicleSettings.TouchScreen);
+        bool Drawn() => set.Root.GetComponentsInChildren<Image>().All(i => i.Enabled);
+        Assert.True(Drawn());
+        var keys = world.Host.Input.Device;
+        keys.PressKey(Key.Up);
+        world.Clock.Frame();
+        Assert.True(set.AutoHide.hidden);
+        Assert.DoesNotContain(set.Root.GetComponentsInChildren<Image>(), i => i.Enabled);
+        // Still the touch scheme: the steering objects stay active for the accident counter.
+        Assert.True(set.LeftButton.ActiveInHierarchy);
+        world.Run(0.5);
+        keys.ReleaseKey(Key.Up);
+        world.Run(0.5);
+        Assert.True(set.AutoHide.hidden, "letting go of the keys does not bring them back");
+
+        // A touch on the hidden gas pedal shows the controls and already drives.
+        var gas = set.Root.Children.First(c => c.Name == "gas");
+        Finger(world, CenterOf(world, gas), TouchPhase.Began);
+        Assert.False(set.AutoHide.hidden);
+        Assert.True(Drawn());
+        Finger(world, CenterOf(world, gas), TouchPhase.Stationary);
+        Assert.Equal(1f, car.Input.Throttle);
+        Finger(world, CenterOf(world, gas), TouchPhase.Ended);
+
+        // The gamepad's stick hides them as well.
+        keys.SteerAxis = 0.7f;
+        world.Clock.Frame();
+        Assert.True(set.AutoHide.hidden);
+    }
 }

@@ -1,8 +1,6 @@
-using CityParking.Common;
 using CityParking.Engine.Input;
 using CityParking.Engine.UI;
 using CityParking.Level;
-using CityParking.Menu;
 using CityParking.Sound;
 
 namespace CityParking.Tests.Aids;
@@ -13,17 +11,14 @@ public class DistanceReadoutTests
     [Fact]
     public void Backing_towards_the_barrier_shows_the_distance_at_the_bottom_edge()
     {
-        var h = new CityHarness(p => p.SetInt(Keys.Selection(CarId.Lada), 1));
-        h.Frames(2);
-        var go = h.Scene.FindObjectOfType<GO>()!;
-        go.Launch(new LevelId(Tier.Starter, 1));
-        h.Frames(2);
-        var sensors = go.CarObject(CarId.Lada)!.GetComponent<ParkingSensors>()!;
+        var s = new Starter1();
+        var h = s.Harness;
+        var sensors = s.Car.GetComponent<ParkingSensors>()!;
         var readout = h.Scene.FindObjectOfType<DistanceReadout>()!;
         Assert.False(h.Shown("sensorReadout"));
 
         // Back off the start towards the barrier behind it until the sensors hear it.
-        var keys = h.Host.Input.Device;
+        var keys = s.Device;
         keys.PressKey(Key.Down);
         for (int i = 0; i < 240 && float.IsPositiveInfinity(sensors.nearest); i++) h.Frames();
         keys.ReleaseKey(Key.Down);

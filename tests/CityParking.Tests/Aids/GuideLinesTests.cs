@@ -5,7 +5,6 @@ using CityParking.Engine.Core;
 using CityParking.Engine.Physics;
 using CityParking.Engine.Vehicles;
 using CityParking.Level;
-using CityParking.Menu;
 using Xunit.Abstractions;
 
 namespace CityParking.Tests.Aids;
@@ -105,12 +104,8 @@ public class GuideLinesTests(ITestOutputHelper output)
     /// <summary>Starter 1 launched with the car, which is then set down on the open drift lot.</summary>
     private static (CityHarness, GameObject, CarController) OnOpenGround(CarId carId, Action<CityParking.Engine.Preferences.PreferenceStore>? seed = null)
     {
-        var h = new CityHarness(p => { p.SetInt(Keys.Selection(carId), 1); seed?.Invoke(p); });
-        h.Frames(2);
-        var go = h.Scene.FindObjectOfType<GO>()!;
-        go.Launch(new LevelId(Tier.Starter, 1));
-        h.Frames(2);
-        var car = go.CarObject(carId)!;
+        var s = new Starter1(carId, seed);
+        var (h, car) = (s.Harness, s.Car);
         var pose = FixedPoses.Drift;
         car.Transform.SetPositionAndRotation(pose.Position + new Vector3(0, 0.2f, 0), pose.Rotation);
         var body = car.GetComponent<Rigidbody>()!;

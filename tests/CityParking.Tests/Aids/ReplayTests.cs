@@ -1,9 +1,7 @@
 using System.Numerics;
-using CityParking.Common;
 using CityParking.Engine.Core;
 using CityParking.Engine.Input;
 using CityParking.Level;
-using CityParking.Menu;
 
 namespace CityParking.Tests.Aids;
 
@@ -20,16 +18,11 @@ public class ReplayTests
     [Fact]
     public void A_failed_attempt_replays_every_recorded_position_with_its_accidents()
     {
-        var h = new CityHarness(p => p.SetInt(Keys.Selection(CarId.Lada), 1));
-        h.Frames(2);
-        var go = h.Scene.FindObjectOfType<GO>()!;
-        go.Launch(new LevelId(Tier.Starter, 1));
-        h.Frames(2);
-        var car = go.CarObject(CarId.Lada)!;
+        var s = new Starter1();
+        var (h, car, keys) = (s.Harness, s.Car, s.Device);
         var probe = car.AddComponent<Probe>();
         var counter = car.GetComponent<detectCollision>()!;
         var replay = h.Scene.FindObjectOfType<Replay>()!;
-        var keys = h.Host.Input.Device;
 
         // Three accidents while driving about fail the level.
         keys.PressKey(Key.Up);
@@ -78,15 +71,10 @@ public class ReplayTests
     [Fact]
     public void Any_key_skips_the_replay()
     {
-        var h = new CityHarness(p => p.SetInt(Keys.Selection(CarId.Lada), 1));
-        h.Frames(2);
-        var go = h.Scene.FindObjectOfType<GO>()!;
-        go.Launch(new LevelId(Tier.Starter, 1));
-        h.Frames(2);
-        var keys = h.Host.Input.Device;
+        var s = new Starter1();
+        var (h, car, keys) = (s.Harness, s.Car, s.Device);
         keys.PressKey(Key.Up); h.Advance(3); keys.ReleaseKey(Key.Up);
         var replay = h.Scene.FindObjectOfType<Replay>()!;
-        var car = go.CarObject(CarId.Lada)!;
         var end = car.Transform.Position;
         replay.play();
         Assert.True(replay.playing, $"recorded {replay.recorded}");

@@ -1,9 +1,7 @@
 using System.Numerics;
-using CityParking.Common;
 using CityParking.Engine.Input;
 using CityParking.Engine.Vehicles;
 using CityParking.Level;
-using CityParking.Menu;
 
 namespace CityParking.Tests.Aids;
 
@@ -14,15 +12,10 @@ public class RewindTests
     [Fact]
     public void Holding_backspace_puts_the_car_back_where_it_was_ten_seconds_before_and_keeps_the_accidents()
     {
-        var h = new CityHarness(p => p.SetInt(Keys.Selection(CarId.Lada), 1));
-        h.Frames(2);
-        var go = h.Scene.FindObjectOfType<GO>()!;
-        go.Launch(new LevelId(Tier.Starter, 1));
-        h.Frames(2);
-        var car = go.CarObject(CarId.Lada)!;
+        var s = new Starter1();
+        var (h, car, keys) = (s.Harness, s.Car, s.Device);
         var counter = car.GetComponent<detectCollision>()!;
         var rewind = h.Scene.FindObjectOfType<Rewind>()!;
-        var keys = h.Host.Input.Device;
 
         // A short drive towards the bay, then a stop held long enough to be ten seconds back.
         keys.PressKey(Key.Up); h.Advance(1.5); keys.ReleaseKey(Key.Up);

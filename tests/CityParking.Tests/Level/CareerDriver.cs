@@ -166,6 +166,19 @@ public sealed class CareerDriver
         }
     }
 
+    /// <summary>
+    /// Stands the car in the level's first bay at rest, shifted across and along and turned in
+    /// the bay's own frame, as the parking check sees it (no physics step).
+    /// </summary>
+    public void StandInFirstBay(float across, float along, float turn)
+    {
+        var bay = Plan.Stages[0].Bay;
+        var at = Check.Transform.TransformPoint(new Vector3(across, 0f, along));
+        Car.Transform.SetPositionAndRotation(new Vector3(at.X, bay.Center.Y + Controller.Tuning.CgHeight, at.Z),
+            Engine.Mathematics.Euler.ToQuaternion(0f, bay.Heading + turn, 0f));
+        Car.GetComponent<Engine.Physics.Rigidbody>()!.Velocity = Vector3.Zero;
+    }
+
     public string Report() => $"{Level} with the {CarId}:\n" + string.Join("\n", Trace) +
         (Contacts.Hits.Count > 0 ? "\ncontacts:\n" + string.Join("\n", Contacts.Hits.Take(8)) : "");
 

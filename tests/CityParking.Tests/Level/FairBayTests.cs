@@ -1,7 +1,5 @@
-using System.Numerics;
 using CityParking.City.Levels;
 using CityParking.Common;
-using CityParking.Engine.Mathematics;
 using CityParking.Engine.Vehicles;
 
 namespace CityParking.Tests.Level;
@@ -15,17 +13,6 @@ public class FairBayTests
 {
     private static LevelId FirstLevelWith(BayKind kind) => Career.All.First(p => p.Stages[0].Bay.Kind == kind).Level;
 
-    /// <summary>Stands the car in the level's first bay, turned and shifted in the bay's own frame, at rest on the brake.</summary>
-    private static void Place(CareerDriver d, float across, float along, float turn)
-    {
-        var bay = d.Plan.Stages[0].Bay;
-        var set = d.Check.Transform;
-        var at = set.TransformPoint(new Vector3(across, 0f, along));
-        d.Car.Transform.SetPositionAndRotation(new Vector3(at.X, bay.Center.Y + d.Controller.Tuning.CgHeight, at.Z),
-            Euler.ToQuaternion(0f, bay.Heading + turn, 0f));
-        d.Car.GetComponent<Engine.Physics.Rigidbody>()!.Velocity = Vector3.Zero;
-    }
-
     /// <summary>The largest offset from the bay's centre, to the right and forwards, that the check still takes (1 cm steps).</summary>
     private static (float Across, float Along) Room(CareerDriver d)
     {
@@ -35,7 +22,7 @@ public class FairBayTests
             for (int cm = 0; cm <= 300; cm++)
             {
                 var (x, z) = offset(cm / 100f);
-                Place(d, x, z, 0f);
+                d.StandInFirstBay(x, z, 0f);
                 if (!d.Check.Parked()) break;
                 last = cm / 100f;
             }
@@ -73,7 +60,7 @@ public class FairBayTests
     public void A_crooked_car_counts_only_with_its_body_inside_the_bay(BayKind kind, CarId car, float turn, bool counts)
     {
         var d = new CareerDriver(FirstLevelWith(kind), car);
-        Place(d, 0f, 0f, turn);
+        d.StandInFirstBay(0f, 0f, turn);
         // The turned box is wider than the car: it still touches all four markers.
         Assert.True(d.Check.InsideAllMarkers());
         Assert.Equal(counts, d.Check.Parked());

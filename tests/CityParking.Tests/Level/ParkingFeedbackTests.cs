@@ -3,7 +3,6 @@ using CityParking.City.Levels;
 using CityParking.Common;
 using CityParking.Engine.Input;
 using CityParking.Engine.Mathematics;
-using CityParking.Engine.Physics;
 using CityParking.Engine.UI;
 using CityParking.Level;
 using CityParking.Menu;
@@ -16,11 +15,7 @@ public class ParkingFeedbackTests
 {
     private static void Place(CareerDriver d, float across, float along, float turn)
     {
-        var bay = d.Plan.Stages[0].Bay;
-        var at = d.Check.Transform.TransformPoint(new Vector3(across, 0f, along));
-        d.Car.Transform.SetPositionAndRotation(new Vector3(at.X, bay.Center.Y + d.Controller.Tuning.CgHeight, at.Z),
-            Euler.ToQuaternion(0f, bay.Heading + turn, 0f));
-        d.Car.GetComponent<Rigidbody>()!.Velocity = Vector3.Zero;
+        d.StandInFirstBay(across, along, turn);
         d.Harness.Frames(1);
     }
 

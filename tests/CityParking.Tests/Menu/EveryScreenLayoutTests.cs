@@ -133,6 +133,9 @@ public class EveryScreenLayoutTests
                 Assert.True(handler is null || handler == c || behindPanel, $"{where} is under {handler?.GameObject.Path}");
                 if (handler == c) reachable.Add((c, r));
             }
+            // A modal question leaves nothing else within reach.
+            if (screen == "optionsReset")
+                Assert.All(reachable, x => Assert.Contains("resetModal", x.C.GameObject.Path));
             for (int i = 0; i < reachable.Count; i++)
                 for (int j = i + 1; j < reachable.Count; j++)
                 {

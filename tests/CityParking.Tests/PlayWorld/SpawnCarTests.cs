@@ -1,4 +1,5 @@
 using System.Numerics;
+using CityParking.City.Traffic;
 using CityParking.Engine.Physics;
 using CityParking.Engine.Platform;
 using CityParking.Engine.Vehicles;
@@ -57,12 +58,40 @@ public class SpawnCarTests
         var lamps = car.GetChild(3);
         Assert.All(Enumerable.Range(0, 4), i => Assert.False(lamps.GetChild(i).ActiveSelf));
         Assert.All(new[] { 0, 1, 2 }, i => Assert.True(car.GetChild(i).ActiveSelf));
-        // It settles onto its springs, then stays where it is.
+        // It is put on its springs' height and asleep from the start: no cost until it is hit.
+        var body = car.GetComponent<Rigidbody>()!;
+        Assert.True(body.IsSleeping, "a parked car should start asleep");
+        Assert.Equal(SpawnerBuilder.OriginHeight, car.Transform.Position.Y, 3);
         road.Fixture.Advance(2);
         var settled = car.Transform.Position;
         Assert.True(Vector3.Distance(settled, s.Transform.Position) < 0.3f, $"parked car ended at {settled}");
         road.Fixture.Advance(8);
         var moved = car.Transform.Position - settled;
         Assert.True(moved.Length() < 0.01f, $"parked car crept {moved}");
+    }
+
+    [Fact]
+    public void AParkedCarSleepsUntilSomethingHitsItAndThenMoves()
+    {
+        var road = new TrafficRoad(3);
+        var s = road.Spawner("parked", new Vector3(-8, 0, 0), run: false);
+        road.Group.SetActive(true);
+        var f = road.Fixture;
+        f.Advance(1);
+        var body = s.car!.GetComponent<Rigidbody>()!;
+        Assert.True(body.IsSleeping);
+        var start = s.car.Transform.Position;
+
+        // A heavy crate slid into its side at 30 km/h.
+        var crate = f.Scene.Create("crate");
+        crate.Transform.Position = start + new Vector3(-6, 0.1f, 0);
+        crate.AddComponent<BoxCollider>().Size = new Vector3(1.2f, 1.2f, 1.2f);
+        var crateBody = crate.AddComponent<Rigidbody>();
+        crateBody.Mass = 3000f;
+        crateBody.ContinuousCollision = true;
+        f.Frames();
+        crateBody.Velocity = new Vector3(8.3f, 0, 0);
+        f.Advance(1.5);
+        Assert.True(s.car.Transform.Position.X - start.X > 0.05f, $"the parked car did not budge: {s.car.Transform.Position - start}");
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using CityParking.City.Cars;
 using CityParking.Common;
 using CityParking.Engine.Core;
 using CityParking.Engine.Mathematics;
@@ -13,12 +14,11 @@ namespace CityParking.City.Garage;
 internal static class ShopScreenBuilder
 {
     private static readonly Vector2 BottomLeft = new(0f, 0f);
-    private static readonly Vector2 TopRight = new(1f, 1f);
     private static readonly Vector2 BottomRight = new(1f, 0f);
     private static readonly Vector2 TopCenter = new(0.5f, 1f);
     private const float PlateWidth = 540f;
 
-    public static void Build(CityContext ctx, GameObject canvas, GameObject camWheels, GameObject camSteering)
+    public static void Build(CityContext ctx, GameObject canvas, GameObject camWheels, GameObject camSteering, IReadOnlyList<PlayerCarObjects> cars, Text balance)
     {
         var go = ctx.Go;
         var root = UiFactory.Group(ctx, canvas, "garageShop");
@@ -28,20 +28,9 @@ internal static class ShopScreenBuilder
 
         var common = UiFactory.Group(ctx, root, "garageCommon", active: false);
         view.common = common;
-        GameObject? balanceBg = null;
-        var moneyG = ctx.TryGet("moneyG");
-        if (moneyG is null)
-        {
-            balanceBg = UiFactory.Panel(ctx, common, "garageBalancePlate", TopRight, new Vector2(-30f, -30f), new Vector2(260f, 72f), UiFactory.PanelColor);
-            var label = UiFactory.Label(ctx, common, "moneyG", "", TopRight, new Vector2(-50f, -40f), new Vector2(220f, 56f), 34, TextAnchor.MiddleRight);
-            label.Bold = true;
-            label.color = new Color(0.55f, 1f, 0.6f);
-            moneyG = ctx.Register(label.GameObject);
-        }
-        shop.moneyG = moneyG;
-        shop.moneyText = moneyG.GetComponent<Text>();
-        go.moneyG ??= moneyG;
-        go.moneyText ??= shop.moneyText;
+        // The shop counts down the menu's balance label, which stays in view in the garage.
+        shop.moneyG = balance.GameObject;
+        shop.moneyText = balance;
         shop.btnNext = ctx.TryGet("lvlBtn");
 
         // Over the car, between the home button and the balance: the car stands in the middle of the view
@@ -53,13 +42,14 @@ internal static class ShopScreenBuilder
         view.carFigures = PlateRow(ctx, plate, "garageCarFigures", top: 94f, height: 30f, fontSize: 20);
 
         for (int i = 0; i < CarRoster.Cars.Count; i++)
-            view.carGroups[i] = BuildCar(ctx, root, shop, go, (CarId)i, new[] { balanceBg, plate }, camWheels, camSteering);
+            view.carGroups[i] = BuildCar(ctx, root, shop, go, cars[i], plate, camWheels, camSteering);
     }
 
-    private static GameObject BuildCar(CityContext ctx, GameObject root, purchases shop, GO go, CarId car, GameObject?[] decorations, GameObject camWheels, GameObject camSteering)
+    private static GameObject BuildCar(CityContext ctx, GameObject root, purchases shop, GO go, PlayerCarObjects built, GameObject plate, GameObject camWheels, GameObject camSteering)
     {
+        var car = built.Id;
         var info = car.Info();
-        var carObject = ctx.TryGet(info.Stem);
+        var carObject = built.Car;
         var group = UiFactory.Group(ctx, root, "shop" + info.Name, active: false);
         var paint = group.AddComponent<changeColorCar>();
 
@@ -105,8 +95,7 @@ internal static class ShopScreenBuilder
         paint.pref = ctx.TryGet("prevBtn");
         paint.approve = ctx.TryGet("lvlBtn");
         paint.backToMenu = ctx.TryGet("backToMainBtn");
-        paint.image = decorations[1];
-        paint.icon1 = decorations[0];
+        paint.image = plate;
         paint.btn_color_car = c1;
         paint.btn_color_wheels = c2;
         paint.btn_color_steering = c3;

@@ -36,15 +36,15 @@ public sealed class LevelMenus
     /// <summary>Colour the three result labels settle on as the menu fades in.</summary>
     public static readonly Color ResultColor = MenuPalette.Text;
 
-    public static LevelMenus Build(CityContext ctx)
+    public static LevelMenus Build(CityContext ctx, MenuObjects menu)
     {
         var m = new LevelMenus();
-        var gameCanvas = ctx.Get("gameCanvas");
-        var driveCanvas = ctx.Get("driveCanvas");
-        m.BuildAfterLevel(ctx, gameCanvas);
-        m.BuildFailure(ctx, gameCanvas);
-        m.BuildDrawer(ctx, driveCanvas);
-        m.BuildHud(ctx, driveCanvas);
+        var gameCanvas = menu.GameCanvas;
+        var driveCanvas = menu.DriveCanvas;
+        m.BuildAfterLevel(ctx, gameCanvas, menu);
+        m.BuildFailure(ctx, gameCanvas, menu);
+        m.BuildDrawer(ctx, driveCanvas, menu);
+        m.BuildHud(ctx, driveCanvas, menu);
         return m;
     }
 
@@ -58,7 +58,7 @@ public sealed class LevelMenus
         return (root, dark, panel, panel.GetComponent<Image>()!);
     }
 
-    private void BuildAfterLevel(CityContext ctx, GameObject canvas)
+    private void BuildAfterLevel(CityContext ctx, GameObject canvas, MenuObjects menu)
     {
         var (root, overlay, panel, image) = Modal(canvas, "menuInTheGame", new Vector2(640, 600));
         MenuInTheGame = ctx.Register(root);
@@ -77,9 +77,9 @@ public sealed class LevelMenus
 
         AfterFinish = root.AddComponent<menuAfterFinish>();
         AfterFinish.menuInTheGame = root;
-        AfterFinish.loadIMG = ctx.TryGet("loadIMG");
+        AfterFinish.loadIMG = menu.LoadImage;
         AfterRestart = root.AddComponent<restart>();
-        AfterRestart.loadIMG = ctx.TryGet("loadIMG");
+        AfterRestart.loadIMG = menu.LoadImage;
         AfterFinish.nextButton = ctx.Register(Button(panel, "nextLevelBtn", Bottom, new Vector2(190, 70), new Vector2(220, 84), "NEXT", "arrow-right", accent: true, onClick: AfterFinish.next).GameObject);
         AfterFinish.title = title;
         // Over the rewind tally's row, which the last level has no use for.
@@ -100,7 +100,7 @@ public sealed class LevelMenus
         AfterFinish.review = ctx.Register(review);
     }
 
-    private void BuildFailure(CityContext ctx, GameObject canvas)
+    private void BuildFailure(CityContext ctx, GameObject canvas, MenuObjects menu)
     {
         var (root, overlay, panel, image) = Modal(canvas, "ggG", new Vector2(600, 440));
         GgG = ctx.Register(root);
@@ -109,12 +109,12 @@ public sealed class LevelMenus
         Label(panel, "title", "LEVEL FAILED", 50, Top, new Vector2(0, -60), new Vector2(560, 70), MenuPalette.Danger, bold: true);
         Label(panel, "why", "Three accidents. Press R or try again.", 24, Top, new Vector2(0, -120), new Vector2(560, 36), MenuPalette.TextDim);
         FailRestart = root.AddComponent<restart>();
-        FailRestart.loadIMG = ctx.TryGet("loadIMG");
+        FailRestart.loadIMG = menu.LoadImage;
         ctx.Register(Button(panel, "failRestartBtn", Bottom, new Vector2(120, 70), new Vector2(220, 84), "AGAIN", "restart", accent: true, onClick: FailRestart.restarts).GameObject);
         ctx.Register(Button(panel, "failMenuBtn", Bottom, new Vector2(-120, 70), new Vector2(200, 84), "MENU", "home", onClick: FailRestart.menu).GameObject);
     }
 
-    private void BuildDrawer(CityContext ctx, GameObject canvas)
+    private void BuildDrawer(CityContext ctx, GameObject canvas, MenuObjects menu)
     {
         var drawer = Node(canvas, "drawer", TopLeft, new Vector2(24, -250), new Vector2(440, 76));
         drawer.GetComponent<RectTransform>()!.Pivot = TopLeft;
@@ -127,12 +127,12 @@ public sealed class LevelMenus
         Drawer.up.SetActive(false);
         Drawer.back.SetActive(false);
         Drawer.restart.SetActive(false);
-        Drawer.loadImg = ctx.TryGet("loadIMG");
-        Drawer.loadIMG = ctx.TryGet("loadIMG");
+        Drawer.loadImg = menu.LoadImage;
+        Drawer.loadIMG = menu.LoadImage;
         ctx.Register(drawer);
     }
 
-    private void BuildHud(CityContext ctx, GameObject canvas)
+    private void BuildHud(CityContext ctx, GameObject canvas, MenuObjects menu)
     {
         var hud = Node(canvas, "parkingHud", TopLeft, new Vector2(24, -118), new Vector2(320, 120));
         hud.GetComponent<RectTransform>()!.Pivot = TopLeft;
@@ -162,7 +162,7 @@ public sealed class LevelMenus
         Pointer = canvas.AddComponent<BayPointer>();
         Pointer.hud = Hud;
         Pointer.marker = pointer.GetComponent<RectTransform>();
-        Pointer.driveCamera = ctx.TryGet("driveCam")?.GetComponent<Camera>();
+        Pointer.driveCamera = menu.DriveCam.GetComponent<Camera>();
         ctx.Register(pointer);
     }
 }

@@ -15,17 +15,17 @@ public static class SteeringIndicators
     public sealed record Set(GameObject Icon, GameObject WheelBar, Slider Wheel, GameObject TiltBar, Slider Tilt);
 
     /// <summary>
-    /// The bars sit just over the rear-view mirror's inset, whose top is at 82 % of the screen's
-    /// height from the bottom at any window shape: anchored there, they never reach into it (and
-    /// stay clear of the drawer down the left, which opens at the mirror's height).
+    /// The bars sit low in the middle of the screen, over the scheme's bottom controls: well
+    /// away from the rear-view mirror's inset and the cards at the top, and from the drawer,
+    /// which opens down the left at the mirror's height.
     /// </summary>
-    public static readonly Vector2 OverMirror = new(0.5f, 0.82f);
-    private const float AboveMirror = 26f;
+    public static readonly Vector2 LowCentre = new(0.5f, 0f);
+    private const float Height = 200f;
 
     public static Set Build(Scene scene, GameObject driveCanvas)
     {
         var icon = scene.Create("angleIMG", driveCanvas);
-        icon.AddComponent<RectTransform>().Set(OverMirror, new Vector2(-190, AboveMirror), new Vector2(36, 36), new Vector2(0.5f, 0.5f));
+        icon.AddComponent<RectTransform>().Set(LowCentre, new Vector2(-190, Height), new Vector2(36, 36), new Vector2(0.5f, 0.5f));
         icon.AddComponent(new Image { Shape = ImageShape.Icon, Icon = "steering-wheel", color = new Color(1, 1, 1, 0.85f), RaycastTarget = false });
         icon.SetActive(false);
         var (wheelBar, wheel) = Bar(scene, driveCanvas, "sliderG", -450f, 450f);
@@ -36,7 +36,7 @@ public static class SteeringIndicators
     private static (GameObject, Slider) Bar(Scene scene, GameObject canvas, string name, float min, float max)
     {
         var bar = scene.Create(name, canvas);
-        bar.AddComponent<RectTransform>().Set(OverMirror, new Vector2(0, AboveMirror), new Vector2(320, 22), new Vector2(0.5f, 0.5f));
+        bar.AddComponent<RectTransform>().Set(LowCentre, new Vector2(0, Height), new Vector2(320, 22), new Vector2(0.5f, 0.5f));
         // Shows a value only: a finger on it steers nothing and must not be taken from the game.
         var slider = bar.AddComponent(new Slider { minValue = min, maxValue = max, Interactable = false });
         slider.value = (min + max) / 2f;

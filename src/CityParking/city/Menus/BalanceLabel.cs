@@ -11,13 +11,14 @@ namespace CityParking.City.Menus;
 /// </summary>
 public static class BalanceLabel
 {
-    public static void Build(CityContext ctx, GameObject canvas)
+    public static Text Build(CityContext ctx, GameObject canvas)
     {
         var pill = Panel(canvas, "balance", TopRight, new Vector2(-30, -30), new Vector2(260, 72), MenuPalette.Panel);
         pill.GetComponent<RectTransform>()!.Pivot = TopRight;
         Icon(pill, "icon", "star", Left, new Vector2(40, 0), 36, MenuPalette.Accent);
         var text = Label(pill, "moneyG", "", 36, Center, new Vector2(24, 0), new Vector2(190, 64), MenuPalette.Text, TextAnchor.MiddleRight, bold: true);
         ctx.Go.moneyG = ctx.Register(text.GameObject);
-        ctx.Go.moneyText ??= text;
+        ctx.Go.moneyText = text;
+        return text;
     }
 }

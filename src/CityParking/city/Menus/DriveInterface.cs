@@ -14,7 +14,10 @@ namespace CityParking.City.Menus;
 /// </summary>
 public static class DriveInterface
 {
-    public static void Build(CityContext ctx, GameObject canvas, ChaseCamera chase)
+    /// <summary>The accident display and the scheme's steering controls (steering wheel, left button, joystick).</summary>
+    public sealed record Parts(Text Accidents, GameObject SteeringWheel, GameObject LeftButton, GameObject Joystick);
+
+    public static Parts Build(CityContext ctx, GameObject canvas, ChaseCamera chase)
     {
         var go = ctx.Go;
 
@@ -52,5 +55,6 @@ public static class DriveInterface
         var cam = Button(canvas, "camBtn", Right, new Vector2(-24, -70), new Vector2(96, 96), "C", "arrow-down", onClick: chase.ToggleParkingView, fontSize: 22);
         cam.GetComponent<RectTransform>()!.Pivot = Right;
         ctx.Register(cam.GameObject);
+        return new Parts(dtp, controls.SteeringWheel, controls.LeftButton, controls.Joystick);
     }
 }

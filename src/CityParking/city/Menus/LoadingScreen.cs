@@ -1,4 +1,5 @@
 using System.Numerics;
+using CityParking.Engine.Core;
 using CityParking.Engine.Graphics;
 using static CityParking.City.Menus.UiKit;
 
@@ -10,7 +11,7 @@ namespace CityParking.City.Menus;
 /// </summary>
 public static class LoadingScreen
 {
-    public static void Build(CityContext ctx)
+    public static GameObject Build(CityContext ctx)
     {
         var canvas = Canvas(ctx.Scene, "loadCanvas", 100);
         var img = Fill(canvas, "loadIMG");
@@ -20,5 +21,6 @@ public static class LoadingScreen
         Panel(img, "bar", Center, new Vector2(0, -90), new Vector2(320, 8), MenuPalette.Accent);
         img.SetActive(false);
         ctx.Go.loadIMG = ctx.Register(img);
+        return img;
     }
 }

@@ -1,3 +1,4 @@
+using CityParking.Engine.Core;
 using CityParking.Engine.Graphics;
 using CityParking.Engine.Mathematics;
 using CityParking.Menu;
@@ -10,7 +11,10 @@ namespace CityParking.City.Menus;
 /// </summary>
 public static class MenuCameras
 {
-    public static ChaseCamera Build(CityContext ctx)
+    /// <summary>The menu camera, the driving camera's chase rig, and the carrier of the post effect.</summary>
+    public sealed record Parts(GameObject MainCam, ChaseCamera Chase, GameObject Effects);
+
+    public static Parts Build(CityContext ctx)
     {
         var go = ctx.Go;
         var scene = ctx.Scene;
@@ -35,6 +39,6 @@ public static class MenuCameras
         var effects = scene.Create("mainCams");
         effects.AddComponent<PostEffect>();
         go.mainCams = ctx.Register(effects);
-        return chase;
+        return new Parts(mainCam, chase, effects);
     }
 }

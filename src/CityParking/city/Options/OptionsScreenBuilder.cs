@@ -11,6 +11,8 @@ namespace CityParking.City.Options;
 internal static class OptionsScreenBuilder
 {
     private static readonly Vector2 Center = new(0.5f, 0.5f);
+    /// <summary>Over the menu (0), the driving interface (1) and the drift labels (5); under the loading screen (100).</summary>
+    private const int ModalSortOrder = 50;
     private static readonly Color MarkColor = new(1f, 0.78f, 0.2f, 0f);
 
     public static void Build(CityContext ctx, GameObject canvas)
@@ -86,7 +88,7 @@ internal static class OptionsScreenBuilder
         BuildDisplay(ctx, panel);
 
         var back = ctx.Register(UiFactory.Button(ctx, canvas, "backToOptionsBtn", "BACK", new Vector2(0f, 0f), new Vector2(40, 40), new Vector2(180, 72), go.backFromOptions));
-        go.resetConfirm = BuildReset(ctx, canvas, panel, go);
+        go.resetConfirm = BuildReset(ctx, panel, go);
         go.optionsObj = panel;
         go.backToOptionsBtn = back;
         panel.SetActive(false);
@@ -104,11 +106,12 @@ internal static class OptionsScreenBuilder
         buttons.sizeLabel = size.FindChild("windowSizeBtnLabel")?.GetComponent<Text>();
     }
 
-    // Forgetting the player's progress asks first: a modal question over the whole screen, made
-    // on the canvas after the options panel, so that it is drawn over every control later builders
-    // add to that panel (the sound sliders) and takes every touch meant for them.
-    private static GameObject BuildReset(CityContext ctx, GameObject canvas, GameObject panel, GO go)
+    // Forgetting the player's progress asks first: a modal question over the whole screen, on a
+    // canvas of its own above the menu's, so that it is drawn over every control any builder adds
+    // to the options (the sound sliders, the controls page) and takes every touch meant for them.
+    private static GameObject BuildReset(CityContext ctx, GameObject panel, GO go)
     {
+        var canvas = ctx.Register(Menus.UiKit.Canvas(ctx.Scene, "modalCanvas", ModalSortOrder));
         GameObject? confirm = null;
         ctx.Register(UiFactory.Button(ctx, panel, "resetProgressBtn", "RESET PROGRESS", Center, new Vector2(-235, -160), new Vector2(230, 60), () => confirm?.SetActive(true), new Color(0.42f, 0.16f, 0.16f), 20));
         var modal = UiFactory.Panel(ctx, canvas, "resetModal", Center, Vector2.Zero, new Vector2(4000, 4000), new Color(0f, 0f, 0f, 0.55f), raycast: true);

@@ -13,10 +13,8 @@ namespace CityParking.City.Traffic;
 /// </summary>
 public static class DriftLabelsBuilder
 {
-    public static void Build(CityContext ctx)
+    public static void Build(CityContext ctx, GameObject parent)
     {
-        var parent = ctx.TryGet("driveCanvas") ?? OwnCanvas(ctx);
-
         var running = ctx.Scene.Create("driftText1", parent);
         // Right-hand side under the total, clear of the top bar and the rear-view mirror.
         running.AddComponent<RectTransform>().Set(new Vector2(1f, 1f), new Vector2(-170, -165), new Vector2(320, 130));
@@ -49,13 +47,5 @@ public static class DriftLabelsBuilder
         total.SetActive(false);
         ctx.Go.driftText1 = ctx.Register(running);
         ctx.Go.driftText2 = ctx.Register(total);
-    }
-
-    private static GameObject OwnCanvas(CityContext ctx)
-    {
-        var canvas = ctx.Scene.Create("driftCanvas");
-        canvas.AddComponent<Canvas>().SortOrder = 5;
-        canvas.AddComponent<RectTransform>().Stretch();
-        return canvas;
     }
 }
