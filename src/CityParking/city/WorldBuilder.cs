@@ -27,6 +27,8 @@ public static class WorldBuilder
         Show(city, "Markings", CityMeshes.Markings, paint, isStatic: true, shadows: false);
         Show(city, "Blocks", CityMeshes.Blocks, paint, isStatic: true);
         Show(city, "Buildings", CityMeshes.Buildings, paint, isStatic: true);
+        // Ledges, frames, signs and roof plant only near the camera (the range scales with the quality level's bias).
+        Show(city, "Building details", CityMeshes.BuildingDetails, paint, isStatic: true, farthest: 120f);
         Show(city, "Parking deck", CityMeshes.Deck, paint, isStatic: true);
         Show(city, "Fence", CityMeshes.Fence, paint, isStatic: true);
         Solids(scene.Create("Static colliders", world), CityPlan.StaticBoxes);

@@ -23,7 +23,7 @@ public static class CityMeshes
     private static readonly Lazy<Mesh[]> _ground = new(BuildGround);
     private static readonly Lazy<Mesh[]> _markings = new(BuildMarkings);
     private static readonly Lazy<Mesh[]> _blocks = new(BuildBlocks);
-    private static readonly Lazy<Mesh[]> _buildings = new(BuildBuildings);
+    private static readonly Lazy<(Mesh[] Bodies, Mesh[] Details)> _buildings = new(BuildBuildings);
     private static readonly Lazy<Mesh[]> _deck = new(BuildDeck);
     private static readonly Lazy<Mesh[]> _fence = new(BuildFence);
 
@@ -36,7 +36,11 @@ public static class CityMeshes
     /// <summary>Pavement slabs with their kerbs, and the lawns of parks.</summary>
     public static Mesh[] Blocks => _blocks.Value;
 
-    public static Mesh[] Buildings => _buildings.Value;
+    /// <summary>The buildings' bodies: walls, roofs, plinths, crowns and glass, seen from any distance.</summary>
+    public static Mesh[] Buildings => _buildings.Value.Bodies;
+
+    /// <summary>What only shows up close: ledges, window frames and sills, piers, shop signs and awnings, roof plant.</summary>
+    public static Mesh[] BuildingDetails => _buildings.Value.Details;
 
     /// <summary>The parking deck with its railings, ramp and bays.</summary>
     public static Mesh[] Deck => _deck.Value;
@@ -196,11 +200,12 @@ public static class CityMeshes
         }
     }
 
-    private static Mesh[] BuildBuildings()
+    private static (Mesh[], Mesh[]) BuildBuildings()
     {
-        var chunks = new MeshChunks();
-        foreach (var bld in CityPlan.Buildings) AddBuilding(chunks.Room(600 + bld.Storeys * 400), bld);
-        return chunks.Build("Buildings");
+        var bodies = new MeshChunks();
+        var details = new MeshChunks();
+        foreach (var bld in CityPlan.Buildings) AddBuilding(bodies.Room(300 + bld.Storeys * 160), details.Room(600 + bld.Storeys * 300), bld);
+        return (bodies.Build("Buildings"), details.Build("Building details"));
     }
 
     private static readonly Color[] SignColors =
@@ -219,7 +224,7 @@ public static class CityMeshes
     /// cap, plant on the roof), and towers with columns of glass between piers. Walls darken
     /// towards the ground and the pavement darkens round the foot (baked ambient occlusion).
     /// </summary>
-    private static void AddBuilding(MeshBuilder b, Building bld)
+    private static void AddBuilding(MeshBuilder b, MeshBuilder d, Building bld)
     {
         var f = bld.Footprint;
         float y0 = CityLayout.PavementTop, y1 = y0 + bld.Height;
@@ -241,7 +246,7 @@ public static class CityMeshes
             for (int st = 1; st < bld.Storeys; st++)
             {
                 float y = y0 + st * bld.Storey;
-                Shapes.Ring(b, Grow(f, town ? 0.1f : 0.06f), y - 0.12f, y + 0.1f, Shade(trim, 0.25f), trim);
+                Shapes.Ring(d, Grow(f, town ? 0.1f : 0.06f), y - 0.12f, y + 0.1f, Shade(trim, 0.25f), trim);
             }
 
         // Crown: a cornice with its shaded soffit and a parapet, or a slim metal cap.
@@ -249,12 +254,12 @@ public static class CityMeshes
         {
             var cornice = Grow(f, 0.3f);
             Shapes.Ring(b, cornice, y1 - 0.55f, y1 - 0.1f, Shade(trim, 0.15f), trim);
-            Shapes.Soffit(b, cornice, f, y1 - 0.55f, Shade(trim, 0.45f));
+            Shapes.Soffit(d, cornice, f, y1 - 0.55f, Shade(trim, 0.45f));
             Shapes.Parapet(b, Grow(f, 0.04f), 0.3f, y1 - 0.1f, y1 + 0.85f, wall, Shade(wall, 0.3f), trim);
         }
         else Shapes.Parapet(b, Grow(f, 0.02f), 0.15f, y1 - 0.25f, y1 + 0.5f, Color.FromHex("#9ba1a7"), Color.FromHex("#6d7277"), Color.FromHex("#c3c8cc"));
 
-        AddRoofFurniture(b, bld, f, y1, hash, town);
+        AddRoofFurniture(d, bld, f, y1, hash, town);
 
         var facades = new[]
         {
@@ -289,7 +294,7 @@ public static class CityMeshes
                     for (int c = 0; c < n; c++)
                         Shapes.FacadeShaded(b, origin, along, normal, 0.5f + c * step + 0.6f, 0.5f + (c + 1) * step - 0.6f, bld.Storey + 0.6f, bld.Height - 1.2f, glassFoot, glassTop);
                     for (int c = 0; c <= n; c++)
-                        Shapes.Pier(b, origin, along, normal, 0.5f + c * step, 0.5f, 0.35f, bld.Storey, bld.Height - 0.6f, trim);
+                        Shapes.Pier(d, origin, along, normal, 0.5f + c * step, 0.5f, 0.35f, bld.Storey, bld.Height - 0.6f, trim);
                     break;
                 }
                 default:
@@ -301,17 +306,17 @@ public static class CityMeshes
                         {
                             float u = c * step + step / 2, v = st * bld.Storey;
                             bool on = CityPlan.Hash(bld.Block * 31 + st, fi * 97 + c) < 0.15f;
-                            b.CurrentColor = trim;
-                            Shapes.Facade(b, origin, along, normal, u - 0.8f, u + 0.8f, v + 0.75f, v + 2.55f);
+                            d.CurrentColor = trim;
+                            Shapes.Facade(d, origin, along, normal, u - 0.8f, u + 0.8f, v + 0.75f, v + 2.55f);
                             Shapes.FacadeShaded(b, origin + normal * 0.02f, along, normal, u - 0.65f, u + 0.65f, v + 0.9f, v + 2.4f,
                                 on ? lit : glassFoot, on ? Tint(lit, 0.3f) : glassTop);
                             // A sill under each window.
-                            Shapes.FacadeShaded(b, origin + normal * 0.05f, along, normal, u - 0.85f, u + 0.85f, v + 0.68f, v + 0.8f, Shade(trim, 0.2f), Tint(trim, 0.2f));
+                            Shapes.FacadeShaded(d, origin + normal * 0.05f, along, normal, u - 0.85f, u + 0.85f, v + 0.68f, v + 0.8f, Shade(trim, 0.2f), Tint(trim, 0.2f));
                         }
                     break;
                 }
             }
-            if (shops) AddShopFront(b, origin, along, normal, len, bld, fi, lit);
+            if (shops) AddShopFront(b, d, origin, along, normal, len, bld, fi, lit);
             else if (bld.Pattern != WindowPattern.Grid)
                 Shapes.FacadeShaded(b, origin, along, normal, 1f, len - 1f, 0.5f, 2.6f, glassFoot, glassTop);
         }
@@ -363,7 +368,7 @@ public static class CityMeshes
     }
 
     /// <summary>A shop front: lit display glass, a coloured sign band and, on some, an awning.</summary>
-    private static void AddShopFront(MeshBuilder b, Vector3 origin, Vector3 along, Vector3 normal, float len, Building bld, int fi, Color lit)
+    private static void AddShopFront(MeshBuilder b, MeshBuilder d, Vector3 origin, Vector3 along, Vector3 normal, float len, Building bld, int fi, Color lit)
     {
         float h = CityPlan.Hash(bld.Block * 5 + fi, (int)origin.X + (int)origin.Z);
         var sign = SignColors[(int)(h * SignColors.Length) % SignColors.Length];
@@ -371,7 +376,7 @@ public static class CityMeshes
         b.CurrentColor = frame;
         Shapes.Facade(b, origin, along, normal, 0.6f, len - 0.6f, 0.1f, 3.0f);
         Shapes.FacadeShaded(b, origin + normal * 0.02f, along, normal, 0.8f, len - 0.8f, 0.35f, 2.55f, Color.Lerp(bld.Glass, lit, 0.55f), Color.Lerp(bld.Glass, lit, 0.2f));
-        Shapes.FacadeShaded(b, origin + normal * 0.05f, along, normal, 0.7f, len - 0.7f, 2.7f, 3.3f, Shade(sign, 0.15f), sign);
+        Shapes.FacadeShaded(d, origin + normal * 0.05f, along, normal, 0.7f, len - 0.7f, 2.7f, 3.3f, Shade(sign, 0.15f), sign);
         if (h < 0.6f && len > 5f)
         {
             float theta = MathF.Atan2(-along.Z, along.X);
@@ -379,8 +384,8 @@ public static class CityMeshes
             var localZ = Vector3.Transform(Vector3.UnitZ, yaw);
             float tilt = Vector3.Dot(localZ, normal) > 0 ? 0.32f : -0.32f;
             var q = Quaternion.Concatenate(Quaternion.CreateFromAxisAngle(Vector3.UnitX, tilt), yaw);
-            b.CurrentColor = Tint(sign, 0.1f);
-            b.AddBox(origin + along * (len / 2) + normal * 0.75f + Vector3.UnitY * 2.55f, new Vector3(len - 2f, 0.05f, 1.5f), q);
+            d.CurrentColor = Tint(sign, 0.1f);
+            d.AddBox(origin + along * (len / 2) + normal * 0.75f + Vector3.UnitY * 2.55f, new Vector3(len - 2f, 0.05f, 1.5f), q);
         }
     }
 

@@ -54,10 +54,15 @@ public static class Shapes
         b.AddBox(box.Center, box.Size, box.Rotation);
     }
 
-    /// <summary>The four outward walls round <paramref name="a"/> from y0 to y1, coloured <paramref name="foot"/> at the bottom and <paramref name="head"/> at the top.</summary>
-    public static void Ring(MeshBuilder b, Area a, float y0, float y1, Color foot, Color head)
+    /// <summary>
+    /// The four walls round <paramref name="a"/> from y0 to y1, coloured <paramref name="foot"/> at
+    /// the bottom and <paramref name="head"/> at the top, facing out (or in, towards the middle).
+    /// </summary>
+    public static void Ring(MeshBuilder b, Area a, float y0, float y1, Color foot, Color head, bool inward = false)
     {
-        var c = new[] { new Vector2(a.MinX, a.MinZ), new Vector2(a.MaxX, a.MinZ), new Vector2(a.MaxX, a.MaxZ), new Vector2(a.MinX, a.MaxZ) };
+        var c = inward
+            ? new[] { new Vector2(a.MinX, a.MinZ), new Vector2(a.MinX, a.MaxZ), new Vector2(a.MaxX, a.MaxZ), new Vector2(a.MaxX, a.MinZ) }
+            : new[] { new Vector2(a.MinX, a.MinZ), new Vector2(a.MaxX, a.MinZ), new Vector2(a.MaxX, a.MaxZ), new Vector2(a.MinX, a.MaxZ) };
         for (int i = 0; i < 4; i++)
         {
             var p = c[i];
@@ -80,15 +85,7 @@ public static class Shapes
     {
         Ring(b, outer, y0, y1, face, face);
         var inner = outer.Shrink(thickness);
-        var c = new[] { new Vector2(inner.MinX, inner.MinZ), new Vector2(inner.MinX, inner.MaxZ), new Vector2(inner.MaxX, inner.MaxZ), new Vector2(inner.MaxX, inner.MinZ) };
-        for (int i = 0; i < 4; i++)
-        {
-            var p = c[i];
-            var q = c[(i + 1) % 4];
-            var d = q - p;
-            var n = Vector3.Normalize(new Vector3(d.Y, 0, -d.X));
-            Gradient(b, new Vector3(p.X, y0 + 0.1f, p.Y), new Vector3(q.X, y0 + 0.1f, q.Y), new Vector3(q.X, y1, q.Y), new Vector3(p.X, y1, p.Y), n, Color.Lerp(inside, Color.Black, 0.3f), inside);
-        }
+        Ring(b, inner, y0 + 0.1f, y1, Color.Lerp(inside, Color.Black, 0.3f), inside, inward: true);
         b.CurrentColor = coping;
         Frame(b, outer, inner, y1, Vector3.UnitY);
     }
