@@ -34,7 +34,7 @@ public sealed class PrefsSaveBench : IBenchmark
                 var host = new GameHost(prefs);
                 CityParking.Game.Configure(host);
                 host.LoadSceneNow(CityScene.Name);
-                for (int i = 0; i < 120; i++) host.Frame(1 / 60f);
+                for (int i = 0; i < 600; i++) host.Frame(1 / 60f);
 
                 var quiet = new List<double>();
                 var saving = new List<double>();

@@ -21,7 +21,7 @@ public static class CareerRun
         Assert.True(d.Harness.Prefs.HasKey(reward.CompletionKey), d.Report());
         Assert.Equal(reward.FirstTimeReward, d.Harness.Prefs.GetFloat(Keys.Money));
         Assert.True(d.Counter.dtp == 0, d.Report());
-        Assert.Equal(reward.FirstTimeReward.ToString(System.Globalization.CultureInfo.InvariantCulture), d.Check.winMoney!.text);
+        Assert.Equal("+" + Engine.Mathematics.MoneyText.Format(reward.FirstTimeReward), d.Check.winMoney!.text);
         Assert.Equal("0/3", d.Check.dtpText!.text);
         Assert.Equal(ElapsedTime.Format(d.Check.saveTimer), d.Check.timerText!.text);
         Assert.Matches(@"^\d\d:\d\d$", d.Check.timerText.text);
