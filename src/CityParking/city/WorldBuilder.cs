@@ -27,8 +27,8 @@ public static class WorldBuilder
         Show(city, "Markings", CityMeshes.Markings, paint, isStatic: true, shadows: false);
         Show(city, "Blocks", CityMeshes.Blocks, paint, isStatic: true);
         Show(city, "Buildings", CityMeshes.Buildings, paint, isStatic: true);
-        // Ledges, frames, signs and roof plant only near the camera (the range scales with the quality level's bias;
-        // 90 m keeps the normal level's triangle count near what it was with the plainer city).
+        // Ledges, frames, signs and roof plant only near the camera: they are most of the buildings' triangles
+        // and too small to read far off (the range scales with the quality level's bias).
         Show(city, "Building details", CityMeshes.BuildingDetails, paint, isStatic: true, farthest: 90f);
         Show(city, "Parking deck", CityMeshes.Deck, paint, isStatic: true);
         Show(city, "Fence", CityMeshes.Fence, paint, isStatic: true);
