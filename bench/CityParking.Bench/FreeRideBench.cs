@@ -14,16 +14,22 @@ public sealed class FreeRideBench : IBenchmark
 {
     public string Name => "FreeRide";
 
-    public void Run(TextWriter output)
+    /// <summary>The real scene reloaded into free ride, headless, on a manual clock (not yet stepped).</summary>
+    public static (GameHost Host, ManualClock Clock) Start()
     {
         var prefs = new PreferenceStore(new MemoryPreferenceBackend());
         prefs.SetInt("freeride", 1);
         prefs.Flush();
         var host = new GameHost(prefs);
         Game.Configure(host);
-        var build = Stopwatch.StartNew();
         host.LoadSceneNow(CityScene.Name);
-        var clock = new ManualClock(host);
+        return (host, new ManualClock(host));
+    }
+
+    public void Run(TextWriter output)
+    {
+        var build = Stopwatch.StartNew();
+        var (host, clock) = Start();
         clock.Frame();
         output.WriteLine($"scene build and start-up: {build.Elapsed.TotalMilliseconds:0} ms");
         clock.Advance(10);

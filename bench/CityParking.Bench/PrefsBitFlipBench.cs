@@ -72,9 +72,9 @@ public sealed class PrefsBitFlipBench : IBenchmark
 
     private static (int Part, int Parts) Part()
     {
-        var spec = Environment.GetEnvironmentVariable("CP_FLIP_PART");
-        if (spec is null) return (0, 1);
-        var p = spec.Split('/');
+        var part = Environment.GetEnvironmentVariable("CP_FLIP_PART");
+        if (part is null) return (0, 1);
+        var p = part.Split('/');
         return (int.Parse(p[0], CultureInfo.InvariantCulture), int.Parse(p[1], CultureInfo.InvariantCulture));
     }
 

@@ -1,7 +1,4 @@
-using CityParking.City;
-using CityParking.Engine.Core;
 using CityParking.Engine.Physics;
-using CityParking.Engine.Preferences;
 using CityParking.Engine.Vehicles;
 using CityParking.Level;
 
@@ -18,13 +15,7 @@ public sealed class RewindBench : IBenchmark
 
     public void Run(TextWriter output)
     {
-        var prefs = new PreferenceStore(new MemoryPreferenceBackend());
-        prefs.SetInt("freeride", 1);
-        prefs.Flush();
-        var host = new GameHost(prefs);
-        Game.Configure(host);
-        host.LoadSceneNow(CityScene.Name);
-        var clock = new ManualClock(host);
+        var (host, clock) = FreeRideBench.Start();
         clock.Advance(10);
         var scene = host.ActiveScene!;
         var rewind = scene.FindObjectOfType<Rewind>()!;
