@@ -49,6 +49,10 @@ internal static class UiFactory
         return label;
     }
 
+    /// <summary>The caption of a control made by <see cref="Button"/> with a caption.</summary>
+    public static Text Caption(GameObject button) =>
+        button.FindChild(button.Name + "Label")?.GetComponent<Text>() ?? throw new InvalidOperationException($"'{button.Name}' has no caption.");
+
     public static GameObject Button(CityContext ctx, GameObject parent, string name, string caption, Vector2 anchor, Vector2 position, Vector2 size, Action onClick, Color? color = null, int fontSize = 26)
     {
         var o = Panel(ctx, parent, name, anchor, position, size, color ?? ButtonColor, raycast: true);

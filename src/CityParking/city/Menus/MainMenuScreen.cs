@@ -26,7 +26,7 @@ public static class MainMenuScreen
 
         // One click back into the career, two to any open level; both leave with PLAY.
         var cont = Button(start.GameObject, "continueBtn", Center, new Vector2(-115, 112), new Vector2(220, 84), "CONTINUE", null, accent: true, onClick: go.continueCareer, fontSize: 22);
-        go.continueLabel = cont.GameObject.FindChild("label")?.GetComponent<Text>();
+        go.continueLabel = Caption(cont);
         go.continueBtn = cont.GameObject;
         cont.GameObject.SetActive(false);
         go.levelsBtn = Button(start.GameObject, "levelsBtn", Center, new Vector2(115, 112), new Vector2(220, 84), "LEVELS", "star", onClick: go.levelSelect, fontSize: 24).GameObject;

@@ -93,8 +93,8 @@ internal static class OptionsScreenBuilder
         var buttons = panel.AddComponent<CityParking.Options.WindowButtons>();
         var mode = UiFactory.Button(ctx, panel, "windowModeBtn", "WINDOWED", Center, new Vector2(-155, -228), new Vector2(170, 64), buttons.ToggleMode, new Color(0.2f, 0.38f, 0.6f), 20);
         var size = UiFactory.Button(ctx, panel, "windowSizeBtn", "1280 × 720", Center, new Vector2(25, -228), new Vector2(170, 64), buttons.NextSize, new Color(0.2f, 0.38f, 0.6f), 20);
-        buttons.modeLabel = mode.FindChild("windowModeBtnLabel")?.GetComponent<Text>();
-        buttons.sizeLabel = size.FindChild("windowSizeBtnLabel")?.GetComponent<Text>();
+        buttons.modeLabel = UiFactory.Caption(mode);
+        buttons.sizeLabel = UiFactory.Caption(size);
     }
 
     // Forgetting the player's progress asks first: a modal question over the whole screen, on a
