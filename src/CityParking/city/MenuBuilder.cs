@@ -15,6 +15,9 @@ public static class MenuBuilder
         go.gameCanvas = ctx.Register(gameCanvas);
         var balance = BalanceLabel.Build(ctx, gameCanvas);
         MainMenuScreen.Build(ctx, gameCanvas);
+        var drift = cameras.MainCam.AddComponent<CityParking.Menu.TitleDrift>();
+        drift.title = go.startBtn;
+        drift.pivot = World.FixedPoses.GarageOrbitPoint;
         GarageControls.Build(ctx, gameCanvas);
         ModeSelectScreen.Build(ctx, gameCanvas);
         CareerScreen.Build(ctx, gameCanvas);
