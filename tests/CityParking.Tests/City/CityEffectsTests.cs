@@ -111,4 +111,20 @@ public class CityEffectsTests
         // Born at the point of contact: still near the wall's face a frame later.
         if (nearest is { } p) Assert.True(MathF.Abs(Vector3.Dot(p - wall.Center, ahead)) < 1.5f, $"sparks at {p}, the wall at {wall.Center}");
     }
+
+    [Theory]
+    [InlineData(10f, 90f, 2, true, true)]   // sunless and wet: lamps and headlights light the ground, the street mirrors them
+    [InlineData(10f, 10f, 2, false, true)]  // wet under the sun: the cars' lamps glint, nothing is lit
+    [InlineData(90f, 10f, 2, false, false)] // dry and sunny: nothing
+    [InlineData(10f, 90f, 0, false, false)] // the lowest level draws none of it
+    public void Lamps_light_the_ground_on_a_sunless_day_and_a_wet_street_mirrors_lights(float wetDraw, float sunDraw, int quality, bool lit, bool glints)
+    {
+        var h = FreeRide(quality);
+        h.Scene.FindObjectOfType<changeQuality>()!.DrawWeather(wetDraw, sunDraw);
+        h.Advance(0.5);
+        var lights = h.Scene.FindObjectOfType<WeatherLights>()!;
+        Assert.Equal(lit, lights.lampPools!.ActiveInHierarchy);
+        Assert.Equal(lit, h.Obj("lada").FindChild("HeadlightBeam")!.ActiveSelf);
+        Assert.Equal(glints, lights.GlintsShown > 0);
+    }
 }

@@ -80,7 +80,8 @@ public sealed class CarEffects : Component
                 _lastMark[i] = null;
                 continue;
             }
-            var at = w.ContactPoint + w.ContactNormal * 0.015f;
+            // Over the road's paint.
+            var at = w.ContactPoint + w.ContactNormal * 0.032f;
             if (_lastMark[i] is not { } last) _lastMark[i] = at;
             else if (Vector3.DistanceSquared(last, at) > 0.09f)
             {

@@ -103,24 +103,35 @@ public sealed class WeatherLights : Component
     /// </summary>
     private void Place(int i, (Vector3 Light, bool Red, float Strength) l)
     {
+        var glint = _glints![i];
         float ground = CityLayout.GroundHeight(l.Light.X, l.Light.Z);
         float h = MathF.Max(0.2f, l.Light.Y - ground), e = MathF.Max(0.3f, _eye.Y - ground);
         var foot = l.Light with { Y = ground };
         var toEye = (_eye - foot) with { Y = 0 };
         float dist = toEye.Length();
-        if (dist < 0.01f) return;
+        if (dist < 0.01f)
+        {
+            if (glint.ActiveSelf) glint.SetActive(false);
+            return;
+        }
         var dir = toEye / dist;
         var at = foot + toEye * (h / (h + e));
+        // Seen from high above (the top-down view) a wet street mirrors no long streaks.
+        float grazing = Math.Clamp((12f - e) / 6f, 0f, 1f);
+        if (grazing <= 0f)
+        {
+            if (glint.ActiveSelf) glint.SetActive(false);
+            return;
+        }
         float length = Math.Clamp(1.2f + h * 1.4f, 1.5f, 9f);
         float width = h > 2f ? 0.55f : 0.3f;
-        var o = _glints![i];
-        if (!o.ActiveSelf) o.SetActive(true);
-        var tr = o.Transform;
+        if (!glint.ActiveSelf) glint.SetActive(true);
+        var tr = glint.Transform;
         tr.LocalPosition = new Vector3(at.X, CityLayout.GroundHeight(at.X, at.Z) + 0.035f, at.Z);
         tr.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(dir.X, dir.Z));
         tr.LocalScale = new Vector3(width, 1f, length);
         var paint = l.Red ? new Color(1f, 0.16f, 0.1f) : LightMeshes.LampLight;
-        _glintPaint![i].color = paint with { A = Math.Clamp(0.75f * l.Strength, 0f, 0.98f) };
+        _glintPaint![i].color = paint with { A = Math.Clamp(0.75f * l.Strength * grazing, 0f, 0.98f) };
     }
 
     private void Hide(int from)
