@@ -1,6 +1,7 @@
 using CityParking.City.Effects;
+using CityParking.City.Menus;
+using CityParking.City.Options;
 using CityParking.Engine.Graphics;
-using CityParking.Options;
 
 namespace CityParking.City;
 
@@ -11,17 +12,16 @@ namespace CityParking.City;
 /// </summary>
 public static class EffectsBuilder
 {
-    public static void Build(CityContext ctx)
+    public static void Build(CityContext ctx, MenuObjects menu, OptionsObjects options)
     {
         var rain = ctx.Scene.Create("Rain");
         var fall = rain.AddComponent<RainFall>();
-        var weather = ctx.TryGet("changeQ")?.GetComponent<changeQuality>();
-        fall.weather = weather;
-        fall.driveCam = ctx.Go.driveCam;
+        fall.weather = options.Quality;
+        fall.driveCam = menu.DriveCam;
 
         var lights = ctx.Scene.Create("Weather lights").AddComponent<WeatherLights>();
-        lights.weather = weather;
-        lights.driveCam = ctx.Go.driveCam;
+        lights.weather = options.Quality;
+        lights.driveCam = menu.DriveCam;
         // Under the lamps, so that a level which hides the lamps hides their light too.
         if (ctx.Go.lamps is { } lamps)
         {
