@@ -26,6 +26,9 @@ public sealed class CarLights : Component
     /// <summary>In the car's frame: head lamp left and right, tail lamp left and right.</summary>
     public Vector3[] lampPoints = Array.Empty<Vector3>();
 
+    /// <summary>Height of the ground below the car's origin at rest, in its frame.</summary>
+    public float groundY;
+
     private CarController? _car;
     private WeatherLights? _weather;
 

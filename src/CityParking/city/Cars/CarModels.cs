@@ -71,7 +71,8 @@ public static class CarModels
         steer.Transform.LocalRotation = tilt;
         var lights = car.AddComponent<CarLights>();
         car.AddComponent<CarEffects>().style = style;
-        Part(car, "Lamps", m.Lamps, LampMaterial, shadows: false).Transform.LocalPosition = down;
+        lights.runningLamps = Part(car, "Lamps", m.Lamps, LampMaterial, shadows: false);
+        lights.runningLamps.Transform.LocalPosition = down;
         lights.brakeLamps = Part(car, "BrakeLamps", m.BrakeLamps, LampMaterial, shadows: false);
         lights.reverseLamps = Part(car, "ReverseLamps", m.ReverseLamps, LampMaterial, shadows: false);
         lights.contactShadow = Part(car, "ContactShadow", m.Shadow, ShadowMaterial, shadows: false);
@@ -83,6 +84,7 @@ public static class CarModels
         lights.headlightBeam = Part(car, "HeadlightBeam", LightMeshes.HeadlightBeam(s), BeamMaterial, shadows: false);
         lights.headlightBeam.SetActive(false);
         lights.lampPoints = CarMeshes.LampPoints(s).Select(p => p + down).ToArray();
+        lights.groundY = down.Y;
         return car;
     }
 

@@ -27,8 +27,9 @@ public sealed class WeatherLights : Component
     public float reach = 55f;
 
     private readonly List<CarLights> _cars = new();
-    private readonly List<(Vector3 Light, bool Red, float Strength)> _lights = new();
-    private Vector3[]? _lampHeads;
+    private readonly List<(Vector3 Light, float Ground, bool Red, float Strength, float Distance)> _lights = new();
+    private static readonly Comparison<(Vector3, float, bool, float, float Distance)> Nearest = static (a, b) => a.Distance.CompareTo(b.Distance);
+    private (Vector3 Head, float Ground)[]? _lampHeads;
     private GameObject[]? _glints;
     private Material[]? _glintPaint;
     private Vector3 _eye;
@@ -63,37 +64,41 @@ public sealed class WeatherLights : Component
             return;
         }
         _glints ??= MakeGlints();
-        _lampHeads ??= CityPlan.Lamps.Select(LightMeshes.LampHead).ToArray();
+        // The ground under each lamp is looked up once: the layout's queries allocate.
+        _lampHeads ??= CityPlan.Lamps.Select(LightMeshes.LampHead).Select(h => (h, CityLayout.GroundHeight(h.X, h.Z))).ToArray();
         var cam = driveCam!.Transform;
         _eye = cam.Position;
         var ahead = cam.Forward with { Y = 0 };
         _lights.Clear();
         // Lamps are lit only without the sun; cars' lamps mirror on any wet street, fainter in sunshine.
         if (dim)
-            foreach (var head in _lampHeads)
-                Consider(head, red: false, 1f, ahead);
+            foreach (var (head, ground) in _lampHeads)
+                Consider(head, ground, red: false, 1f, ahead);
         float carStrength = dim ? 0.9f : 0.45f;
         foreach (var car in _cars)
         {
             if (!car.LampsLit) continue;
             var t = car.Transform;
             for (int i = 0; i < car.lampPoints.Length; i++)
-                Consider(t.TransformPoint(car.lampPoints[i]), red: i >= 2, carStrength, ahead);
+            {
+                var p = car.lampPoints[i];
+                Consider(t.TransformPoint(p), t.TransformPoint(p with { Y = car.groundY }).Y, red: i >= 2, carStrength, ahead);
+            }
         }
-        _lights.Sort((a, b) => Vector3.DistanceSquared(a.Light, _eye).CompareTo(Vector3.DistanceSquared(b.Light, _eye)));
+        _lights.Sort(Nearest);
         int n = Math.Min(budget, _lights.Count);
         for (int i = 0; i < n; i++) Place(i, _lights[i]);
         Hide(n);
     }
 
-    private void Consider(Vector3 light, bool red, float strength, Vector3 ahead)
+    private void Consider(Vector3 light, float ground, bool red, float strength, Vector3 ahead)
     {
         var d = light - _eye;
         d.Y = 0;
         float dist = d.Length();
         // In front of the camera (a little behind it still shows at the screen's foot) and near enough.
         if (dist > reach || Vector3.Dot(d, ahead) < -3f) return;
-        _lights.Add((light, red, strength * (1f - Math.Clamp((dist - reach * 0.6f) / (reach * 0.4f), 0f, 1f))));
+        _lights.Add((light, ground, red, strength * (1f - Math.Clamp((dist - reach * 0.6f) / (reach * 0.4f), 0f, 1f)), dist));
     }
 
     /// <summary>
@@ -101,10 +106,10 @@ public sealed class WeatherLights : Component
     /// where the line to the light's mirror image meets the street: h/(h+e) of the way from the
     /// light's foot to the eye; the wet surface smears it towards the viewer.
     /// </summary>
-    private void Place(int i, (Vector3 Light, bool Red, float Strength) l)
+    private void Place(int i, (Vector3 Light, float Ground, bool Red, float Strength, float Distance) l)
     {
         var glint = _glints![i];
-        float ground = CityLayout.GroundHeight(l.Light.X, l.Light.Z);
+        float ground = l.Ground;
         float h = MathF.Max(0.2f, l.Light.Y - ground), e = MathF.Max(0.3f, _eye.Y - ground);
         var foot = l.Light with { Y = ground };
         var toEye = (_eye - foot) with { Y = 0 };
@@ -127,7 +132,7 @@ public sealed class WeatherLights : Component
         float width = h > 2f ? 0.55f : 0.3f;
         if (!glint.ActiveSelf) glint.SetActive(true);
         var tr = glint.Transform;
-        tr.LocalPosition = new Vector3(at.X, CityLayout.GroundHeight(at.X, at.Z) + 0.035f, at.Z);
+        tr.LocalPosition = at with { Y = ground + 0.035f };
         tr.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(dir.X, dir.Z));
         tr.LocalScale = new Vector3(width, 1f, length);
         var paint = l.Red ? new Color(1f, 0.16f, 0.1f) : LightMeshes.LampLight;

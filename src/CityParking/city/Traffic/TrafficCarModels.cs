@@ -129,6 +129,7 @@ public sealed class TrafficCarModels
         lights.runningLamps = lamps.GetChild(0);
         var down = lamps.Transform.LocalPosition;
         lights.lampPoints = points.Select(p => p + down).ToArray();
+        lights.groundY = down.Y;
         return root;
     }
 
