@@ -91,7 +91,7 @@ public sealed class SceneRenderer : IDisposable
         // mirror sees or the moving things' shadows reach.
         float far = ViewPass.FarClip(main, quality);
         float around = mirrors.Count > 0 ? Math.Min(far, quality.DrawDistance * 0.35f) : shadows ? 60f : 0f;
-        _moving.Fill(_index.Renderers, _statics, ViewPass.ViewProjection(main, w, h, far), Handedness.Point(main.Transform.Position), quality, far, around, main.HidesOverhead);
+        _moving.Fill(_index.Renderers, _statics, ViewPass.ViewProjection(main, w, h, far), Handedness.Point(main.ViewPosition), quality, far, around, main.HidesOverhead);
         _preparedBatchMs = Stopwatch.GetElapsedTime(t1).TotalMilliseconds;
         _prepared = (scene, w, h, quality);
     }
