@@ -43,6 +43,21 @@ public class UrlOpenerTests
     }
 
     [Fact]
+    public void A_scheme_the_desktop_has_no_handler_for_is_refused_so_the_game_can_say_so()
+    {
+        var asked = new List<string>();
+        int starts = 0;
+        var opener = new DesktopUrlOpener(_ => { starts++; return true; }, n => "/usr/bin/" + n, scheme => { asked.Add(scheme); return scheme == "mailto"; });
+        Assert.False(opener.Open("market://details?id=CityParking"));
+        Assert.Equal(0, starts);
+        Assert.True(opener.Open("mailto:team@example.com"));
+        Assert.True(opener.Open("HTTPS://example.com"));
+        Assert.Equal(new[] { "market", "mailto" }, asked); // the web is never asked about
+        Assert.Equal(2, starts);
+        Assert.False(DesktopUrlOpener.HasSchemeHandler("x;rm -rf"));
+    }
+
+    [Fact]
     public void Unsafe_addresses_are_refused_before_any_opener_runs()
     {
         int starts = 0;

@@ -24,7 +24,10 @@ public sealed class LinkNotice : Component
     public void Show(string address)
     {
         if (label is null) return;
-        label.text = "No web browser could be opened. The address is " + address;
+        // One short line: the notice sits just above the panel's buttons.
+        label.text = address.StartsWith("http", StringComparison.OrdinalIgnoreCase)
+            ? "No web browser could be opened: " + address
+            : "Nothing on this computer opens " + address;
         label.GameObject.SetActive(true);
         _left = shownFor;
     }
