@@ -45,13 +45,14 @@ public sealed class ShadowPass : IDisposable
     /// </summary>
     public Matrix4x4 Place(Camera main, Vector3 sunDirection, QualityLevel q)
     {
-        var t = main.Transform;
+        var eye = main.ViewPosition;
+        var forward = main.ViewForward;
         // Close views (garage, menus) get a small, sharp shadowed area; driving views a wide one.
-        float extent = Math.Clamp(t.Position.Y * 28f, 45f, 110f) * (q.ShadowMapSize >= 2048 ? 1.4f : 1f);
-        var flatForward = Handedness.Direction(new Vector3(t.Forward.X, 0, t.Forward.Z));
+        float extent = Math.Clamp(eye.Y * 28f, 45f, 110f) * (q.ShadowMapSize >= 2048 ? 1.4f : 1f);
+        var flatForward = Handedness.Direction(new Vector3(forward.X, 0, forward.Z));
         if (flatForward.LengthSquared() < 1e-4f) flatForward = -Vector3.UnitZ;
         flatForward = Vector3.Normalize(flatForward);
-        var eyeFlat = Handedness.Point(t.Position) with { Y = 0 };
+        var eyeFlat = Handedness.Point(eye) with { Y = 0 };
         var dir = sunDirection.Y > -0.2f ? Vector3.Normalize(sunDirection with { Y = -0.2f }) : sunDirection;
         var focus = eyeFlat + flatForward * (extent * 0.3f);
         if (_area is not { } a || a.Dir != dir || Vector3.Distance(a.Focus, focus) > extent * 0.12f)

@@ -56,13 +56,12 @@ public sealed class ViewPass
     /// <summary>The camera in GL space (z mirrored).</summary>
     public static Camera3D GlCamera(Camera cam)
     {
-        var t = cam.Transform;
-        var pos = Handedness.Point(t.Position);
+        var pos = Handedness.Point(cam.ViewPosition);
         return new Camera3D
         {
             Position = pos,
-            Target = pos + Handedness.Direction(t.Forward),
-            Up = Handedness.Direction(t.Up),
+            Target = pos + Handedness.Direction(cam.ViewForward),
+            Up = Handedness.Direction(cam.ViewUp),
             FovY = cam.fieldOfView,
             Projection = CameraProjection.Perspective,
         };

@@ -15,6 +15,9 @@ public static class MenuBuilder
         go.gameCanvas = gameCanvas;
         var balance = BalanceLabel.Build(ctx, gameCanvas);
         var credits = MainMenuScreen.Build(ctx, gameCanvas);
+        var drift = cameras.MainCam.AddComponent<CityParking.Menu.TitleDrift>();
+        drift.title = go.startBtn;
+        drift.pivot = World.FixedPoses.GarageOrbitPoint;
         var garage = GarageControls.Build(ctx, gameCanvas);
         ModeSelectScreen.Build(ctx, gameCanvas);
         CareerScreen.Build(ctx, gameCanvas);

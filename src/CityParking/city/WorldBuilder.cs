@@ -32,6 +32,8 @@ public static class WorldBuilder
         Show(city, "Building details", CityMeshes.BuildingDetails, paint, isStatic: true, farthest: 90f);
         Show(city, "Parking deck", CityMeshes.Deck, paint, isStatic: true);
         Show(city, "Fence", CityMeshes.Fence, paint, isStatic: true);
+        // Benches, bins, cycle stands and bollards: small, so only near the camera.
+        Show(city, "Street furniture", StreetFurniture.Meshes, paint, isStatic: true, farthest: 70f);
         Solids(scene.Create("Static colliders", world), CityPlan.StaticBoxes);
 
         var carsProp = BuildGarage(ctx, world, paint);
