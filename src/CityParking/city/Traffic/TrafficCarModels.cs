@@ -15,8 +15,9 @@ namespace CityParking.City.Traffic;
 /// </summary>
 public sealed class TrafficCarModels
 {
-    private readonly Dictionary<(TrafficCarShape, Color), Mesh> _bodies = new();
-    private readonly Dictionary<TrafficCarShape, Mesh> _wheels = new();
+    // The meshes never change: built once a process, so a reload's spawning does not build them again.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<(TrafficCarShape, Color), Mesh> _bodies = new();
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<TrafficCarShape, Mesh> _wheels = new();
     private readonly Material _paint;
     private readonly Material _rubber;
     private readonly Material _head;
@@ -133,23 +134,17 @@ public sealed class TrafficCarModels
         return root;
     }
 
-    private Mesh BodyMesh(TrafficCarShape s, Color paint)
-    {
-        if (_bodies.TryGetValue((s, paint), out var m)) return m;
-        m = CarMeshes.CoarseBody(Hull(s), paint, bed: s.Name == "pickup", $"traffic_{s.Name}_body");
-        _bodies[(s, paint)] = m;
-        return m;
-    }
+    private Mesh BodyMesh(TrafficCarShape s, Color paint) =>
+        _bodies.GetOrAdd((s, paint), k => CarMeshes.CoarseBody(Hull(k.Item1), k.Item2, bed: k.Item1.Name == "pickup", $"traffic_{k.Item1.Name}_body"));
 
-    private Mesh WheelMesh(TrafficCarShape s)
+    private static Mesh WheelMesh(TrafficCarShape s) => _wheels.GetOrAdd(s, BuildWheel);
+
+    private static Mesh BuildWheel(TrafficCarShape s)
     {
-        if (_wheels.TryGetValue(s, out var m)) return m;
         var b = new MeshBuilder { CurrentColor = new Color(0.1f, 0.1f, 0.1f) };
         b.AddCylinder(Vector3.Zero, s.WheelRadius, 0.22f, 12, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2));
         b.CurrentColor = new Color(0.7f, 0.7f, 0.72f);
         b.AddCylinder(Vector3.Zero, s.WheelRadius * 0.6f, 0.24f, 8, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2));
-        m = b.Build($"traffic_{s.Name}_wheel");
-        _wheels[s] = m;
-        return m;
+        return b.Build($"traffic_{s.Name}_wheel");
     }
 }
