@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Numerics;
 using CityParking.Engine.Core;
 using CityParking.Engine.Graphics;
 using CityParking.Engine.UI;
@@ -84,7 +85,8 @@ public sealed class SceneRenderer : IDisposable
         // mirror sees or the moving things' shadows reach.
         float far = ViewPass.FarClip(main, quality);
         float around = mirrors.Count > 0 ? Math.Min(far, quality.DrawDistance * 0.35f) : shadows ? 60f : 0f;
-        _moving.Fill(_index.Renderers, _statics, ViewPass.ViewProjection(main, w, h, far), Handedness.Point(main.ViewPosition), quality, far, around, main.HidesOverhead);
+        Matrix4x4? area = shadows ? _shadows.Place(main, Vector3.Normalize(Handedness.Direction(sun!.Transform.Forward)), quality) : null;
+        _moving.Fill(_index.Renderers, _statics, ViewPass.ViewProjection(main, w, h, far), Handedness.Point(main.ViewPosition), quality, far, around, main.HidesOverhead, area);
         _preparedBatchMs = Stopwatch.GetElapsedTime(t1).TotalMilliseconds;
         _prepared = (scene, w, h, quality);
     }

@@ -96,7 +96,7 @@ public sealed class StaticScene : IDisposable
             foreach (var m in g.Meshes)
             {
                 if (g.Meshes.Count > 1 && !frustum.Intersects(m.Bounds)) continue;
-                list.Add(new DrawItem(m.Mesh, m.TriangleCount, g.Shading, m.Bounds.DistanceTo(eye)));
+                list.Add(new DrawItem(m.Mesh, m.TriangleCount, g.Shading, m.Bounds.DistanceTo(eye)), m.Bounds);
             }
         }
     }

@@ -26,11 +26,9 @@ public static class GarageControls
         var lead = Button(canvas, "lvlBtn", BottomRight, new Vector2(-40, 40), new Vector2(300, 96), "DRIVE", "play", accent: true, onClick: () => go.goLvl(), fontSize: 36);
         lead.GetComponent<RectTransform>()!.Pivot = BottomRight;
 
-        go.prevBtn = Hidden(prev);
-        go.nextBtn = Hidden(next);
-        go.backToMainBtn = Hidden(back);
-        go.lvlBtn = Hidden(lead);
-        return new Parts(go.prevBtn, go.nextBtn, go.backToMainBtn, go.lvlBtn);
+        var parts = new Parts(Hidden(prev), Hidden(next), Hidden(back), Hidden(lead));
+        (go.prevBtn, go.nextBtn, go.backToMainBtn, go.lvlBtn) = (parts.Prev, parts.Next, parts.BackToMain, parts.Lead);
+        return parts;
     }
 
     private static GameObject Hidden(Button b)
