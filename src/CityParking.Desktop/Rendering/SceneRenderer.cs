@@ -43,6 +43,13 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>When set, receives the main view's draws of each frame (the render benchmark draws them again with a plain shader).</summary>
     public List<DrawItem>? MainViewCapture { get; set; }
 
+    /// <summary>
+    /// The CPU's share of a new scene's first picture that needs no GL, for a scene built off
+    /// the window's thread: its big meshes cut into pieces there, before the first frame.
+    /// </summary>
+    public static void PrepareOffThread(Scene scene) =>
+        MeshPieces.CutInAdvance(scene.FindObjectsOfType<MeshRenderer>(includeInactive: true), StaticScene.StandaloneVertices);
+
     /// <summary>The scene has been replaced: drop everything cached from the old one but the big meshes' pieces, which the new scene's index sorts out.</summary>
     public void Reset()
     {
