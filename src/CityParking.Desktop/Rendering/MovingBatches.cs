@@ -12,14 +12,26 @@ namespace CityParking.Desktop.Rendering;
 /// </summary>
 public sealed class MovingBatches : IDisposable
 {
-    /// <summary>Streaming batches by shading class, and whether they hold only things outside the main view (for shadows and mirrors).</summary>
-    private readonly Dictionary<(ShadingClass Shading, bool OutOfView), List<DynamicBatch>> _batches = new();
-    private readonly Dictionary<(ShadingClass, bool), int> _used = new();
+    /// <summary>Streaming batches by shading class and by whether their things are in the main view and in the sun's shadowed area.</summary>
+    private readonly Dictionary<(ShadingClass Shading, bool InView, bool InShadow), List<DynamicBatch>> _batches = new();
+    private readonly Dictionary<(ShadingClass, bool, bool), int> _used = new();
     private readonly List<Standalone> _standalone = new();
     private readonly Dictionary<EngineMesh, (Vector3 Min, Vector3 Max)> _localBounds = new();
     private readonly Dictionary<MeshRenderer, bool> _props = new();
     private readonly Dictionary<MeshRenderer, bool> _scenery = new();
     private readonly Frustum _viewFrustum = new(Matrix4x4.Identity);
+    private readonly Frustum _shadowFrustum = new(Matrix4x4.Identity);
+
+    /// <summary>Which view the batches are collected for.</summary>
+    public enum View
+    {
+        /// <summary>The main camera: what it sees.</summary>
+        Main,
+        /// <summary>The sun's map: what its shadowed area reaches.</summary>
+        Shadow,
+        /// <summary>A mirror: everything written.</summary>
+        Mirror,
+    }
     private readonly MeshPieces _pieces;
 
     public MovingBatches(MeshPieces pieces) => _pieces = pieces;
@@ -33,11 +45,14 @@ public sealed class MovingBatches : IDisposable
     /// <summary>
     /// Writes this frame's renderers that are not merged into the batches: those in the main
     /// view (<paramref name="viewProjection"/>) within <paramref name="far"/>, and those all
-    /// round the eye within <paramref name="around"/> (for the shadows and the mirrors).
+    /// round the eye within <paramref name="around"/> (for the shadows and the mirrors). With
+    /// <paramref name="shadowArea"/> (the sun's view-projection of its shadowed area) those it
+    /// reaches go into batches of their own, so the map is drawn with them alone.
     /// </summary>
-    public void Fill(List<MeshRenderer> renderers, StaticScene statics, Matrix4x4 viewProjection, Vector3 eye, QualityLevel q, float far, float around, bool hideOverhead)
+    public void Fill(List<MeshRenderer> renderers, StaticScene statics, Matrix4x4 viewProjection, Vector3 eye, QualityLevel q, float far, float around, bool hideOverhead, Matrix4x4? shadowArea = null)
     {
         _viewFrustum.Set(viewProjection);
+        if (shadowArea is { } area) _shadowFrustum.Set(area);
         foreach (var list in _batches.Values)
             foreach (var b in list) b.Clear();
         _standalone.Clear();
@@ -74,8 +89,9 @@ public sealed class MovingBatches : IDisposable
             }
             // Props (figures, lamps, bins) thin out beyond the level's detail distance; anything with a body (cars) stays.
             if (d > q.DetailDistance && IsProp(r, lb)) continue;
-            // Things all round the camera are written for the shadows and mirrors; the main view skips those it cannot see.
-            var key = (shading, !inView);
+            // Things all round the camera are written for the shadows and mirrors; the main view
+            // skips those it cannot see, the sun's map those outside its area.
+            var key = (shading, inView, shadowArea is null || shading.CastShadows && _shadowFrustum.Intersects(box));
             if (!_batches.TryGetValue(key, out var list)) _batches[key] = list = new List<DynamicBatch>();
             int at = _used.GetValueOrDefault(key);
             if (at == list.Count) list.Add(new DynamicBatch(shading));
@@ -104,20 +120,20 @@ public sealed class MovingBatches : IDisposable
             if (list.ShadowPass && !st.Shading.CastShadows) continue;
             if (hideOverhead && st.Overhead) continue;
             if (!frustum.Intersects(st.Bounds)) continue;
-            list.Add(new DrawItem(st.Mesh.Mesh, st.Mesh.TriangleCount, st.Shading, st.Bounds.DistanceTo(eye), st.Gl, ColorConvert.ToRaylib(st.Material.color)));
+            list.Add(new DrawItem(st.Mesh.Mesh, st.Mesh.TriangleCount, st.Shading, st.Bounds.DistanceTo(eye), st.Gl, ColorConvert.ToRaylib(st.Material.color)), st.Bounds);
         }
     }
 
-    /// <summary>Adds the batches the frustum lets through; the main view skips those written only for shadows and mirrors.</summary>
-    public void CollectBatches(DrawList list, Frustum frustum, Vector3 eye, bool mainView)
+    /// <summary>Adds the batches the frustum lets through that <paramref name="view"/> needs.</summary>
+    public void CollectBatches(DrawList list, Frustum frustum, Vector3 eye, View view)
     {
-        foreach (var ((shading, outOfView), batches) in _batches)
+        foreach (var ((shading, inView, inShadow), batches) in _batches)
         {
-            if (list.ShadowPass && !shading.CastShadows || mainView && outOfView) continue;
+            if (list.ShadowPass && !shading.CastShadows || view == View.Main && !inView || view == View.Shadow && !inShadow) continue;
             foreach (var b in batches)
             {
                 if (b.IsEmpty || !frustum.Intersects(b.Bounds)) continue;
-                list.Add(new DrawItem(b.Mesh, b.TriangleCount, shading, b.Bounds.DistanceTo(eye)));
+                list.Add(new DrawItem(b.Mesh, b.TriangleCount, shading, b.Bounds.DistanceTo(eye)), b.Bounds);
             }
         }
     }

@@ -47,7 +47,7 @@ public sealed class ViewPass
         _list.Begin(shadowPass: false);
         _statics.Collect(_list, _frustum, c3.Position, q, far, cam.HidesOverhead);
         _moving.CollectPieces(_list, _frustum, c3.Position, cam.HidesOverhead);
-        _moving.CollectBatches(_list, _frustum, c3.Position, mainView);
+        _moving.CollectBatches(_list, _frustum, c3.Position, mainView ? MovingBatches.View.Main : MovingBatches.View.Mirror);
         _list.Submit(chunks, capture);
         Raylib.EndMode3D();
         Rlgl.SetClipPlanes(0.01, 1000);

@@ -10,8 +10,8 @@ namespace CityParking.City.Cars;
 /// </summary>
 public sealed class CarMeshes
 {
-    private static readonly Dictionary<CarStyle, CarMeshes> Cache = new();
-    private static readonly object Gate = new();
+    // One build per style, and styles built side by side (the launch builds them all at once).
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<CarStyle, Lazy<CarMeshes>> Cache = new();
 
     private CarMeshes(CarStyle style, CarShape s)
     {
@@ -62,14 +62,8 @@ public sealed class CarMeshes
     /// <summary>A soft dark patch on the ground under the car, darkest under its middle (vertex alpha).</summary>
     public Mesh Shadow { get; }
 
-    public static CarMeshes Of(CarStyle style)
-    {
-        lock (Gate)
-        {
-            if (!Cache.TryGetValue(style, out var m)) Cache[style] = m = new CarMeshes(style, CarShapes.Of(style));
-            return m;
-        }
-    }
+    public static CarMeshes Of(CarStyle style) =>
+        Cache.GetOrAdd(style, s => new Lazy<CarMeshes>(() => new CarMeshes(s, CarShapes.Of(s)))).Value;
 
     /// <summary>Height of the top of the hull along z (tail to nose), with rounded ends.</summary>
     internal static List<Vector2> TopLine(CarShape s)
