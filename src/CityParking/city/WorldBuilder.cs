@@ -33,7 +33,7 @@ public static class WorldBuilder
         Show(city, "Parking deck", CityMeshes.Deck, paint, isStatic: true);
         Show(city, "Fence", CityMeshes.Fence, paint, isStatic: true);
         // Benches, bins, cycle stands and bollards: small, so only near the camera.
-        Show(city, "Street furniture", StreetFurniture.Meshes, paint, isStatic: true, farthest: 70f);
+        Show(city, "Street furniture", StreetFurniture.Meshes, paint, isStatic: true, farthest: 50f);
         Solids(scene.Create("Static colliders", world), CityPlan.StaticBoxes);
 
         var carsProp = BuildGarage(ctx, world, paint);

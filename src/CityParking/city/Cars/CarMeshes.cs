@@ -273,12 +273,12 @@ public sealed class CarMeshes
         var house = GlassSurface(s);
         var b = new MeshBuilder { CurrentColor = paint };
         float h = s.Length / 2;
-        // Stations: even steps, and five round each wheel arch so the arches keep their shape.
+        // Stations: even steps, and four round each wheel arch so the arches keep their shape.
         var zs = new List<float>();
-        for (int i = 0; i <= 10; i++) zs.Add(-h + s.Length * i / 10);
+        for (int i = 0; i <= 8; i++) zs.Add(-h + s.Length * i / 8);
         float ra = s.WheelRadius + 0.05f;
         foreach (float axle in new[] { s.RearAxle, s.FrontAxle })
-            for (int i = 0; i <= 4; i++) zs.Add(axle - ra * MathF.Cos(MathF.PI * i / 4) * 1.01f);
+            for (int i = 0; i <= 3; i++) zs.Add(axle - ra * MathF.Cos(MathF.PI * i / 3) * 1.01f);
         zs.Add(s.CabinRear);
         zs.Add(s.CabinFront);
         zs = zs.Where(z => z >= -h && z <= h).OrderBy(z => z).ToList();
@@ -287,13 +287,13 @@ public sealed class CarMeshes
         if (kept[^1] < h) kept.Add(h);
         // The floor (profile points 17…1) is never seen: the ring runs from the right sill over the top to the left sill.
         hull.Patch(b, kept, 1, HullPoints - 1, 8);
-        hull.Cap(b, h, 1, HullPoints - 1, 8, Vector3.UnitZ);
-        hull.Cap(b, -h, 1, HullPoints - 1, 8, -Vector3.UnitZ);
+        hull.Cap(b, h, 1, HullPoints - 1, 4, Vector3.UnitZ);
+        hull.Cap(b, -h, 1, HullPoints - 1, 4, -Vector3.UnitZ);
 
         var (_, hi) = Cabin(s);
         float r0 = s.CabinRear, f0 = s.CabinFront, r1 = hi[0].Z, f1 = hi[3].Z;
         b.CurrentColor = new Color(0.1f, 0.13f, 0.16f);
-        house.Patch(b, r0, f0, 6, 0, 8, 4);
+        house.Patch(b, r0, f0, 4, 0, 8, 4);
         // Roof and the four pillars in paint, laid over the glass.
         b.CurrentColor = paint;
         house.Patch(b, r1 - 0.04f, f1 + 0.04f, 2, 2.55f, 5.45f, 2, 0.01f);

@@ -37,14 +37,17 @@ public sealed class WeatherLights : Component
     /// <summary>The pieces the glints are drawn with; the quality level says how many may show.</summary>
     public const int MostGlints = 24;
 
-    /// <summary>In play on a sunless day: the lamps are lit.</summary>
+    /// <summary>In play on a sunless day, on a level that draws effects: the lamps are lit.</summary>
     public bool Dim => weather is { } w && w.GameObject.ActiveInHierarchy && !w.IsSunny && Host.Quality.CurrentIndex > 0;
 
-    /// <summary>In play on wet streets.</summary>
+    /// <summary>In play on wet streets, on a level that draws effects.</summary>
     public bool Wet => weather is { } w && w.GameObject.ActiveInHierarchy && w.IsWet && Host.Quality.CurrentIndex > 0;
 
     /// <summary>How many glints show now.</summary>
     public int GlintsShown { get; private set; }
+
+    /// <summary>A wet day without sun from now on (the look gallery's fixed rain, whatever the day drew).</summary>
+    public void Rain() => weather?.DrawWeather(0f, 100f);
 
     internal void Add(CarLights car)
     {

@@ -145,9 +145,9 @@ public sealed class TrafficCarModels
     {
         if (_wheels.TryGetValue(s, out var m)) return m;
         var b = new MeshBuilder { CurrentColor = new Color(0.1f, 0.1f, 0.1f) };
-        b.AddCylinder(Vector3.Zero, s.WheelRadius, 0.22f, 12, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2));
+        b.AddCylinder(Vector3.Zero, s.WheelRadius, 0.22f, 10, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2));
         b.CurrentColor = new Color(0.7f, 0.7f, 0.72f);
-        b.AddCylinder(Vector3.Zero, s.WheelRadius * 0.6f, 0.24f, 8, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2));
+        b.AddCylinder(Vector3.Zero, s.WheelRadius * 0.6f, 0.24f, 6, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2));
         m = b.Build($"traffic_{s.Name}_wheel");
         _wheels[s] = m;
         return m;

@@ -118,20 +118,16 @@ public static class StreetFurniture
             switch (piece.Kind)
             {
                 case Kind.Bench:
-                    // Cast-iron ends, three seat slats and two back slats; the bin stands at its side.
+                    // Cast-iron ends, two seat slats and two back slats; the bin stands at its side.
                     b.CurrentColor = Iron;
-                    foreach (float x in new[] { -0.78f, 0.78f })
-                    {
-                        b.AddBox(P(x, 0.22f, 0f), new Vector3(0.06f, 0.44f, 0.42f), q);
-                        b.AddBox(P(x, 0.62f, -0.2f), new Vector3(0.06f, 0.4f, 0.06f), q);
-                    }
+                    foreach (float x in new[] { -0.78f, 0.78f }) b.AddBox(P(x, 0.4f, -0.05f), new Vector3(0.06f, 0.8f, 0.36f), q);
                     b.CurrentColor = Wood;
-                    for (int i = 0; i < 3; i++) b.AddBox(P(0, 0.46f, -0.13f + i * 0.13f), new Vector3(1.7f, 0.04f, 0.1f), q);
+                    for (int i = 0; i < 2; i++) b.AddBox(P(0, 0.46f, -0.08f + i * 0.18f), new Vector3(1.7f, 0.04f, 0.14f), q);
                     for (int i = 0; i < 2; i++) b.AddBox(P(0, 0.62f + i * 0.16f, -0.22f), new Vector3(1.7f, 0.1f, 0.04f), q);
                     b.CurrentColor = BinGreen;
-                    b.AddCylinder(P(1.35f, 0.42f, -0.05f), 0.25f, 0.84f, 8);
+                    b.AddCylinder(P(1.35f, 0.42f, -0.05f), 0.25f, 0.84f, 6);
                     b.CurrentColor = Iron;
-                    b.AddCylinder(P(1.35f, 0.88f, -0.05f), 0.27f, 0.08f, 8);
+                    b.AddBox(P(1.35f, 0.88f, -0.05f), new Vector3(0.5f, 0.08f, 0.5f), q);
                     break;
                 case Kind.Stands:
                     // Two hoops of steel tube for bicycles.
@@ -148,9 +144,9 @@ public static class StreetFurniture
                     foreach (float x in new[] { -1.2f, 0f, 1.2f })
                     {
                         b.CurrentColor = Iron;
-                        b.AddCylinder(P(0, 0.45f, x), 0.09f, 0.9f, 6);
+                        b.AddBox(P(0, 0.45f, x), new Vector3(0.16f, 0.9f, 0.16f), q);
                         b.CurrentColor = Band;
-                        b.AddCylinder(P(0, 0.72f, x), 0.095f, 0.1f, 6);
+                        b.AddBox(P(0, 0.72f, x), new Vector3(0.17f, 0.1f, 0.17f), q);
                     }
                     break;
             }
