@@ -22,7 +22,7 @@ public static class Program
         int frames = int.Parse(Arg(args, "--frames") ?? "300");
         return mode switch
         {
-            "bench" => Bench(scene, frames, args.Contains("--quick"), args.Contains("--passes"), Arg(args, "--chunks")?.Split(',').Select(int.Parse).ToArray() ?? [], Arg(args, "--try")?.Split(',') ?? [], Arg(args, "--levels")?.Split(',').Select(int.Parse).ToArray()),
+            "bench" => Bench(scene, frames, args.Contains("--quick"), args.Contains("--passes"), Arg(args, "--chunks")?.Split(',').Select(int.Parse).ToArray() ?? [], Arg(args, "--levels")?.Split(',').Select(int.Parse).ToArray()),
             "stats" => Stats(scene),
             "window" => WindowProbe.Run(args, name => Arg(args, name)),
             "startup" => StartupProbe.Run(int.Parse(Arg(args, "--runs") ?? "5"), Arg(args, "--game")),
@@ -58,7 +58,7 @@ public static class Program
 
     private static int Usage()
     {
-        Console.Error.WriteLine("usage: RenderBench bench [--scene NAME] [--frames N] [--quick] [--passes] [--chunks N,M] | startup [--runs N] [--game PATH] | window [--presets low,normal,ultra,auto] [--places free,starter] [--turns N] [--frames N] [--size WxH] [--uncapped] | demo [--scene NAME] [--frames N] [--quality I] [--size WxH] [--shot FILE]");
+        Console.Error.WriteLine("usage: RenderBench bench [--scene NAME] [--frames N] [--quick] [--levels I,J] [--passes] [--chunks N,M] | startup [--runs N] [--game PATH] | window [--presets low,normal,ultra,auto] [--places free,starter] [--turns N] [--frames N] [--size WxH] [--uncapped] | demo [--scene NAME] [--frames N] [--quality I] [--size WxH] [--shot FILE]");
         return 2;
     }
 
@@ -177,7 +177,7 @@ public static class Program
     /// Every case runs in several short rounds, the cases taking turns, so that a busy machine
     /// slows all of them alike; frame times are wall-clock, from one presented frame to the next.
     /// </summary>
-    private static int Bench(string cityScene, int frames, bool quick, bool passes, int[] chunks, string[] trials, int[]? levels)
+    private static int Bench(string cityScene, int frames, bool quick, bool passes, int[] chunks, int[]? levels)
     {
         PassTimer.Enabled = passes;
         var host = NewHost(cityScene);
@@ -191,15 +191,7 @@ public static class Program
         // --chunks 1,3: the normal level again with the main view handed over in that many parts.
         foreach (var v in chunks)
             cases.Add(new Case { Label = $"city, normal, {v} part(s)", Scene = cityScene, Level = normal, Setup = () => SceneRenderer.MainPassChunks = v });
-        // --try a+b@5: that level (normal when not given) with the renderer's trial switches a and b on.
-        foreach (var t in trials)
-        {
-            var parts = t.Split('@');
-            int level = parts.Length > 1 ? int.Parse(parts[1]) : normal;
-            var names = parts[0].Split('+');
-            cases.Add(new Case { Label = $"level {level} +{parts[0]}", Scene = cityScene, Level = level, Setup = () => { foreach (var n in names) RenderTrials.On.Add(n); } });
-        }
-        // --quick: the normal level alone.
+        // --quick: the normal level alone; --levels 2,5: those levels.
         for (int i = 0; i < host.Quality.Levels.Count; i++)
             if (levels is not null ? levels.Contains(i) : !quick || i == normal)
                 cases.Add(new Case { Label = $"city, level {i} {host.Quality.Levels[i].Name}{(i == normal ? " (normal)" : "")}", Scene = cityScene, Level = i });
@@ -280,7 +272,6 @@ public static class Program
     private static void Run(GameHost host, FrontEnd front, Case c, int frames, int round, bool record = true)
     {
         SceneRenderer.MainPassChunks = DefaultChunks;
-        RenderTrials.On.Clear();
         c.Setup?.Invoke();
         host.Quality.SetQualityLevel(c.Level);
         LoadForDriving(host, c.Scene);

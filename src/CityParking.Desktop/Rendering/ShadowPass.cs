@@ -98,7 +98,7 @@ public sealed class ShadowPass : IDisposable
         Rlgl.BindFramebuffer(GlNative.ReadFramebuffer, 0);
         Rlgl.BindFramebuffer(GlNative.DrawFramebuffer, 0);
         Raylib.BeginTextureMode(_combined.Target);
-        if (!RenderTrials.Has("nomovers")) Draw(cam, lightView, q, statics, moving, list, staticPart: false);
+        Draw(cam, lightView, q, statics, moving, list, staticPart: false);
         Raylib.EndTextureMode();
         PassTimer.Mark(ref pt, ref stats.ShadowPassMs);
         Rlgl.SetClipPlanes(0.01, 1000);
@@ -130,6 +130,7 @@ public sealed class ShadowPass : IDisposable
         {
             statics.Collect(list, _frustum, cam.Position, q, ShadowHeight * 2, hideOverhead: false);
             moving.CollectPieces(list, _frustum, cam.Position, hideOverhead: false);
+            moving.CollectBatches(list, _frustum, cam.Position, MovingBatches.View.StillShadow);
         }
         else moving.CollectBatches(list, _frustum, cam.Position, MovingBatches.View.Shadow);
         list.Submit(chunks: 1);
