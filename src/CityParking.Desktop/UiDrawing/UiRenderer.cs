@@ -208,14 +208,20 @@ public sealed class UiRenderer
         }
         else if (laid.Text == t.text && laid.Width == width && laid.Px == px && laid.Font.Texture.Id == font.Texture.Id)
             return laid;
-        laid.Text = t.text;
+        LayOut(laid, t.text, width, px, font, spacing);
+        return laid;
+    }
+
+    // Apart from the lookup: the measuring closure would otherwise be allocated on every call.
+    private static void LayOut(LaidOutText laid, string text, float width, float px, Font font, float spacing)
+    {
+        laid.Text = text;
         laid.Width = width;
         laid.Px = px;
         laid.Font = font;
-        laid.Lines = TextLayout.Wrap(t.text, width, s => Raylib.MeasureTextEx(font, s, px, spacing).X);
+        laid.Lines = TextLayout.Wrap(text, width, s => Raylib.MeasureTextEx(font, s, px, spacing).X);
         if (laid.Widths.Length < laid.Lines.Count) laid.Widths = new float[laid.Lines.Count];
         for (int i = 0; i < laid.Lines.Count; i++) laid.Widths[i] = Raylib.MeasureTextEx(font, laid.Lines[i], px, spacing).X;
-        return laid;
     }
 
     /// <summary>
@@ -225,7 +231,12 @@ public sealed class UiRenderer
     /// </summary>
     private void DrawLabels(ImmediateGui gui, string? statusLine)
     {
-        if (gui.Labels.Count == 0) return;
+        // The plate's measuring closures live in a method of their own, allocated only while it shows.
+        if (gui.Labels.Count > 0) DrawLabelPlate(gui, statusLine);
+    }
+
+    private void DrawLabelPlate(ImmediateGui gui, string? statusLine)
+    {
         float px = 14f * Math.Max(0.75f, _box.Scale);
         var font = _fonts.Pick(px, false);
         var lines = new List<(Vector2 At, string Text)>();
