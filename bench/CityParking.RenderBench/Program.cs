@@ -22,7 +22,7 @@ public static class Program
         int frames = int.Parse(Arg(args, "--frames") ?? "300");
         return mode switch
         {
-            "bench" => Bench(scene, frames, args.Contains("--quick"), args.Contains("--passes"), Arg(args, "--chunks")?.Split(',').Select(int.Parse).ToArray() ?? []),
+            "bench" => Bench(scene, frames, args.Contains("--quick"), args.Contains("--passes"), Arg(args, "--chunks")?.Split(',').Select(int.Parse).ToArray() ?? [], Arg(args, "--levels")?.Split(',').Select(int.Parse).ToArray()),
             "stats" => Stats(scene),
             "window" => WindowProbe.Run(args, name => Arg(args, name)),
             "startup" => StartupProbe.Run(int.Parse(Arg(args, "--runs") ?? "5"), Arg(args, "--game")),
@@ -58,7 +58,7 @@ public static class Program
 
     private static int Usage()
     {
-        Console.Error.WriteLine("usage: RenderBench bench [--scene NAME] [--frames N] [--quick] [--passes] [--chunks N,M] | startup [--runs N] [--game PATH] | window [--presets low,normal,ultra,auto] [--places free,starter] [--turns N] [--frames N] [--size WxH] [--uncapped] | demo [--scene NAME] [--frames N] [--quality I] [--size WxH] [--shot FILE]");
+        Console.Error.WriteLine("usage: RenderBench bench [--scene NAME] [--frames N] [--quick] [--levels I,J] [--passes] [--chunks N,M] | startup [--runs N] [--game PATH] | window [--presets low,normal,ultra,auto] [--places free,starter] [--turns N] [--frames N] [--size WxH] [--uncapped] | demo [--scene NAME] [--frames N] [--quality I] [--size WxH] [--shot FILE]");
         return 2;
     }
 
@@ -140,7 +140,7 @@ public static class Program
                 if (shot is not null && f == frames - 1)
                 {
                     bool ok = FrontEnd.Screenshot(shot);
-                    Console.WriteLine($"{(ok ? "wrote" : "could not write")} {shot}; {front.Stats.DrawCalls} draw calls, {front.Stats.Triangles} triangles, {front.Stats.ShadowDrawCalls} shadow draws");
+                    Console.WriteLine($"{(ok ? "wrote" : "could not write")} {shot}; {front.Stats.DrawCalls} draw calls, {front.Stats.Triangles} triangles, {front.Stats.ShadowDrawCalls} shadow draws of {front.Stats.ShadowTriangles} triangles");
                 }
                 Raylib.EndDrawing();
             }
@@ -177,7 +177,7 @@ public static class Program
     /// Every case runs in several short rounds, the cases taking turns, so that a busy machine
     /// slows all of them alike; frame times are wall-clock, from one presented frame to the next.
     /// </summary>
-    private static int Bench(string cityScene, int frames, bool quick, bool passes, int[] chunks)
+    private static int Bench(string cityScene, int frames, bool quick, bool passes, int[] chunks, int[]? levels)
     {
         PassTimer.Enabled = passes;
         var host = NewHost(cityScene);
@@ -191,9 +191,9 @@ public static class Program
         // --chunks 1,3: the normal level again with the main view handed over in that many parts.
         foreach (var v in chunks)
             cases.Add(new Case { Label = $"city, normal, {v} part(s)", Scene = cityScene, Level = normal, Setup = () => SceneRenderer.MainPassChunks = v });
-        // --quick: the normal level alone.
+        // --quick: the normal level alone; --levels 2,5: those levels.
         for (int i = 0; i < host.Quality.Levels.Count; i++)
-            if (!quick || i == normal)
+            if (levels is not null ? levels.Contains(i) : !quick || i == normal)
                 cases.Add(new Case { Label = $"city, level {i} {host.Quality.Levels[i].Name}{(i == normal ? " (normal)" : "")}", Scene = cityScene, Level = i });
         const int rounds = 5;
         using (var front = new FrontEnd(host))
@@ -216,7 +216,7 @@ public static class Program
             Console.WriteLine($"{c.Label,-32} {med,10:F2} {p99,8:F2} {1000 / med,11:F0} {c.CpuMs / c.Times.Count,7:F1} {c.Draws,6} {c.Tris,7} {c.ShadowDraws,7} {c.Allocated / Math.Max(1, c.Times.Count),14:F0}");
         }
         var reference = cases.First(c => c.Reference);
-        var game = cases.First(c => c.Level == normal && !c.Reference && c.Scene == cityScene && c.Setup is null);
+        var game = cases.FirstOrDefault(c => c.Level == normal && !c.Reference && c.Scene == cityScene && c.Setup is null) ?? cases[^1];
         Console.WriteLine($"normal frame against the reference (same draws, one plain lit shader, straight to the window): {MedianP99(game).Median / MedianP99(reference).Median:F2}x at the median");
         Console.WriteLine();
         Console.WriteLine("Renderer stages, mean ms a frame on the game's thread (submission; the rasteriser's own threads are in cpu ms)");

@@ -86,6 +86,8 @@ public static class Program
             var host = new GameHost(prefs);
             host.Screen.SetWindowSize(options.Width, options.Height, followResolution: true);
             if (options.FullScreen) host.Screen.SetResolution(options.Width, options.Height, fullScreen: true);
+            // The city's geometry is built on all cores while the window opens and the first build starts.
+            CityWarmup.Start();
             CityParking.Game.Configure(host);
             // A size or mode on the command line wins over the window kept from the last run.
             if (options.SizeGiven || options.FullScreen || options.Headless) host.Screen.TakeWindowRequest();

@@ -7,6 +7,12 @@ namespace CityParking.Desktop.Rendering;
 /// <summary>One thing to draw: a GPU mesh with its matrix and tint, its shading class and its distance from the eye.</summary>
 public readonly record struct DrawItem(Raylib_cs.Mesh Mesh, int Triangles, ShadingClass Shading, float Distance, Matrix4x4 Model, Raylib_cs.Color Tint)
 {
+    /// <summary>Lies wholly outside the sun's shadowed area: drawn without the map lookup, which would return "lit" everywhere.</summary>
+    public bool OutOfShadow { get; init; }
+
+    /// <summary>Flat ground (roads, pavements, markings): drawn after what stands on it, which hides much of it.</summary>
+    public bool Ground { get; init; }
+
     public DrawItem(Raylib_cs.Mesh mesh, int triangles, ShadingClass shading, float distance)
         : this(mesh, triangles, shading, distance, Matrix4x4.Identity, Raylib_cs.Color.White) { }
 }
@@ -29,6 +35,7 @@ public sealed unsafe class DrawList : IDisposable
     private readonly List<DrawItem> _transparent = new();
     private readonly FrameStats _stats;
     private bool _viewShadows;
+    private readonly Frustum _shadowArea = new(Matrix4x4.Identity);
 
     public DrawList(FrameStats stats)
     {
@@ -57,7 +64,13 @@ public sealed unsafe class DrawList : IDisposable
         _transparent.Clear();
     }
 
-    public void Add(in DrawItem item) => (!ShadowPass && item.Shading.Transparent ? _transparent : _opaque).Add(item);
+    /// <param name="bounds">The item's box in GL world space, to tell whether the sun's map reaches it.</param>
+    public void Add(in DrawItem item, in Aabb bounds)
+    {
+        if (ShadowPass) { _opaque.Add(item); return; }
+        var it = item with { OutOfShadow = _viewShadows && !_shadowArea.Intersects(bounds), Ground = bounds.Max.Y - bounds.Min.Y < 1f };
+        (item.Shading.Transparent ? _transparent : _opaque).Add(it);
+    }
 
     /// <summary>
     /// Tells every lit program this view's light, fog and eye, the picture's contrast and
@@ -66,6 +79,7 @@ public sealed unsafe class DrawList : IDisposable
     public void SetView(Atmosphere air, Vector3 eye, float far, Vector2 grade, ShadowPass? shadows)
     {
         _viewShadows = shadows is not null;
+        if (shadows is not null) _shadowArea.Set(shadows.Area);
         foreach (var lit in _lits.Values)
         {
             if (lit.Variant.Shadows && !_viewShadows) continue;
@@ -90,20 +104,22 @@ public sealed unsafe class DrawList : IDisposable
     /// <param name="capture">When given, receives the list's items in the order drawn (the render benchmark's reference).</param>
     public void Submit(int chunks, List<DrawItem>? capture = null)
     {
-        // Near to far: the depth test then rejects hidden fragments before they are shaded.
-        _opaque.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
-        ShadingClass? applied = null;
+        // Near to far, the flat ground after what stands on it: the depth test then rejects
+        // hidden fragments before they are shaded (the ground under the camera is nearest, yet
+        // the houses along the street hide most of it).
+        _opaque.Sort(static (a, b) => a.Ground != b.Ground ? a.Ground.CompareTo(b.Ground) : a.Distance.CompareTo(b.Distance));
+        (ShadingClass, bool)? applied = null;
         int per = Math.Max(1, (_opaque.Count + chunks - 1) / chunks), n = 0;
         foreach (var item in _opaque)
         {
-            if (!ShadowPass && item.Shading != applied) { Apply(item.Shading); applied = item.Shading; }
+            if (!ShadowPass && (item.Shading, item.OutOfShadow) != applied) { Apply(item.Shading, item.OutOfShadow); applied = (item.Shading, item.OutOfShadow); }
             Draw(item);
             if (++n % per == 0 && n < _opaque.Count) { Rlgl.DrawRenderBatchActive(); GlNative.Flush(); }
         }
         _transparent.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
         foreach (var item in _transparent)
         {
-            Apply(item.Shading);
+            Apply(item.Shading, item.OutOfShadow);
             Draw(item);
         }
         if (capture is null) return;
@@ -116,13 +132,13 @@ public sealed unsafe class DrawList : IDisposable
     {
         if (!ShadowPass) _litMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = item.Tint;
         Raylib.DrawMesh(item.Mesh, ShadowPass ? _depthMaterial : _litMaterial, Handedness.ForRaylib(item.Model));
-        if (ShadowPass) _stats.ShadowDrawCalls++;
+        if (ShadowPass) { _stats.ShadowDrawCalls++; _stats.ShadowTriangles += item.Triangles; }
         else { _stats.DrawCalls++; _stats.Triangles += item.Triangles; }
     }
 
-    private void Apply(ShadingClass c)
+    private void Apply(ShadingClass c, bool outOfShadow)
     {
-        var lit = _lits[LitVariant.For(c, _viewShadows)];
+        var lit = _lits[LitVariant.For(c, _viewShadows && !outOfShadow)];
         lit.Set(lit.Gloss, c.Gloss);
         _litMaterial.Shader = lit.Shader;
     }

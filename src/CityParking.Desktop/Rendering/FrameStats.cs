@@ -7,6 +7,7 @@ public sealed class FrameStats
     public int Triangles;
     public int StaticGroups;
     public int ShadowDrawCalls;
+    public int ShadowTriangles;
 
     /// <summary>
     /// Milliseconds on the calling thread per stage: scene index and static merges, writing the
@@ -23,7 +24,7 @@ public sealed class FrameStats
 
     public void Clear()
     {
-        DrawCalls = Triangles = ShadowDrawCalls = 0;
+        DrawCalls = Triangles = ShadowDrawCalls = ShadowTriangles = 0;
         SyncMs = BatchMs = ShadowMs = InsetMs = MainMs = 0;
         ShadowPassMs = MainPassMs = PostPassMs = UiPassMs = 0;
     }

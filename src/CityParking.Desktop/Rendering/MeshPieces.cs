@@ -18,6 +18,19 @@ public sealed class MeshPieces : IDisposable
 
     private readonly Dictionary<Mesh, List<GpuMesh>> _uploaded = new();
 
+    // Pieces cut off the window's thread before a renderer needs them (the first scene's, while the window opens).
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Mesh, List<MeshData>> CutAhead = new();
+
+    /// <summary>
+    /// Cuts the big meshes of these renderers on all cores now, on any thread, for the next
+    /// <see cref="Sync"/> to upload; needs no GL.
+    /// </summary>
+    public static void CutInAdvance(IEnumerable<MeshRenderer> renderers, int bigAbove)
+    {
+        var meshes = renderers.Select(r => r.Mesh).OfType<Mesh>().Where(m => m.VertexCount > bigAbove).Distinct().ToArray();
+        Parallel.ForEach(meshes, m => CutAhead[m] = Cut(m));
+    }
+
     public List<GpuMesh> Of(Mesh mesh)
     {
         if (_uploaded.TryGetValue(mesh, out var pieces)) return pieces;
@@ -42,9 +55,14 @@ public sealed class MeshPieces : IDisposable
             _uploaded.Remove(mesh);
         }
         var fresh = used.Where(m => !_uploaded.ContainsKey(m) && m.VertexCount > bigAbove).ToArray();
-        if (fresh.Length == 0) return;
+        if (fresh.Length == 0)
+        {
+            CutAhead.Clear();
+            return;
+        }
         var cut = new List<MeshData>[fresh.Length];
-        Parallel.For(0, fresh.Length, i => cut[i] = Cut(fresh[i]));
+        Parallel.For(0, fresh.Length, i => cut[i] = CutAhead.TryRemove(fresh[i], out var ahead) ? ahead : Cut(fresh[i]));
+        CutAhead.Clear();
         for (int i = 0; i < fresh.Length; i++) _uploaded[fresh[i]] = cut[i].Select(d => new GpuMesh(d)).ToList();
     }
 

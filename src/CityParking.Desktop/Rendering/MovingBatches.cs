@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using CityParking.Engine.Graphics;
 using EngineMaterial = CityParking.Engine.Graphics.Material;
 using EngineMesh = CityParking.Engine.Graphics.Mesh;
@@ -12,14 +13,41 @@ namespace CityParking.Desktop.Rendering;
 /// </summary>
 public sealed class MovingBatches : IDisposable
 {
-    /// <summary>Streaming batches by shading class, and whether they hold only things outside the main view (for shadows and mirrors).</summary>
-    private readonly Dictionary<(ShadingClass Shading, bool OutOfView), List<DynamicBatch>> _batches = new();
-    private readonly Dictionary<(ShadingClass, bool), int> _used = new();
+    /// <summary>Streaming batches by shading class, by whether their things are in the main view, and by how they cast into the sun's map.</summary>
+    private readonly Dictionary<(ShadingClass Shading, bool InView, ShadowRole Role), List<DynamicBatch>> _batches = new();
+    private readonly Dictionary<(ShadingClass, bool, ShadowRole), int> _used = new();
+    private readonly Dictionary<MeshRenderer, Matrix4x4> _placedAt = new();
+    private readonly HashSet<MeshRenderer> _moved = new();
+
+    /// <summary>How a batch's things cast into the sun's map.</summary>
+    private enum ShadowRole
+    {
+        /// <summary>Outside its area, or casting no shadow.</summary>
+        None,
+        /// <summary>Drawn over the copy of the static map every frame.</summary>
+        Moving,
+        /// <summary>Drawn into the static map with the static city.</summary>
+        Still,
+    }
     private readonly List<Standalone> _standalone = new();
     private readonly Dictionary<EngineMesh, (Vector3 Min, Vector3 Max)> _localBounds = new();
     private readonly Dictionary<MeshRenderer, bool> _props = new();
     private readonly Dictionary<MeshRenderer, bool> _scenery = new();
     private readonly Frustum _viewFrustum = new(Matrix4x4.Identity);
+    private readonly Frustum _shadowFrustum = new(Matrix4x4.Identity);
+
+    /// <summary>Which view the batches are collected for.</summary>
+    public enum View
+    {
+        /// <summary>The main camera: what it sees.</summary>
+        Main,
+        /// <summary>The sun's map, every frame: the moving things its shadowed area reaches.</summary>
+        Shadow,
+        /// <summary>The sun's static map: the scenery in its area that never moved.</summary>
+        StillShadow,
+        /// <summary>A mirror: everything written.</summary>
+        Mirror,
+    }
     private readonly MeshPieces _pieces;
 
     public MovingBatches(MeshPieces pieces) => _pieces = pieces;
@@ -33,11 +61,14 @@ public sealed class MovingBatches : IDisposable
     /// <summary>
     /// Writes this frame's renderers that are not merged into the batches: those in the main
     /// view (<paramref name="viewProjection"/>) within <paramref name="far"/>, and those all
-    /// round the eye within <paramref name="around"/> (for the shadows and the mirrors).
+    /// round the eye within <paramref name="around"/> (for the shadows and the mirrors). With
+    /// <paramref name="shadowArea"/> (the sun's view-projection of its shadowed area) those it
+    /// reaches go into batches of their own, so the map is drawn with them alone.
     /// </summary>
-    public void Fill(List<MeshRenderer> renderers, StaticScene statics, Matrix4x4 viewProjection, Vector3 eye, QualityLevel q, float far, float around, bool hideOverhead)
+    public void Fill(List<MeshRenderer> renderers, StaticScene statics, Matrix4x4 viewProjection, Vector3 eye, QualityLevel q, float far, float around, bool hideOverhead, Matrix4x4? shadowArea = null)
     {
         _viewFrustum.Set(viewProjection);
+        if (shadowArea is { } area) _shadowFrustum.Set(area);
         foreach (var list in _batches.Values)
             foreach (var b in list) b.Clear();
         _standalone.Clear();
@@ -53,11 +84,20 @@ public sealed class MovingBatches : IDisposable
             var box = Aabb.Transform(lb.Min, lb.Max, world).MirrorZ();
             float d = box.DistanceTo(eye);
             bool inView = d <= far && _viewFrustum.Intersects(box);
-            if (d > far || d > around && !inView) continue;
-            if (statics.Ladders.TryGetValue(r, out var ladder) ? !ladder.IsShown(r, limit, q.LodBias, d)
-                : (r.LodMaxDistance > 0 && d > r.LodMaxDistance * q.LodBias)) continue;
             var mat = StaticScene.MaterialOf(r);
             var shading = ShadingClass.Of(mat, r.CastShadows);
+            bool big = mesh.VertexCount > StaticScene.StandaloneVertices;
+            // Scenery that has never moved (tree and lamp tiles the levels show or hide) casts
+            // into the sun's static map, drawn again only when the area moves or it changes.
+            bool stillCaster = !big && shadowArea is not null && shading.CastShadows && _shadowFrustum.Intersects(box)
+                               && IsScenery(r) && !IsProp(r, lb) && NeverMoved(r, world);
+            if (!stillCaster && (d > far || d > around && !inView)) continue;
+            if (statics.Ladders.TryGetValue(r, out var ladder) ? !ladder.IsShown(r, limit, q.LodBias, d)
+                : (r.LodMaxDistance > 0 && d > r.LodMaxDistance * q.LodBias))
+            {
+                if (!stillCaster) continue;
+                inView = false;
+            }
             if (mesh.VertexCount > StaticScene.StandaloneVertices)
             {
                 var gl = Handedness.Matrix(world);
@@ -74,8 +114,12 @@ public sealed class MovingBatches : IDisposable
             }
             // Props (figures, lamps, bins) thin out beyond the level's detail distance; anything with a body (cars) stays.
             if (d > q.DetailDistance && IsProp(r, lb)) continue;
-            // Things all round the camera are written for the shadows and mirrors; the main view skips those it cannot see.
-            var key = (shading, !inView);
+            // Things all round the camera are written for the shadows and mirrors; the main view
+            // skips those it cannot see, the sun's map those outside its area.
+            var role = stillCaster ? ShadowRole.Still
+                : shadowArea is null || shading.CastShadows && _shadowFrustum.Intersects(box) ? ShadowRole.Moving : ShadowRole.None;
+            if (stillCaster) PiecesSignature = HashCode.Combine(PiecesSignature, RuntimeHelpers.GetHashCode(r), world, mat.Version);
+            var key = (shading, inView, role);
             if (!_batches.TryGetValue(key, out var list)) _batches[key] = list = new List<DynamicBatch>();
             int at = _used.GetValueOrDefault(key);
             if (at == list.Count) list.Add(new DynamicBatch(shading));
@@ -104,22 +148,33 @@ public sealed class MovingBatches : IDisposable
             if (list.ShadowPass && !st.Shading.CastShadows) continue;
             if (hideOverhead && st.Overhead) continue;
             if (!frustum.Intersects(st.Bounds)) continue;
-            list.Add(new DrawItem(st.Mesh.Mesh, st.Mesh.TriangleCount, st.Shading, st.Bounds.DistanceTo(eye), st.Gl, ColorConvert.ToRaylib(st.Material.color)));
+            list.Add(new DrawItem(st.Mesh.Mesh, st.Mesh.TriangleCount, st.Shading, st.Bounds.DistanceTo(eye), st.Gl, ColorConvert.ToRaylib(st.Material.color)), st.Bounds);
         }
     }
 
-    /// <summary>Adds the batches the frustum lets through; the main view skips those written only for shadows and mirrors.</summary>
-    public void CollectBatches(DrawList list, Frustum frustum, Vector3 eye, bool mainView)
+    /// <summary>Adds the batches the frustum lets through that <paramref name="view"/> needs.</summary>
+    public void CollectBatches(DrawList list, Frustum frustum, Vector3 eye, View view)
     {
-        foreach (var ((shading, outOfView), batches) in _batches)
+        foreach (var ((shading, inView, role), batches) in _batches)
         {
-            if (list.ShadowPass && !shading.CastShadows || mainView && outOfView) continue;
+            if (list.ShadowPass && !shading.CastShadows || view == View.Main && !inView
+                || view == View.Shadow && role != ShadowRole.Moving || view == View.StillShadow && role != ShadowRole.Still) continue;
             foreach (var b in batches)
             {
                 if (b.IsEmpty || !frustum.Intersects(b.Bounds)) continue;
-                list.Add(new DrawItem(b.Mesh, b.TriangleCount, shading, b.Bounds.DistanceTo(eye)));
+                list.Add(new DrawItem(b.Mesh, b.TriangleCount, shading, b.Bounds.DistanceTo(eye)), b.Bounds);
             }
         }
+    }
+
+    /// <summary>True while the renderer stands where it was first seen.</summary>
+    private bool NeverMoved(MeshRenderer r, Matrix4x4 world)
+    {
+        if (_moved.Contains(r)) return false;
+        if (!_placedAt.TryGetValue(r, out var first)) { _placedAt[r] = world; return true; }
+        if (first == world) return true;
+        _moved.Add(r);
+        return false;
     }
 
     /// <summary>Drawn for looks only: nothing with a physical body.</summary>
@@ -148,6 +203,8 @@ public sealed class MovingBatches : IDisposable
         _props.Clear();
         _scenery.Clear();
         _standalone.Clear();
+        _placedAt.Clear();
+        _moved.Clear();
     }
 
     public void Dispose()

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Numerics;
 using CityParking.Engine.Core;
 using CityParking.Engine.Graphics;
 using CityParking.Engine.UI;
@@ -41,6 +42,13 @@ public sealed class SceneRenderer : IDisposable
 
     /// <summary>When set, receives the main view's draws of each frame (the render benchmark draws them again with a plain shader).</summary>
     public List<DrawItem>? MainViewCapture { get; set; }
+
+    /// <summary>
+    /// The CPU's share of a new scene's first picture that needs no GL, for a scene built off
+    /// the window's thread: its big meshes cut into pieces there, before the first frame.
+    /// </summary>
+    public static void PrepareOffThread(Scene scene) =>
+        MeshPieces.CutInAdvance(scene.FindObjectsOfType<MeshRenderer>(includeInactive: true), StaticScene.StandaloneVertices);
 
     /// <summary>The scene has been replaced: drop everything cached from the old one but the big meshes' pieces, which the new scene's index sorts out.</summary>
     public void Reset()
@@ -91,7 +99,8 @@ public sealed class SceneRenderer : IDisposable
         // mirror sees or the moving things' shadows reach.
         float far = ViewPass.FarClip(main, quality);
         float around = mirrors.Count > 0 ? Math.Min(far, quality.DrawDistance * 0.35f) : shadows ? 60f : 0f;
-        _moving.Fill(_index.Renderers, _statics, ViewPass.ViewProjection(main, w, h, far), Handedness.Point(main.Transform.Position), quality, far, around, main.HidesOverhead);
+        Matrix4x4? area = shadows ? _shadows.Place(main, Vector3.Normalize(Handedness.Direction(sun!.Transform.Forward)), quality) : null;
+        _moving.Fill(_index.Renderers, _statics, ViewPass.ViewProjection(main, w, h, far), Handedness.Point(main.ViewPosition), quality, far, around, main.HidesOverhead, area);
         _preparedBatchMs = Stopwatch.GetElapsedTime(t1).TotalMilliseconds;
         _prepared = (scene, w, h, quality);
     }

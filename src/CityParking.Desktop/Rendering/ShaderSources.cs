@@ -41,9 +41,10 @@ public static class ShaderSources
         #endif
         #ifdef SHADOWS
         uniform mat4 lightVP;
-        out vec4 fragLight;
-        // Surfaces turned from the sun need a larger depth bias.
-        out float fragBiasScale;
+        uniform float shadowBias;
+        // Where the fragment falls in the sun's map, with the depth it is compared at. The
+        // sun's projection is orthographic, so this is exact per vertex.
+        out vec3 fragLight;
         #endif
         void main()
         {
@@ -62,8 +63,9 @@ public static class ShaderSources
             fragNormal = n;
         #endif
         #ifdef SHADOWS
-            fragLight = lightVP * wp;
-            fragBiasScale = 3.0 - 2.0 * ndl;
+            // Surfaces turned from the sun need a larger depth bias.
+            vec3 lp = (lightVP * wp).xyz * 0.5 + 0.5;
+            fragLight = vec3(lp.xy, lp.z - shadowBias * (3.0 - 2.0 * ndl));
         #endif
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
@@ -85,10 +87,8 @@ public static class ShaderSources
         uniform vec3 skyColor;
         #endif
         #ifdef SHADOWS
-        in vec4 fragLight;
-        in float fragBiasScale;
+        in vec3 fragLight;
         uniform sampler2DShadow shadowMap;
-        uniform float shadowBias;
         #endif
         uniform vec3 horizonColor;
         uniform vec3 viewPos;
@@ -101,12 +101,11 @@ public static class ShaderSources
         // The shadow at this fragment, 1 where the map has nothing to say. The sampler compares
         // and blends the four nearest texels: soft edges from one lookup. Shadows fade out
         // towards the edge of the shadowed area instead of ending in a line.
-        float mapShadow(vec4 light, float bias)
+        float mapShadow(vec3 lp)
         {
-            vec3 lp = light.xyz / light.w * 0.5 + 0.5;
             vec2 e = abs(lp.xy - 0.5) * 2.0;
             float fade = lp.z >= 1.0 ? 1.0 : smoothstep(0.8, 1.0, max(e.x, e.y));
-            return mix(texture(shadowMap, vec3(lp.xy, lp.z - bias)), 1.0, fade);
+            return mix(texture(shadowMap, lp), 1.0, fade);
         }
         #endif
 
@@ -119,20 +118,24 @@ public static class ShaderSources
         #else
         #ifdef SHADOWS
             // One map holds the static city and, drawn over a copy of it each frame, the moving things.
-            float sh = mapShadow(fragLight, shadowBias * fragBiasScale);
+            float sh = mapShadow(fragLight);
         #else
             float sh = 1.0;
         #endif
             vec3 col = fragColor.rgb + fragSun * sh;
         #ifdef GLOSS
+            // Powers by multiplication: a software GL's pow is an exp and a log per pixel.
             vec3 n = normalize(fragNormal);
             vec3 v = toEye / max(dist, 0.0001);
-            vec3 r = reflect(-v, n);
-            vec3 sky = mix(horizonColor, skyColor * 1.1, clamp(r.y * 1.5, 0.0, 1.0));
-            float fres = 0.04 + 0.96 * pow(1.0 - max(dot(n, v), 0.0), 5.0);
+            float ndv = dot(n, v);
+            float ry = 2.0 * ndv * n.y - v.y;
+            vec3 sky = mix(horizonColor, skyColor * 1.1, clamp(ry * 1.5, 0.0, 1.0));
+            float c1 = 1.0 - max(ndv, 0.0), c2 = c1 * c1;
+            float fres = 0.04 + 0.96 * (c2 * c2 * c1);
             col = mix(col, sky, clamp(gloss * (0.2 + 0.8 * fres), 0.0, 0.9));
             vec3 h = normalize(v - sunDir);
-            col += sunColor * (pow(max(dot(n, h), 0.0), 80.0) * gloss * sh);
+            float s1 = max(dot(n, h), 0.0), s2 = s1 * s1, s4 = s2 * s2, s8 = s4 * s4, s16 = s8 * s8, s64 = s16 * s16 * s16 * s16;
+            col += sunColor * (s64 * s16 * gloss * sh);
         #endif
         #endif
             float f = clamp((dist - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);

@@ -23,6 +23,9 @@ public sealed class ShadowPass : IDisposable
     /// <summary>The light's view-projection of the map.</summary>
     public Matrix4x4 LightVP { get; private set; }
 
+    /// <summary>The light's view-projection of the shadowed area in GL world space (row-vector layout), for telling what it reaches.</summary>
+    public Matrix4x4 Area { get; private set; }
+
     /// <summary>Depth bias of the map (two texels in depth units).</summary>
     public float Bias { get; private set; }
 
@@ -31,7 +34,35 @@ public sealed class ShadowPass : IDisposable
 
     public RenderTexture2D Target => _combined!.Target;
 
-    /// <summary>Draws the map this frame needs for a view from <paramref name="main"/>.</summary>
+    private (Vector3 Focus, Vector3 Dir, float Extent)? _area;
+
+    /// <summary>
+    /// Places the shadowed area for a view from <paramref name="main"/> with the sun going
+    /// <paramref name="sunDirection"/> (GL space) and returns the light's view-projection of
+    /// it (<see cref="Area"/>). The area stays put until the view has moved a good part of it,
+    /// so shadow edges do not crawl. Called before the moving things are gathered, so that only
+    /// those the area reaches are drawn into the map.
+    /// </summary>
+    public Matrix4x4 Place(Camera main, Vector3 sunDirection, QualityLevel q)
+    {
+        var eye = main.ViewPosition;
+        var forward = main.ViewForward;
+        // Close views (garage, menus) get a small, sharp shadowed area; driving views a wide one.
+        float extent = Math.Clamp(eye.Y * 28f, 45f, 110f) * (q.ShadowMapSize >= 2048 ? 1.4f : 1f);
+        var flatForward = Handedness.Direction(new Vector3(forward.X, 0, forward.Z));
+        if (flatForward.LengthSquared() < 1e-4f) flatForward = -Vector3.UnitZ;
+        flatForward = Vector3.Normalize(flatForward);
+        var eyeFlat = Handedness.Point(eye) with { Y = 0 };
+        var dir = sunDirection.Y > -0.2f ? Vector3.Normalize(sunDirection with { Y = -0.2f }) : sunDirection;
+        var focus = eyeFlat + flatForward * (extent * 0.3f);
+        if (_area is not { } a || a.Dir != dir || Vector3.Distance(a.Focus, focus) > extent * 0.12f)
+            _area = (focus, dir, extent);
+        LightCamera(_area.Value.Focus, _area.Value.Dir, _area.Value.Extent, out var vp);
+        Area = vp;
+        return vp;
+    }
+
+    /// <summary>Draws the map this frame needs for a view from <paramref name="main"/> (placed first when it was not).</summary>
     public void Render(Camera main, Atmosphere air, QualityLevel q, StaticScene statics, MovingBatches moving, DrawList list, FrameStats stats)
     {
         if (_static is null || _static.Size != q.ShadowMapSize)
@@ -42,20 +73,10 @@ public sealed class ShadowPass : IDisposable
             _staticKey = null;
         }
         if (!Ready) return;
-        var t = main.Transform;
-        // Close views (garage, menus) get a small, sharp shadowed area; driving views a wide one.
-        float extent = Math.Clamp(t.Position.Y * 28f, 45f, 110f) * (q.ShadowMapSize >= 2048 ? 1.4f : 1f);
-        var flatForward = Handedness.Direction(new Vector3(t.Forward.X, 0, t.Forward.Z));
-        if (flatForward.LengthSquared() < 1e-4f) flatForward = -Vector3.UnitZ;
-        flatForward = Vector3.Normalize(flatForward);
-        var eyeFlat = Handedness.Point(t.Position) with { Y = 0 };
-        var dir = air.SunDirection.Y > -0.2f ? Vector3.Normalize(air.SunDirection with { Y = -0.2f }) : air.SunDirection;
+        if (_area is null) Place(main, air.SunDirection, q);
+        var (focus, dir, extent) = _area!.Value;
         int staticRevision = HashCode.Combine(statics.Revision, moving.PiecesSignature);
-
-        // The area stays put until the view has moved a good part of it, so shadow edges do not crawl.
-        var focus = eyeFlat + flatForward * (extent * 0.3f);
-        bool redraw = _staticKey is not { } k || k.Revision != staticRevision || k.Dir != dir
-                      || Vector3.Distance(k.Focus, focus) > extent * 0.12f;
+        bool redraw = _staticKey is not { } k || k.Revision != staticRevision || k.Dir != dir || k.Focus != focus || k.Extent != extent;
         if (redraw) _staticKey = (focus, dir, staticRevision, extent);
         var key = _staticKey!.Value;
 
@@ -109,8 +130,9 @@ public sealed class ShadowPass : IDisposable
         {
             statics.Collect(list, _frustum, cam.Position, q, ShadowHeight * 2, hideOverhead: false);
             moving.CollectPieces(list, _frustum, cam.Position, hideOverhead: false);
+            moving.CollectBatches(list, _frustum, cam.Position, MovingBatches.View.StillShadow);
         }
-        else moving.CollectBatches(list, _frustum, cam.Position, mainView: false);
+        else moving.CollectBatches(list, _frustum, cam.Position, MovingBatches.View.Shadow);
         list.Submit(chunks: 1);
         Rlgl.EnableBackfaceCulling();
         Raylib.EndMode3D();
@@ -118,7 +140,11 @@ public sealed class ShadowPass : IDisposable
     }
 
     /// <summary>The scene has been replaced: the static map is drawn again.</summary>
-    public void Reset() => _staticKey = null;
+    public void Reset()
+    {
+        _staticKey = null;
+        _area = null;
+    }
 
     public void Dispose()
     {

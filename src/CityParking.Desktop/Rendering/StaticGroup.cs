@@ -17,9 +17,13 @@ public sealed class StaticGroup : IDisposable
     private readonly int[] _versions;
     private readonly Engine.Graphics.Mesh?[] _meshes;
     private readonly List<GpuMesh> _gpu = new();
+    private readonly MergedMeshes? _reuse;
+    private MergeContents? _contents;
 
-    public StaticGroup(ShadingClass shading, MeshRenderer[] sources, LodLadder ladder, Func<MeshRenderer, EngineMaterial> material)
+    /// <param name="reuse">Merged meshes of the last scene to take back where this group's contents are the same.</param>
+    public StaticGroup(ShadingClass shading, MeshRenderer[] sources, LodLadder ladder, Func<MeshRenderer, EngineMaterial> material, MergedMeshes? reuse = null)
     {
+        _reuse = reuse;
         Shading = shading;
         _sources = sources;
         _active = new bool[sources.Length];
@@ -81,6 +85,14 @@ public sealed class StaticGroup : IDisposable
             _versions[i] = mat.Version;
             if (_active[i] && s.Mesh is { } mesh && !s.GameObject.IsDestroyed) list.Add((mesh, s.Transform.LocalToWorld, mat.color));
         }
+        Merges++;
+        _contents = _reuse is null ? null : new MergeContents(list);
+        if (_contents is not null && _reuse!.TryTake(_contents, out var kept, out var keptBounds))
+        {
+            _gpu.AddRange(kept);
+            Bounds = keptBounds;
+            return;
+        }
         var bounds = Aabb.Empty;
         foreach (var data in MeshChunker.Merge(list))
         {
@@ -89,7 +101,17 @@ public sealed class StaticGroup : IDisposable
             bounds = bounds.Include(data.Bounds);
         }
         Bounds = bounds;
-        Merges++;
+    }
+
+    /// <summary>The scene is being replaced: hands the merged meshes over to <see cref="MergedMeshes"/> instead of freeing them.</summary>
+    public void Release()
+    {
+        if (_reuse is not null && _contents is not null && _gpu.Count > 0)
+        {
+            _reuse.Keep(_contents, new List<GpuMesh>(_gpu), Bounds);
+            _gpu.Clear();
+        }
+        Dispose();
     }
 
     public void Dispose()

@@ -21,6 +21,7 @@ public sealed class StaticScene : IDisposable
 
     private readonly List<StaticGroup> _groups = new();
     private readonly HashSet<MeshRenderer> _merged = new();
+    private readonly MergedMeshes _kept = new();
 
     public static EngineMaterial MaterialOf(MeshRenderer r) => r.SharedMaterial ?? DefaultMaterial;
 
@@ -64,6 +65,8 @@ public sealed class StaticScene : IDisposable
             AddGroups(renderers.Where(Merges).ToList());
         }
         foreach (var g in _groups) g.Sync();
+        // Every group has merged now: what the last scene left and this one did not take back goes.
+        _kept.Clear();
     }
 
     private void AddGroups(List<MeshRenderer> renderers)
@@ -76,7 +79,7 @@ public sealed class StaticScene : IDisposable
         foreach (var g in groups)
         {
             var sources = g.ToArray();
-            _groups.Add(new StaticGroup(g.Key.Shading, sources, g.Key.Ladder, MaterialOf));
+            _groups.Add(new StaticGroup(g.Key.Shading, sources, g.Key.Ladder, MaterialOf, _kept));
             foreach (var s in sources) _merged.Add(s);
         }
     }
@@ -96,7 +99,7 @@ public sealed class StaticScene : IDisposable
             foreach (var m in g.Meshes)
             {
                 if (g.Meshes.Count > 1 && !frustum.Intersects(m.Bounds)) continue;
-                list.Add(new DrawItem(m.Mesh, m.TriangleCount, g.Shading, m.Bounds.DistanceTo(eye)));
+                list.Add(new DrawItem(m.Mesh, m.TriangleCount, g.Shading, m.Bounds.DistanceTo(eye)), m.Bounds);
             }
         }
     }
@@ -108,12 +111,23 @@ public sealed class StaticScene : IDisposable
         _merged.Clear();
     }
 
-    /// <summary>The scene has been replaced.</summary>
+    /// <summary>The scene has been replaced: the merged meshes are kept for the next scene's groups of the same contents.</summary>
     public void Reset()
     {
-        DisposeGroups();
+        _kept.Clear();
+        foreach (var g in _groups) g.Release();
+        _groups.Clear();
+        _merged.Clear();
         Ladders.Clear();
     }
 
-    public void Dispose() => Reset();
+    /// <summary>Merged meshes of the last scene not taken back yet.</summary>
+    public int KeptCount => _kept.Count;
+
+    public void Dispose()
+    {
+        DisposeGroups();
+        _kept.Clear();
+        Ladders.Clear();
+    }
 }

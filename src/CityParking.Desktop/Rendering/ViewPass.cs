@@ -47,7 +47,7 @@ public sealed class ViewPass
         _list.Begin(shadowPass: false);
         _statics.Collect(_list, _frustum, c3.Position, q, far, cam.HidesOverhead);
         _moving.CollectPieces(_list, _frustum, c3.Position, cam.HidesOverhead);
-        _moving.CollectBatches(_list, _frustum, c3.Position, mainView);
+        _moving.CollectBatches(_list, _frustum, c3.Position, mainView ? MovingBatches.View.Main : MovingBatches.View.Mirror);
         _list.Submit(chunks, capture);
         Raylib.EndMode3D();
         Rlgl.SetClipPlanes(0.01, 1000);
@@ -56,13 +56,12 @@ public sealed class ViewPass
     /// <summary>The camera in GL space (z mirrored).</summary>
     public static Camera3D GlCamera(Camera cam)
     {
-        var t = cam.Transform;
-        var pos = Handedness.Point(t.Position);
+        var pos = Handedness.Point(cam.ViewPosition);
         return new Camera3D
         {
             Position = pos,
-            Target = pos + Handedness.Direction(t.Forward),
-            Up = Handedness.Direction(t.Up),
+            Target = pos + Handedness.Direction(cam.ViewForward),
+            Up = Handedness.Direction(cam.ViewUp),
             FovY = cam.fieldOfView,
             Projection = CameraProjection.Perspective,
         };

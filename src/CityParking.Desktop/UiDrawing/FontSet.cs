@@ -12,21 +12,34 @@ public sealed class FontSet : IDisposable
     private readonly Font[] _regular;
     private readonly Font[] _bold;
 
-    public FontSet(string folder, TextWriter? errors = null)
+    public FontSet(string folder, TextWriter? errors = null) : this(Bake(folder, errors)) { }
+
+    /// <summary>Makes the textures of fonts baked by <see cref="Bake"/>; needs the window (on its thread).</summary>
+    public FontSet(Baking baking)
+    {
+        _regular = baking.Regular?.Upload() ?? BuiltIn();
+        _bold = baking.Bold?.Upload() ?? BuiltIn();
+    }
+
+    /// <summary>
+    /// Starts rasterising and packing every size of both weights on worker threads; needs no
+    /// window, so the launch does it while the window opens (over a tenth of a second on one core).
+    /// </summary>
+    public static Baking Bake(string folder, TextWriter? errors = null)
     {
         errors ??= Console.Error;
-        var codepoints = Codepoints();
         if (!Directory.Exists(folder))
         {
             // One line for the folder, not one for each font in it.
             errors.WriteLine($"city-parking: the game's fonts folder '{folder}' is missing: the interface uses the built-in font.");
-            _regular = BuiltIn();
-            _bold = BuiltIn();
-            return;
+            return new Baking(null, null);
         }
-        _regular = Load(Path.Combine(folder, "DejaVuSans.ttf"), codepoints, errors);
-        _bold = Load(Path.Combine(folder, "DejaVuSans-Bold.ttf"), codepoints, errors);
+        var codepoints = Codepoints();
+        return new Baking(BakeFile(Path.Combine(folder, "DejaVuSans.ttf"), codepoints, errors), BakeFile(Path.Combine(folder, "DejaVuSans-Bold.ttf"), codepoints, errors));
     }
+
+    /// <summary>Both weights under way; null for a weight that falls back to the built-in font.</summary>
+    public sealed record Baking(FontAtlases? Regular, FontAtlases? Bold);
 
     /// <summary>A font file larger than this is not one of the game's.</summary>
     private const int MaxFontBytes = 32 * 1024 * 1024;
@@ -47,22 +60,13 @@ public sealed class FontSet : IDisposable
         return bold ? _bold[best] : _regular[best];
     }
 
-    private static Font[] Load(string path, int[] codepoints, TextWriter errors)
+    private static FontAtlases? BakeFile(string path, int[] codepoints, TextWriter errors)
     {
         var bytes = ReadFont(path, out var problem);
         problem ??= FontCheck.Problem(bytes);
-        if (problem is not null)
-        {
-            errors.WriteLine($"city-parking: the font '{path}' cannot be used ({problem}): the interface uses the built-in font.");
-            return BuiltIn();
-        }
-        var fonts = new Font[Sizes.Length];
-        for (int i = 0; i < Sizes.Length; i++)
-        {
-            fonts[i] = Raylib.LoadFontFromMemory(".ttf", bytes, Sizes[i], codepoints, codepoints.Length);
-            Raylib.SetTextureFilter(fonts[i].Texture, TextureFilter.Bilinear);
-        }
-        return fonts;
+        if (problem is null) return FontAtlases.Start(bytes, Sizes, codepoints);
+        errors.WriteLine($"city-parking: the font '{path}' cannot be used ({problem}): the interface uses the built-in font.");
+        return null;
     }
 
     /// <summary>The whole file, read with a bound; null and a problem when that cannot be done.</summary>

@@ -31,11 +31,12 @@ public sealed class FrontEnd : IFrameDrawer, IDisposable
     private Scene? _rendered;
     private volatile bool _sceneReplaced;
 
-    public FrontEnd(GameHost host)
+    /// <param name="fonts">The interface's fonts, baked already (see <see cref="FontSet.Bake"/>); the shipped ones when null.</param>
+    public FrontEnd(GameHost host, FontSet.Baking? fonts = null)
     {
         _host = host;
         _scene = new SceneRenderer();
-        _fonts = new FontSet(FontSet.DefaultFolder);
+        _fonts = new FontSet(fonts ?? FontSet.Bake(FontSet.DefaultFolder));
         _ui = new UiRenderer(_fonts);
         _post = new PostPass();
         // The renderer lets go of the old scene on this thread, before it next draws: a first

@@ -17,12 +17,18 @@ public static class WindowApp
     /// </param>
     public static int Run(GameHost host, LaunchOptions options, IFrameScript? script, Action? loadFirstScene = null)
     {
-        var loading = loadFirstScene is null ? null : FirstSceneLoad.Start(loadFirstScene);
+        var loading = loadFirstScene is null ? null : FirstSceneLoad.Start(() =>
+        {
+            loadFirstScene();
+            if (host.ActiveScene is { } scene) Rendering.SceneRenderer.PrepareOffThread(scene);
+        });
+        // The fonts are rasterised on worker threads meanwhile; only their textures wait for the window.
+        var fonts = UiDrawing.FontSet.Bake(UiDrawing.FontSet.DefaultFolder);
         // The product name is the store's identifier; the window carries the game's name.
         OpenWindow(options.Width, options.Height, Title, vsync: true);
         WindowIcon.Set();
         int exitCode = 0;
-        using (var front = new FrontEnd(host))
+        using (var front = new FrontEnd(host, fonts))
         {
             loading?.Finish();
             if (options.FullScreen) ToggleFullScreen(host);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using CityParking.Engine.Core;
 using CityParking.Engine.UI;
 
@@ -32,4 +33,32 @@ public sealed class Camera : Component
     public Color Background { get; set; } = new(0.55f, 0.72f, 0.9f);
 
     public bool IsFullScreen => Viewport.Width >= 0.999f && Viewport.Height >= 0.999f;
+
+    /// <summary>
+    /// A turn of the picture about a vertical axis through <see cref="TurnPivot"/>, in degrees,
+    /// and a rise in metres: applied where the view is drawn, never to the object's placement, so
+    /// a slow drift of the view cannot fight whatever moves the camera itself.
+    /// </summary>
+    public float TurnDegrees { get; set; }
+
+    public float TurnRise { get; set; }
+
+    public Vector3 TurnPivot { get; set; }
+
+    /// <summary>Where the picture is taken from: the placement with the turn applied.</summary>
+    public Vector3 ViewPosition
+    {
+        get
+        {
+            var p = Transform.Position;
+            if (TurnDegrees == 0f && TurnRise == 0f) return p;
+            return TurnPivot + Vector3.Transform(p - TurnPivot, Turn) + new Vector3(0, TurnRise, 0);
+        }
+    }
+
+    public Vector3 ViewForward => TurnDegrees == 0f ? Transform.Forward : Vector3.Transform(Transform.Forward, Turn);
+
+    public Vector3 ViewUp => TurnDegrees == 0f ? Transform.Up : Vector3.Transform(Transform.Up, Turn);
+
+    private Quaternion Turn => Quaternion.CreateFromAxisAngle(Vector3.UnitY, TurnDegrees * MathF.PI / 180f);
 }

@@ -16,6 +16,9 @@ public sealed class MeshBuilder
 
     public int VertexCount => _v.Count;
 
+    /// <summary>Where vertex <paramref name="index"/> lies.</summary>
+    public Vector3 Position(int index) => _v[index];
+
     public Color CurrentColor { get; set; } = Color.White;
 
     public int AddVertex(Vector3 position, Vector3 normal)

@@ -1,12 +1,14 @@
 using System.Numerics;
+using CityParking.City.Cars;
+using CityParking.City.Levels;
 using CityParking.City.Menus;
 using CityParking.City.Options;
+using CityParking.City.Traffic;
 using CityParking.Common;
 using CityParking.Engine.Core;
 using CityParking.Engine.Graphics;
 using CityParking.Engine.UI;
 using CityParking.Level;
-using CityParking.Menu;
 using CityParking.Options;
 using static CityParking.City.Menus.UiKit;
 
@@ -20,14 +22,15 @@ public static class AidsBuilder
 {
     private const int PiecesPerLine = 20;
 
-    public static void Build(Scene scene, GO go)
+    public static void Build(CityContext ctx, IReadOnlyList<PlayerCarObjects> cars, MenuObjects menu, LevelObjects levels, TrafficObjects traffic, OptionsObjects options)
     {
+        var scene = ctx.Scene;
         var root = scene.Create("guideLines");
         var guides = root.AddComponent<GuideLines>();
-        guides.cars = new[] { go.lada, go.honda, go.toyota, go.bmw, go.supra, go.mustang }.OfType<GameObject>().ToArray();
-        guides.driveCanvas = go.driveCanvas;
-        guides.chase = go.driveCam?.GetComponent<ChaseCamera>();
-        guides.hud = scene.FindObjectOfType<ParkingHud>(includeInactive: true);
+        guides.cars = cars.Select(c => c.Car).ToArray();
+        guides.driveCanvas = menu.DriveCanvas;
+        guides.chase = menu.Chase;
+        guides.hud = levels.Menus.Hud;
 
         var line = Glow("guideLine", new Color(1f, 0.86f, 0.25f));
         guides.leftLine = Pieces(scene, root, "left", PiecesPerLine, line);
@@ -40,38 +43,33 @@ public static class AidsBuilder
             Pieces(scene, root, "band05m", 3, Glow("guideBand05", StatusColours.Bad)),
         };
 
-        if (go.driveCanvas is { } canvas) Readout(canvas, guides.cars);
+        Readout(menu.DriveCanvas, guides.cars);
         root.AddComponent<ControlSettings>();
-        if (go.optionsObj is { } options) ControlsPageBuilder.Build(scene, options, go.backToOptionsBtn);
+        ControlsPageBuilder.Build(scene, options.Panel, options.BackButton);
 
         var rewind = scene.Create("rewind").AddComponent<Rewind>();
         rewind.cars = guides.cars;
-        rewind.driveCanvas = go.driveCanvas;
-        rewind.driveCamera = go.driveCam?.Transform;
-        rewind.drift = scene.FindObjectOfType<scoreDrift>(includeInactive: true);
+        rewind.driveCanvas = menu.DriveCanvas;
+        rewind.driveCamera = menu.DriveCam.Transform;
+        rewind.drift = traffic.Drift;
         var replayRoot = scene.Create("replay");
         var replay = replayRoot.AddComponent<Replay>();
         replay.cars = guides.cars;
-        replay.driveCanvas = go.driveCanvas;
+        replay.driveCanvas = menu.DriveCanvas;
         replay.hud = guides.hud;
         replay.rewind = rewind;
-        replay.driveCamera = go.driveCam?.Transform;
+        replay.driveCamera = menu.DriveCam.Transform;
         replay.trail = Pieces(scene, replayRoot, "path", 160, Glow("replayPath", new Color(0.35f, 0.75f, 1f)));
         replay.marks = Marks(scene, replayRoot, 6);
 
-        var after = scene.FindIncludingInactive("menuInTheGame");
-        var failed = scene.FindIncludingInactive("ggG");
-        replay.menus = new[] { after, failed }.OfType<GameObject>().ToArray();
-        if (after?.FindChild("imgMenuF") is { } panel)
-        {
-            // Under the results row of the after-level panel.
-            var tally = panel.AddComponent<RewindTally>();
-            tally.rewind = rewind;
-            tally.label = Label(panel, "rewindsText", "", 22, Top, new Vector2(0, -228), new Vector2(400, 30), MenuPalette.TextDim, bold: true);
-            Button(panel, "replayBtn", Top, new Vector2(0, -290), new Vector2(240, 64), "REPLAY", "camera", onClick: replay.play, fontSize: 26);
-        }
-        if (failed?.FindChild("imgMenuF") is { } failPanel)
-            Button(failPanel, "failReplayBtn", Top, new Vector2(0, -190), new Vector2(240, 64), "REPLAY", "camera", onClick: replay.play, fontSize: 26);
+        replay.menus = new[] { levels.Menus.MenuInTheGame, levels.Menus.GgG };
+        // Under the results row of the after-level panel.
+        var panel = levels.Menus.MenuPanel.GameObject;
+        var tally = panel.AddComponent<RewindTally>();
+        tally.rewind = rewind;
+        tally.label = Label(panel, "rewindsText", "", 22, Top, new Vector2(0, -228), new Vector2(400, 30), MenuPalette.TextDim, bold: true);
+        Button(panel, "replayBtn", Top, new Vector2(0, -290), new Vector2(240, 64), "REPLAY", "camera", onClick: replay.play, fontSize: 26);
+        Button(levels.Menus.FailPanel.GameObject, "failReplayBtn", Top, new Vector2(0, -190), new Vector2(240, 64), "REPLAY", "camera", onClick: replay.play, fontSize: 26);
     }
 
     /// <summary>Accident marks: a red cross seen from above, on a short post.</summary>

@@ -51,11 +51,9 @@ public static class CarsBuilder
                 inPlay = CarModels.Driver("is" + info.Stem, info.Style);
                 inPlay.SetActive(false);
                 car.AddChild(inPlay);
-                ctx.Register(inPlay);
             }
             car.SetActive(false);
             root.AddChild(car);
-            ctx.Register(car);
 
             var prop = displays.CreateChild("prop" + info.Name);
             prop.Transform.LocalPosition = new Vector3(g.PodiumX, CityLayout.Ground, g.PodiumZ) + PropOffset;
@@ -64,7 +62,6 @@ public static class CarsBuilder
             pr.Mesh = DisplayMeshes.Prop(look.Decor);
             pr.SharedMaterial = new Material(prop.Name, Color.Lerp(look.Paint, Color.White, 0.15f));
             prop.SetActive(false);
-            ctx.Register(prop);
 
             var plus = displays.CreateChild("plusSpeed" + info.Name);
             // The upgrade badge stands on the roof of the car on show, facing the way the car does.
@@ -74,7 +71,6 @@ public static class CarsBuilder
             plr.Mesh = DisplayMeshes.Plus;
             plr.SharedMaterial = glow;
             plus.SetActive(false);
-            ctx.Register(plus);
 
             Wire(ctx, info.Id, car, prop, plus, inPlay);
             built.Add(new PlayerCarObjects(info.Id, car, prop, plus, inPlay));

@@ -1,6 +1,9 @@
-using CityParking.Common;
-using CityParking.Level;
-using CityParking.Menu;
+using CityParking.City.Cars;
+using CityParking.City.Levels;
+using CityParking.City.Menus;
+using CityParking.City.Options;
+using CityParking.City.Traffic;
+using CityParking.City.World;
 
 namespace CityParking.City;
 
@@ -19,7 +22,8 @@ public static class ControllerBuilder
     public const float RotateSpeedY = 0f;
     public const float RotateSpeedZ = 0f;
 
-    public static void Build(CityContext ctx)
+    public static void Build(CityContext ctx, WorldObjects world, IReadOnlyList<PlayerCarObjects> cars, MenuObjects menu,
+        LevelObjects levels, TrafficObjects traffic, OptionsObjects options)
     {
         var go = ctx.Go;
         go.verticalSpeed = VerticalSpeed;
@@ -28,10 +32,9 @@ public static class ControllerBuilder
         go.rotateSpeedy = RotateSpeedY;
         go.rotateSpeedz = RotateSpeedZ;
 
-        SettleLoadState(go);
+        SettleLoadState(world, cars, menu, levels, traffic, options);
 
-        if (go.driveCam?.GetComponent<ChaseCamera>() is { } chase)
-            chase.targets = CarRoster.Cars.Select(c => go.CarObject(c.Id)).OfType<Engine.Core.GameObject>().ToArray();
+        menu.Chase.targets = cars.Select(c => c.Car).ToArray();
     }
 
     /// <summary>
@@ -39,22 +42,19 @@ public static class ControllerBuilder
     /// no car, prop, marker or in-play object shown (start-up shows exactly one car), no play
     /// objects, no target set, every parking check off, the garage's display set hidden.
     /// </summary>
-    private static void SettleLoadState(GO go)
+    private static void SettleLoadState(WorldObjects world, IReadOnlyList<PlayerCarObjects> cars, MenuObjects menu,
+        LevelObjects levels, TrafficObjects traffic, OptionsObjects options)
     {
-        foreach (var car in CarRoster.Cars)
+        foreach (var car in cars)
         {
-            go.CarObject(car.Id)?.SetActive(false);
-            go.DisplayProp(car.Id)?.SetActive(false);
-            go.UpgradeMarker(car.Id)?.SetActive(false);
-            go.InPlayObject(car.Id)?.SetActive(false);
+            car.Car.SetActive(false);
+            car.Prop.SetActive(false);
+            car.UpgradeSign.SetActive(false);
+            car.InPlay?.SetActive(false);
         }
-        foreach (var obj in new[] { go.changeQ, go.spawnerCars, go.driftText1, go.driftText2, go.carsProp, go.driveCanvas, go.driveCam })
-            obj?.SetActive(false);
-        foreach (var level in LevelId.All)
-        {
-            if (go.TargetSet(level.TargetSetNumber) is not { } set) continue;
-            set.SetActive(false);
-            if (set.GetComponent<nextPos>() is { } check) check.Enabled = false;
-        }
+        foreach (var obj in new[] { options.ChangeQ, traffic.Spawners, traffic.DriftRunning, traffic.DriftTotal, world.CarsProp, menu.DriveCanvas, menu.DriveCam })
+            obj.SetActive(false);
+        foreach (var set in levels.Sets) set.SetActive(false);
+        foreach (var check in levels.Checks) check.Enabled = false;
     }
 }

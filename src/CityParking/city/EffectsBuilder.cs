@@ -1,16 +1,45 @@
 using CityParking.City.Effects;
-using CityParking.Options;
+using CityParking.City.Menus;
+using CityParking.City.Options;
+using CityParking.Engine.Graphics;
 
 namespace CityParking.City;
 
-/// <summary>The scene-wide effects: rain round the driving camera. (Each car brings its own tyre marks, smoke and sparks.)</summary>
+/// <summary>
+/// The scene-wide effects: rain round the driving camera, and the lights that answer the
+/// weather (the lamps' pools of light, glints on a wet street). (Each car brings its own tyre
+/// marks, smoke, sparks and headlight beam.)
+/// </summary>
 public static class EffectsBuilder
 {
-    public static void Build(CityContext ctx)
+    public static void Build(CityContext ctx, MenuObjects menu, OptionsObjects options)
     {
         var rain = ctx.Scene.Create("Rain");
         var fall = rain.AddComponent<RainFall>();
-        fall.weather = ctx.TryGet("changeQ")?.GetComponent<changeQuality>();
-        fall.driveCam = ctx.Go.driveCam;
+        fall.weather = options.Quality;
+        fall.driveCam = menu.DriveCam;
+
+        var lights = ctx.Scene.Create("Weather lights").AddComponent<WeatherLights>();
+        lights.weather = options.Quality;
+        lights.driveCam = menu.DriveCam;
+        // Under the lamps, so that a level which hides the lamps hides their light too.
+        if (ctx.Go.lamps is { } lamps)
+        {
+            var pools = lamps.CreateChild("Light pools");
+            var glow = ctx.Material("Lamp light", new Color(1f, 1f, 1f, 0.99f));
+            glow.Emissive = true;
+            var meshes = LightMeshes.LampPools;
+            for (int i = 0; i < meshes.Length; i++)
+            {
+                var r = pools.CreateChild($"Pool {i + 1}").AddComponent<MeshRenderer>();
+                r.Mesh = meshes[i];
+                r.SharedMaterial = glow;
+                r.CastShadows = false;
+                // Too faint to read far off.
+                r.LodMaxDistance = 90f;
+            }
+            pools.SetActive(false);
+            lights.lampPools = pools;
+        }
     }
 }

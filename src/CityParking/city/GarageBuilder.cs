@@ -11,15 +11,15 @@ namespace CityParking.City;
 /// <summary>Builds the garage showroom, shop and paint screens, the garage camera and the city's automatic doors.</summary>
 public static class GarageBuilder
 {
-    public static void Build(CityContext ctx, IReadOnlyList<PlayerCarObjects> cars, MenuObjects menu)
+    /// <summary>Builds the garage; returns the shop, whose balance the options' reset clears.</summary>
+    public static purchases Build(CityContext ctx, IReadOnlyList<PlayerCarObjects> cars, MenuObjects menu)
     {
-        var go = ctx.Go;
         foreach (var car in cars) CarPaint.Restore(ctx.Host.Prefs, car.Id, car.Car);
         GarageShowroom.Build(ctx);
 
-        var spot = ctx.Register(ctx.Scene.Create("garageCarSpot"));
+        var spot = ctx.Scene.Create("garageCarSpot");
         spot.Transform.Position = GarageShowroom.CarSpot;
-        var targetCam = ctx.Register(ctx.Scene.Create("garageTargetCam"));
+        var targetCam = ctx.Scene.Create("garageTargetCam");
         var orbit = menu.MainCam.AddComponent<CameraTargetOrientationScript>();
         orbit.target = spot.Transform;
         orbit.targetCam = targetCam;
@@ -29,24 +29,15 @@ public static class GarageBuilder
         var camWheels = DetailCamera(ctx, "camWheels", "WheelFL", eyeOffset: new Vector3(-2.7f, 0.45f, 1.5f), lookDrop: 0f, fallback: new Vector3(-0.75f, 0.32f, 1.3f));
         var camSteering = DetailCamera(ctx, "camSteeering", "SteeringWheel", eyeOffset: new Vector3(0f, 0.26f, -0.72f), lookDrop: 0f, fallback: new Vector3(-0.36f, 0.95f, 0.4f));
 
-        var canvas = UiFactory.Canvas(ctx, "gameCanvas", "garageCanvas", sortOrder: 5);
-        ShopScreenBuilder.Build(ctx, canvas, camWheels, camSteering, cars, menu.Balance);
-
-        Bind(go.startBtn, go.garage);
-        Bind(go.nextBtn, go.NextCar);
-        Bind(go.prevBtn, go.PrefCar);
-        Bind(go.backToMainBtn, go.backFromGarage);
+        var shop = ShopScreenBuilder.Build(ctx, menu, camWheels, camSteering, cars);
 
         DoorBuilder.Build(ctx);
+        return shop;
     }
-
-    // The menu builds the garage's controls; the garage gives them their handlers.
-    private static void Bind(GameObject? control, Action onClick) =>
-        (control?.GetComponent<Engine.UI.Button>() ?? throw new InvalidOperationException("The menu built no such garage control.")).OnClick = onClick;
 
     private static GameObject DetailCamera(CityContext ctx, string name, string focus, Vector3 eyeOffset, float lookDrop, Vector3 fallback)
     {
-        var o = ctx.Register(ctx.Scene.Create(name));
+        var o = ctx.Scene.Create(name);
         o.Transform.Position = GarageShowroom.CarSpot + fallback + eyeOffset;
         o.Transform.LookAt(GarageShowroom.CarSpot + fallback);
         var camera = o.AddComponent<Camera>();

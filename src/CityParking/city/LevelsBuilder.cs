@@ -1,4 +1,5 @@
 using System.Numerics;
+using CityParking.City.Cars;
 using CityParking.City.Levels;
 using CityParking.City.Menus;
 using CityParking.Engine.Core;
@@ -23,7 +24,7 @@ public static class LevelsBuilder
         Color.FromHex("#1E1E22"), Color.FromHex("#5E7D4A"), Color.FromHex("#C9A227"),
     };
 
-    public static void Build(CityContext ctx, MenuObjects menu)
+    public static LevelObjects Build(CityContext ctx, MenuObjects menu)
     {
         var scene = ctx.Scene;
         var go = ctx.Go;
@@ -42,7 +43,7 @@ public static class LevelsBuilder
             var set = BuildTargetSet(scene, levelsRoot, plan, meshes);
             sets[i] = set;
             go.SetLevelObject(plan.TargetSet, set);
-            checks[i] = WireCheck(set.GetComponent<nextPos>()!, menus, menu, ctx);
+            checks[i] = WireCheck(set.GetComponent<nextPos>()!, menus, menu);
 
             foreach (var piece in plan.Spawns)
             {
@@ -83,31 +84,49 @@ public static class LevelsBuilder
         menus.Hud.levels = checks;
 
         var zones = BuildSqueezes(scene, menu.Drive.Accidents.GameObject);
-        var wiring = scene.Create("levelWiring").AddComponent<LevelWiring>();
-        wiring.go = go;
-        wiring.checks = checks;
-        wiring.zones = zones;
-        wiring.hud = menus.Hud;
-        wiring.feedback = BuildAccidentFeedback(scene, menu.Drive.Accidents, meshes);
-        var gameCanvas = menu.GameCanvas;
-        var driveCanvas = menu.DriveCanvas;
-        var indicators = SteeringIndicators.Build(scene, driveCanvas);
-        wiring.wireCounter = counter =>
+        var feedback = BuildAccidentFeedback(scene, menu.Drive.Accidents, meshes);
+        var chase = menu.Chase;
+        feedback.shake = () => chase.Shake();
+        var hud = menus.Hud;
+        chase.bay = () => hud.Played?.Transform.Position;
+        foreach (var check in checks) check.creditsWAT = menu.Credits;
+        var indicators = SteeringIndicators.Build(scene, menu.DriveCanvas);
+        return new LevelObjects(menus, sets, checks, zones, feedback, indicators);
+    }
+
+    /// <summary>
+    /// The links to the cars and the quality governor: each car's accident counter and the
+    /// suspension zones' cars. The counter goes on each car after the sound builder's
+    /// observers, as the last of its components.
+    /// </summary>
+    public static void WireCars(LevelObjects levels, IReadOnlyList<PlayerCarObjects> cars, MenuObjects menu, GameObject governor)
+    {
+        foreach (var check in levels.Checks) check.AutoQ = governor;
+        foreach (var zone in levels.Zones)
+            (zone.lada, zone.honda, zone.toyota, zone.bmw, zone.supra, zone.mustang) =
+                (cars[0].Car, cars[1].Car, cars[2].Car, cars[3].Car, cars[4].Car, cars[5].Car);
+        var menus = levels.Menus;
+        var indicators = levels.Indicators;
+        foreach (var car in cars)
         {
+            var counter = car.Car.AddComponent(new detectCollision());
+            counter.AutoQ = governor;
+            counter.creditsWAT = menu.Credits;
             counter.angleIMG = indicators.Icon;
             counter.sliderG = indicators.WheelBar;
             counter.slider = indicators.Wheel;
             counter.sliderGyroG = indicators.TiltBar;
             counter.sliderGyro = indicators.Tilt;
             counter.ggG = menus.GgG;
-            counter.CanvasGame = gameCanvas;
-            counter.driveCanvas = driveCanvas;
+            counter.CanvasGame = menu.GameCanvas;
+            counter.driveCanvas = menu.DriveCanvas;
             counter.imgMenuF = menus.FailPanel;
             counter.blackImg = menus.FailOverlay;
             counter.rule = menu.Drive.SteeringWheel;
             counter.left = menu.Drive.LeftButton;
             counter.joystick = menu.Drive.Joystick;
-        };
+            counter.Counted += levels.Feedback.OnCounted;
+        }
     }
 
     private sealed record Meshes(Mesh Cone, Mesh Post, Mesh Arrow, Material Paint)
@@ -208,7 +227,7 @@ public static class LevelsBuilder
         return set;
     }
 
-    private static nextPos WireCheck(nextPos check, LevelMenus menus, MenuObjects menu, CityContext ctx)
+    private static nextPos WireCheck(nextPos check, LevelMenus menus, MenuObjects menu)
     {
         check.indicators0 = menus.Indicators[0];
         check.indicators1 = menus.Indicators[1];
@@ -226,7 +245,7 @@ public static class LevelsBuilder
         check.timerText = menus.TimerText;
         check.dtpText = menus.DtpText;
         check.newColor = LevelMenus.ResultColor;
-        check.postEffect = ctx.Go.mainCams?.GetComponent<PostEffect>();
+        check.postEffect = menu.PostEffects.GetComponent<PostEffect>();
         return check;
     }
 

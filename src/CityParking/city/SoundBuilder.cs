@@ -1,7 +1,9 @@
 using System.Numerics;
 using CityParking.City.Cars;
 using CityParking.City.Garage;
+using CityParking.City.Levels;
 using CityParking.City.Menus;
+using CityParking.City.Options;
 using CityParking.Engine.Core;
 using CityParking.Engine.Graphics;
 using CityParking.Engine.UI;
@@ -18,9 +20,8 @@ public static class SoundBuilder
     private static readonly (string Name, float Y)[] Sliders = { ("volumeMaster", -70f), ("volumeEffects", -115f), ("volumeEngine", -160f) };
     private const float LabelX = 105f, SliderX = 270f;
 
-    public static void Build(CityContext ctx, IReadOnlyList<PlayerCarObjects> cars, MenuObjects menu)
+    public static void Build(CityContext ctx, IReadOnlyList<PlayerCarObjects> cars, MenuObjects menu, LevelObjects levels, OptionsObjects options)
     {
-        var go = ctx.Go;
         var drive = menu.DriveCanvas;
         foreach (var car in cars)
         {
@@ -28,13 +29,12 @@ public static class SoundBuilder
             car.Car.AddComponent<ParkingSensors>().driveCanvas = drive;
         }
 
-        var sound = ctx.Register(ctx.Scene.Create("sound"));
+        var sound = ctx.Scene.Create("sound");
         var level = sound.AddComponent<LevelSounds>();
-        level.menuInTheGame = ctx.TryGet("menuInTheGame");
-        level.ggG = ctx.TryGet("ggG");
+        level.menuInTheGame = levels.Menus.MenuInTheGame;
+        level.ggG = levels.Menus.GgG;
         sound.AddComponent<CitySounds>().driveCanvas = drive;
-        var settings = sound.AddComponent<SoundSettings>();
-        if ((go.optionsObj ?? ctx.TryGet("optionsObj")) is { } panel) AddSliders(ctx, panel, settings);
+        AddSliders(ctx, options.Panel, sound.AddComponent<SoundSettings>());
     }
 
     private static void AddSliders(CityContext ctx, GameObject panel, SoundSettings settings)
@@ -45,7 +45,7 @@ public static class SoundBuilder
         {
             var (name, y) = Sliders[i];
             var label = UiFactory.Label(ctx, panel, name + "Label", "", center, new Vector2(LabelX, y), new Vector2(150, 36), 20, TextAnchor.MiddleLeft);
-            var o = ctx.Register(ctx.Scene.Create(name + "Slider", panel));
+            var o = ctx.Scene.Create(name + "Slider", panel);
             UiFactory.Rect(o, center, new Vector2(SliderX, y), new Vector2(180, 38));
             var hit = o.AddComponent<Image>();
             hit.color = new Color(0f, 0f, 0f, 0f);

@@ -10,20 +10,20 @@ namespace CityParking.City;
 /// </summary>
 public static class TrafficBuilder
 {
-    public static void Build(CityContext ctx, MenuObjects menu)
+    public static TrafficObjects Build(CityContext ctx, MenuObjects menu)
     {
         var plan = TrafficPlan.City;
         var street = ctx.Scene.Create("streetLife");
         SignalBuilder.Build(ctx, ctx.Scene.Create("signals", street), plan.Junctions);
         PedestrianBuilder.Build(ctx, ctx.Scene.Create("pedestrians", street), plan.Walks);
         PropBuilder.Build(ctx, ctx.Scene.Create("props", street), plan.Walks);
-        ctx.Register(street);
 
         var spawners = ctx.Scene.Create("spawnerCars");
         SpawnerBuilder.Build(ctx, ctx.Scene.Create("trafficRoutes", street), spawners, plan);
         spawners.SetActive(false);
-        ctx.Go.spawnerCars = ctx.Register(spawners);
+        ctx.Go.spawnerCars = spawners;
 
-        DriftLabelsBuilder.Build(ctx, menu.DriveCanvas);
+        var (running, total, drift) = DriftLabelsBuilder.Build(ctx, menu.DriveCanvas);
+        return new TrafficObjects(spawners, running, total, drift);
     }
 }

@@ -17,28 +17,30 @@ namespace CityParking.City;
 /// </summary>
 public static class WorldBuilder
 {
-    public static void Build(CityContext ctx)
+    public static WorldObjects Build(CityContext ctx)
     {
         var scene = ctx.Scene;
         var world = scene.Create("World");
         var city = scene.Create("City", world);
         var paint = ctx.Material("City", Color.White);
-        Show(city, "Ground", CityMeshes.Ground, paint, isStatic: true);
-        Show(city, "Markings", CityMeshes.Markings, paint, isStatic: true, shadows: false);
-        Show(city, "Blocks", CityMeshes.Blocks, paint, isStatic: true);
+        var ground = Show(city, "Ground", CityMeshes.Ground, paint, isStatic: true);
+        var markings = Show(city, "Markings", CityMeshes.Markings, paint, isStatic: true, shadows: false);
+        var blocks = Show(city, "Blocks", CityMeshes.Blocks, paint, isStatic: true);
         Show(city, "Buildings", CityMeshes.Buildings, paint, isStatic: true);
         // Ledges, frames, signs and roof plant only near the camera: they are most of the buildings' triangles
         // and too small to read far off (the range scales with the quality level's bias).
         Show(city, "Building details", CityMeshes.BuildingDetails, paint, isStatic: true, farthest: 90f);
         Show(city, "Parking deck", CityMeshes.Deck, paint, isStatic: true);
         Show(city, "Fence", CityMeshes.Fence, paint, isStatic: true);
+        // Benches, bins, cycle stands and bollards: small, so only near the camera.
+        Show(city, "Street furniture", StreetFurniture.Meshes, paint, isStatic: true, farthest: 50f);
         Solids(scene.Create("Static colliders", world), CityPlan.StaticBoxes);
 
-        BuildGarage(ctx, world, paint);
+        var carsProp = BuildGarage(ctx, world, paint);
 
         var glow = ctx.Material("Lamp glow", Color.White);
         glow.Emissive = true;
-        var lamps = ctx.Register(scene.Create("lamps", world));
+        var lamps = scene.Create("lamps", world);
         Show(lamps, "Poles", PropMeshes.LampPoles, paint, farthest: 220f);
         Show(lamps, "Arms", PropMeshes.LampArms, paint, farthest: 220f, overhead: true);
         Show(lamps, "Heads", PropMeshes.LampHeads, glow, shadows: false, farthest: 260f, overhead: true);
@@ -52,7 +54,7 @@ public static class WorldBuilder
         var trunk = CityPlan.TreeTrunkSize;
         for (int g = 0; g < trees.Length; g++)
         {
-            var group = ctx.Register(scene.Create("trees" + g, treeRoot));
+            var group = scene.Create("trees" + g, treeRoot);
             Show(group, "Trunks", PropMeshes.Trunks(g), paint, farthest: 260f);
             Show(group, "Crowns", PropMeshes.Crowns(g), paint, farthest: 260f, overhead: true);
             int gi = g;
@@ -66,26 +68,27 @@ public static class WorldBuilder
         var walls = new GameObject[CityPlan.WallGroups.Length];
         for (int g = 0; g < walls.Length; g++)
         {
-            var group = ctx.Register(scene.Create("walls " + CityPlan.WallGroups[g], wallRoot));
+            var group = scene.Create("walls " + CityPlan.WallGroups[g], wallRoot);
             Show(group, "Barriers", PropMeshes.Walls(g), paint);
             int gi = g;
             Solids(group.CreateChild("Colliders"), CityPlan.Barriers.Where(b => b.At.Group == gi).Select(b => PropMeshes.WallBox(b.At, b.Length)));
             walls[g] = group;
         }
         ctx.Go.walls = walls;
+        return new WorldObjects(paint, ground, blocks, markings, carsProp);
     }
 
-    private static void BuildGarage(CityContext ctx, GameObject world, Material paint)
+    private static GameObject BuildGarage(CityContext ctx, GameObject world, Material paint)
     {
         var scene = ctx.Scene;
-        var garage = ctx.Register(scene.Create("garage", world));
+        var garage = scene.Create("garage", world);
         Show(garage, "Hall", new[] { GarageMeshes.Hall }, paint, isStatic: true);
         // A polished turntable: it mirrors the hall's light like a showroom floor.
         var polish = ctx.Material("Garage podium", Color.White);
         polish.SetFloat("_GlossMapScale", 0.8f);
         Show(garage, "Podium", new[] { GarageMeshes.Podium }, polish, isStatic: true);
         Solids(garage.CreateChild("Colliders"), CityPlan.GarageBoxes(CityLayout.Garage));
-        var carsProp = ctx.Register(scene.Create("carsProp", world));
+        var carsProp = scene.Create("carsProp", world);
         Show(carsProp, "Display", new[] { GarageMeshes.Display }, paint);
         var lights = ctx.Material("Garage lights", Color.White);
         lights.Emissive = true;
@@ -96,14 +99,16 @@ public static class WorldBuilder
         // Shown only while the garage is.
         carsProp.SetActive(false);
         ctx.Go.carsProp = carsProp;
+        return carsProp;
     }
 
     /// <summary>
     /// One child object per mesh, drawn with the shared material; props are left out beyond
     /// <paramref name="farthest"/> metres, and <paramref name="overhead"/> ones from a view looking down on the car.
     /// </summary>
-    private static void Show(GameObject parent, string name, Mesh[] meshes, Material material, bool isStatic = false, bool shadows = true, float farthest = 0f, bool overhead = false)
+    private static MeshRenderer[] Show(GameObject parent, string name, Mesh[] meshes, Material material, bool isStatic = false, bool shadows = true, float farthest = 0f, bool overhead = false)
     {
+        var shown = new MeshRenderer[meshes.Length];
         for (int i = 0; i < meshes.Length; i++)
         {
             var o = parent.CreateChild(meshes.Length == 1 ? name : $"{name} {i + 1}");
@@ -114,7 +119,9 @@ public static class WorldBuilder
             r.CastShadows = shadows;
             r.LodMaxDistance = farthest;
             r.Overhead = overhead;
+            shown[i] = r;
         }
+        return shown;
     }
 
     /// <summary>

@@ -1,4 +1,6 @@
+using System.Numerics;
 using CityParking.City.Effects;
+using CityParking.Engine.Physics;
 using CityParking.Engine.Input;
 using CityParking.Engine.Vehicles;
 using CityParking.Options;
@@ -77,5 +79,52 @@ public class CityEffectsTests
         h.Advance(0.5);
         var rain = h.Scene.FindObjectOfType<RainFall>()!;
         Assert.Equal(raining, rain.Streaks is { Alive: > 0 });
+    }
+
+    [Theory]
+    [InlineData(3, 1f, true)]     // a hit at speed throws sparks
+    [InlineData(3, 0.12f, false)] // a nudge at walking pace does not
+    [InlineData(0, 1f, false)]    // nor anything on the lowest level
+    public void A_hit_throws_sparks_from_where_the_car_struck(int quality, float throttle, bool expected)
+    {
+        var h = FreeRide(quality);
+        var lada = h.Obj("lada");
+        // A wall across the road a few metres ahead of the free-ride start.
+        var start = lada.Transform.Position;
+        var ahead = Vector3.Normalize(lada.Transform.Forward with { Y = 0 });
+        var wall = h.Scene.Create("test wall").AddComponent<BoxCollider>();
+        wall.Center = start + ahead * 9f;
+        wall.Size = new Vector3(ahead.Z != 0 ? 8f : 0.6f, 3f, ahead.Z != 0 ? 0.6f : 8f);
+        h.Host.Input.Device.ThrottleAxis = throttle;
+        var fx = lada.GetComponent<CarEffects>()!;
+        int most = 0, afterReach = 0;
+        Vector3? nearest = null;
+        for (int i = 0; i < 60 * 10 && most == 0 && afterReach < 60; i++)
+        {
+            h.Frames();
+            most = Math.Max(most, fx.Sparks?.Alive ?? 0);
+            if (most > 0) nearest = fx.Sparks!.Positions.MinBy(p => Vector3.Distance(p, wall.Center));
+            if (Vector3.Dot(lada.Transform.Position - start, ahead) > 6f) afterReach++;
+        }
+        Assert.True(most > 0 || afterReach > 0, "the car never reached the wall");
+        Assert.Equal(expected, most > 0);
+        // Born at the point of contact: still near the wall's face a frame later.
+        if (nearest is { } p) Assert.True(MathF.Abs(Vector3.Dot(p - wall.Center, ahead)) < 1.5f, $"sparks at {p}, the wall at {wall.Center}");
+    }
+
+    [Theory]
+    [InlineData(10f, 90f, 2, true, true)]   // sunless and wet: lamps and headlights light the ground, the street mirrors them
+    [InlineData(10f, 10f, 2, false, true)]  // wet under the sun: the cars' lamps glint, nothing is lit
+    [InlineData(90f, 10f, 2, false, false)] // dry and sunny: nothing
+    [InlineData(10f, 90f, 0, false, false)] // the lowest level draws none of it
+    public void Lamps_light_the_ground_on_a_sunless_day_and_a_wet_street_mirrors_lights(float wetDraw, float sunDraw, int quality, bool lit, bool glints)
+    {
+        var h = FreeRide(quality);
+        h.Scene.FindObjectOfType<changeQuality>()!.DrawWeather(wetDraw, sunDraw);
+        h.Advance(0.5);
+        var lights = h.Scene.FindObjectOfType<WeatherLights>()!;
+        Assert.Equal(lit, lights.lampPools!.ActiveInHierarchy);
+        Assert.Equal(lit, h.Obj("lada").FindChild("HeadlightBeam")!.ActiveSelf);
+        Assert.Equal(glints, lights.GlintsShown > 0);
     }
 }

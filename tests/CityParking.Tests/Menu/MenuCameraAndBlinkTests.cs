@@ -58,6 +58,30 @@ public class MenuCameraAndBlinkTests
     }
 
     [Fact]
+    public void The_title_view_drifts_while_idle_without_moving_the_camera_and_settles_when_play_is_pressed()
+    {
+        var f = Started();
+        var go = f.Go;
+        var t = go.mainCam!.Transform;
+        var camera = go.mainCam.GetComponent<Engine.Graphics.Camera>()!;
+        var (position, rotation) = (t.Position, t.Rotation);
+        f.Advance(8);
+        Assert.True(MathF.Abs(camera.TurnDegrees) > 1f, $"the title view turned only {camera.TurnDegrees}°");
+        Assert.True(Vector3.Distance(camera.ViewPosition, position) > 0.05f);
+        Assert.Equal(position, t.Position);
+        Assert.Equal(rotation, t.Rotation);
+        // The car stays in the middle of the picture: the view swings round it.
+        var toCar = Vector3.Normalize(CityParking.City.World.FixedPoses.GarageOrbitPoint - camera.ViewPosition);
+        var before = Vector3.Normalize(CityParking.City.World.FixedPoses.GarageOrbitPoint - position);
+        Assert.Equal(Vector3.Dot(before, t.Forward), Vector3.Dot(toCar, camera.ViewForward), 2);
+
+        go.garage();
+        f.Advance(1);
+        Assert.Equal(0f, camera.TurnDegrees);
+        Assert.Equal(t.Position, camera.ViewPosition);
+    }
+
+    [Fact]
     public void Blink_shows_and_hides_the_balance_on_the_quarter_second_clock()
     {
         var f = Started();

@@ -12,9 +12,9 @@ namespace CityParking.Tests.PlayWorld;
 /// driving car keeps to its lane, no two traffic cars touch, and none stands still for long;
 /// with the distant traffic on its cheap model (as played) and with all of it in full.
 /// Kinematic cars raise no contacts with each other, so bodies are also checked for overlap.
+/// The two runs share nothing, so each has a class of its own and xunit runs them side by side.
 /// </summary>
-[Trait("Category", "Slow")]
-public class FreeRideSoakTests(ITestOutputHelper output)
+public abstract class FreeRideSoak(ITestOutputHelper output)
 {
     private sealed class ContactProbe : Component
     {
@@ -50,10 +50,7 @@ public class FreeRideSoakTests(ITestOutputHelper output)
 
     private const float SoakSeconds = 600f;
 
-    [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void TenMinutesOfFreeRideTrafficKeepsItsLanesNeverCollidesAndNeverStaysStuck(bool allInFull)
+    protected void TenMinutesOfFreeRide(bool allInFull)
     {
         var city = new CityHarness(p => p.SetInt("freeride", 1));
         if (allInFull) city.Host.Vehicles.TrafficDetailDistance = float.PositiveInfinity;
@@ -133,4 +130,18 @@ public class FreeRideSoakTests(ITestOutputHelper output)
         // Ten minutes at town speeds is kilometres, not a crawl from light to light.
         Assert.All(watches, w => Assert.True(w.Travelled > 2000f, $"{w.Car.Name} drove only {w.Travelled:0} m"));
     }
+}
+
+[Trait("Category", "Slow")]
+public class FreeRideSoakTests(ITestOutputHelper output) : FreeRideSoak(output)
+{
+    [Fact]
+    public void TenMinutesOfFreeRideTrafficKeepsItsLanesNeverCollidesAndNeverStaysStuck() => TenMinutesOfFreeRide(allInFull: false);
+}
+
+[Trait("Category", "Slow")]
+public class FreeRideSoakInFullTests(ITestOutputHelper output) : FreeRideSoak(output)
+{
+    [Fact]
+    public void TenMinutesOfFreeRideTrafficAllInFullKeepsItsLanesNeverCollidesAndNeverStaysStuck() => TenMinutesOfFreeRide(allInFull: true);
 }

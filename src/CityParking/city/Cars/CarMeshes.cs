@@ -10,8 +10,8 @@ namespace CityParking.City.Cars;
 /// </summary>
 public sealed class CarMeshes
 {
-    private static readonly Dictionary<CarStyle, CarMeshes> Cache = new();
-    private static readonly object Gate = new();
+    // One build per style, and styles built side by side (the launch builds them all at once).
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<CarStyle, Lazy<CarMeshes>> Cache = new();
 
     private CarMeshes(CarStyle style, CarShape s)
     {
@@ -62,14 +62,8 @@ public sealed class CarMeshes
     /// <summary>A soft dark patch on the ground under the car, darkest under its middle (vertex alpha).</summary>
     public Mesh Shadow { get; }
 
-    public static CarMeshes Of(CarStyle style)
-    {
-        lock (Gate)
-        {
-            if (!Cache.TryGetValue(style, out var m)) Cache[style] = m = new CarMeshes(style, CarShapes.Of(style));
-            return m;
-        }
-    }
+    public static CarMeshes Of(CarStyle style) =>
+        Cache.GetOrAdd(style, s => new Lazy<CarMeshes>(() => new CarMeshes(s, CarShapes.Of(s)))).Value;
 
     /// <summary>Height of the top of the hull along z (tail to nose), with rounded ends.</summary>
     internal static List<Vector2> TopLine(CarShape s)
@@ -268,6 +262,62 @@ public sealed class CarMeshes
         return b.Build("Car body");
     }
 
+    /// <summary>
+    /// A traffic car's whole body in one mesh, from the same hull and glasshouse as the player's
+    /// cars but lofted coarsely (a few hundred triangles): painted <paramref name="paint"/>, dark
+    /// glass with a painted roof and pillars, black bumpers, and for a pickup an open bed.
+    /// </summary>
+    public static Mesh CoarseBody(CarShape s, Color paint, bool bed, string name)
+    {
+        var hull = BodySurface(s);
+        var house = GlassSurface(s);
+        var b = new MeshBuilder { CurrentColor = paint };
+        float h = s.Length / 2;
+        // Stations: even steps, and four round each wheel arch so the arches keep their shape.
+        var zs = new List<float>();
+        for (int i = 0; i <= 8; i++) zs.Add(-h + s.Length * i / 8);
+        float ra = s.WheelRadius + 0.05f;
+        foreach (float axle in new[] { s.RearAxle, s.FrontAxle })
+            for (int i = 0; i <= 3; i++) zs.Add(axle - ra * MathF.Cos(MathF.PI * i / 3) * 1.01f);
+        zs.Add(s.CabinRear);
+        zs.Add(s.CabinFront);
+        zs = zs.Where(z => z >= -h && z <= h).OrderBy(z => z).ToList();
+        var kept = new List<float> { zs[0] };
+        foreach (var z in zs) if (z - kept[^1] > 0.05f) kept.Add(z);
+        if (kept[^1] < h) kept.Add(h);
+        // The floor (profile points 17…1) is never seen: the ring runs from the right sill over the top to the left sill.
+        hull.Patch(b, kept, 1, HullPoints - 1, 8);
+        hull.Cap(b, h, 1, HullPoints - 1, 4, Vector3.UnitZ);
+        hull.Cap(b, -h, 1, HullPoints - 1, 4, -Vector3.UnitZ);
+
+        var (_, hi) = Cabin(s);
+        float r0 = s.CabinRear, f0 = s.CabinFront, r1 = hi[0].Z, f1 = hi[3].Z;
+        b.CurrentColor = new Color(0.1f, 0.13f, 0.16f);
+        house.Patch(b, r0, f0, 4, 0, 8, 4);
+        // Roof and the four pillars in paint, laid over the glass.
+        b.CurrentColor = paint;
+        house.Patch(b, r1 - 0.04f, f1 + 0.04f, 2, 2.55f, 5.45f, 2, 0.01f);
+        foreach (var (u0, u1) in new[] { (2.0f, 2.6f), (5.4f, 6.0f) })
+        {
+            house.Patch(b, f1, f0, 2, u0, u1, 1, 0.008f);
+            house.Patch(b, r0, r1 + 0.12f, 2, u0 < 4 ? 1.5f : u0, u0 < 4 ? u1 : 6.5f, 1, 0.008f);
+        }
+        if (bed)
+        {
+            // The load bed: a dark floor sunk between the body's sides behind the cab.
+            b.CurrentColor = new Color(0.14f, 0.14f, 0.15f);
+            float y = s.Tail + 0.02f, w = s.Width / 2 - 0.12f;
+            b.AddQuad(new Vector3(-w, y, -h + 0.15f), new Vector3(-w, y, r0 - 0.08f), new Vector3(w, y, r0 - 0.08f), new Vector3(w, y, -h + 0.15f));
+        }
+        b.CurrentColor = new Color(0.07f, 0.07f, 0.08f);
+        float bumperY = s.Clearance + 0.16f;
+        b.AddBox(new Vector3(0, bumperY, h + 0.02f), new Vector3(s.Width * 0.9f, 0.2f, 0.1f));
+        b.AddBox(new Vector3(0, bumperY, -h - 0.02f), new Vector3(s.Width * 0.9f, 0.2f, 0.1f));
+        // A grille between the head lamps.
+        b.AddBox(new Vector3(0, LampHeights(s).Head, h + 0.01f), new Vector3(s.Width * 0.38f, 0.12f, 0.03f));
+        return b.Build(name);
+    }
+
     /// <summary>The glasshouse's eight corners: bottom (at the waist) and top (under the roof), each rear-left, rear-right, front-right, front-left.</summary>
     internal static (Vector3[] Low, Vector3[] High) Cabin(CarShape s)
     {
@@ -293,6 +343,14 @@ public sealed class CarMeshes
     }
 
     private enum LampKind { Running, Brake, Reverse }
+
+    /// <summary>Head lamp left and right, tail lamp left and right, in the ground-based frame the meshes are built in.</summary>
+    public static Vector3[] LampPoints(CarShape s)
+    {
+        var (head, tail) = LampHeights(s);
+        float h = s.Length / 2, x = s.Width / 2 * 0.86f - 0.2f;
+        return new Vector3[] { new(-x, head, h), new(x, head, h), new(-x, tail, -h), new(x, tail, -h) };
+    }
 
     /// <summary>Front-face height of the lamps and the tail clusters, from the hull's end faces.</summary>
     private static (float Head, float Tail) LampHeights(CarShape s)

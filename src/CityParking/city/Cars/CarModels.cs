@@ -20,7 +20,8 @@ namespace CityParking.City.Cars;
 /// <item>child 4 "Interior": seats and dashboard, with the child "SteeringWheel" (its own
 /// painted material per car), centred on its hub.</item>
 /// <item>child 5 "Lamps" (glowing head and tail lamps), 6 "BrakeLamps" and 7 "ReverseLamps"
-/// (shown by <see cref="CarLights"/>), 8 "ContactShadow" (the soft patch on the ground).</item>
+/// (shown by <see cref="CarLights"/>), 8 "ContactShadow" (the soft patch on the ground), 9
+/// "HeadlightBeam" (the light on the road ahead on a sunless day).</item>
 /// </list>
 /// The car's origin is its centre of mass (<see cref="CarShape.CgHeight"/> above the ground at
 /// rest); every part is placed relative to it.
@@ -37,6 +38,7 @@ public static class CarModels
     private static readonly Material GlassMaterial = Glossy(new Material("Car glass", new Color(0.1f, 0.14f, 0.17f, 0.82f)), 0.9f);
     private static readonly Material LampMaterial = new("Car lamps", Color.White) { Emissive = true };
     private static readonly Material ShadowMaterial = new("Car contact shadow", new Color(1f, 1f, 1f, 0.99f));
+    private static readonly Material BeamMaterial = new("Headlight beam", new Color(1f, 0.95f, 0.8f, 0.99f)) { Emissive = true };
     private static readonly Material TrimMaterial = new("Car trim", Color.White);
     private static readonly Material InteriorMaterial = new("Car interior", Color.White);
 
@@ -69,7 +71,8 @@ public static class CarModels
         steer.Transform.LocalRotation = tilt;
         var lights = car.AddComponent<CarLights>();
         car.AddComponent<CarEffects>().style = style;
-        Part(car, "Lamps", m.Lamps, LampMaterial, shadows: false).Transform.LocalPosition = down;
+        lights.runningLamps = Part(car, "Lamps", m.Lamps, LampMaterial, shadows: false);
+        lights.runningLamps.Transform.LocalPosition = down;
         lights.brakeLamps = Part(car, "BrakeLamps", m.BrakeLamps, LampMaterial, shadows: false);
         lights.reverseLamps = Part(car, "ReverseLamps", m.ReverseLamps, LampMaterial, shadows: false);
         lights.contactShadow = Part(car, "ContactShadow", m.Shadow, ShadowMaterial, shadows: false);
@@ -78,6 +81,10 @@ public static class CarModels
             o.Transform.LocalPosition = down;
             o.SetActive(false);
         }
+        lights.headlightBeam = Part(car, "HeadlightBeam", LightMeshes.HeadlightBeam(s), BeamMaterial, shadows: false);
+        lights.headlightBeam.SetActive(false);
+        lights.lampPoints = CarMeshes.LampPoints(s).Select(p => p + down).ToArray();
+        lights.groundY = down.Y;
         return car;
     }
 

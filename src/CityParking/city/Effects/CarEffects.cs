@@ -38,6 +38,7 @@ public sealed class CarEffects : Component
     private readonly SeededRandom _random = new(7);
     private float _exhaustClock;
     private CityParking.Menu.ChaseCamera? _chase;
+    private Vector3 _velocityBeforeStep;
 
     public Particles? Marks => _marks;
 
@@ -80,7 +81,8 @@ public sealed class CarEffects : Component
                 _lastMark[i] = null;
                 continue;
             }
-            var at = w.ContactPoint + w.ContactNormal * 0.015f;
+            // Over the road's paint.
+            var at = w.ContactPoint + w.ContactNormal * 0.032f;
             if (_lastMark[i] is not { } last) _lastMark[i] = at;
             else if (Vector3.DistanceSquared(last, at) > 0.09f)
             {
@@ -115,10 +117,18 @@ public sealed class CarEffects : Component
         Step(dt);
     }
 
+    protected override void FixedUpdate()
+    {
+        if (_car?.Body is { } body) _velocityBeforeStep = body.Velocity;
+    }
+
     protected override void OnCollisionEnter(Collision collision)
     {
         if (_car is not { Enabled: true } || _sparks is null) return;
-        float hit = collision.RelativeVelocity.Length();
+        // The contact reports velocities after the solver has stopped the car; the change over
+        // the step is how hard it hit.
+        var now = _car.Body?.Velocity ?? _velocityBeforeStep;
+        float hit = MathF.Max(collision.RelativeVelocity.Length(), (now - _velocityBeforeStep).Length());
         if (hit < HitSpeed) return;
         var budget = EffectBudget.For(Host.Quality.CurrentIndex);
         int sparks = Math.Min(budget.Sparks, 4 + (int)(hit * 1.5f));

@@ -48,6 +48,16 @@ public sealed class Particles
 
     public int Alive { get; private set; }
 
+    /// <summary>Where the live pieces are now.</summary>
+    public IEnumerable<Vector3> Positions
+    {
+        get
+        {
+            for (int i = 0; i < _pieces.Length; i++)
+                if (_pieces[i].Alive) yield return _pieces[i].Position;
+        }
+    }
+
     /// <summary>At most this many live pieces (the quality level's share of the pool); further emits are dropped.</summary>
     public int Limit { get; set; } = int.MaxValue;
 

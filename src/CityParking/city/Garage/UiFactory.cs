@@ -13,16 +13,6 @@ internal static class UiFactory
     public static readonly Color BuyColor = new(0.18f, 0.66f, 0.32f);
     public static readonly Color TextColor = new(0.96f, 0.97f, 1f);
 
-    /// <summary>The canvas the builders put their screens on: the menu's, or one of their own.</summary>
-    public static GameObject Canvas(CityContext ctx, string registered, string fallbackName, int sortOrder)
-    {
-        if (ctx.TryGet(registered) is { } existing) return existing;
-        if (ctx.TryGet(fallbackName) is { } own) return own;
-        var canvas = ctx.Scene.Create(fallbackName);
-        canvas.AddComponent<Canvas>().SortOrder = sortOrder;
-        return ctx.Register(canvas);
-    }
-
     public static RectTransform Rect(GameObject o, Vector2 anchor, Vector2 position, Vector2 size)
     {
         var rt = o.GetComponent<RectTransform>() ?? o.AddComponent<RectTransform>();
@@ -59,6 +49,10 @@ internal static class UiFactory
         return label;
     }
 
+    /// <summary>The caption of a control made by <see cref="Button"/> with a caption.</summary>
+    public static Text Caption(GameObject button) =>
+        button.FindChild(button.Name + "Label")?.GetComponent<Text>() ?? throw new InvalidOperationException($"'{button.Name}' has no caption.");
+
     public static GameObject Button(CityContext ctx, GameObject parent, string name, string caption, Vector2 anchor, Vector2 position, Vector2 size, Action onClick, Color? color = null, int fontSize = 26)
     {
         var o = Panel(ctx, parent, name, anchor, position, size, color ?? ButtonColor, raycast: true);
@@ -69,11 +63,5 @@ internal static class UiFactory
             label.Bold = true;
         }
         return o;
-    }
-
-    /// <summary>Binds a control that another builder made, if it exists.</summary>
-    public static void Bind(CityContext ctx, string name, Action onClick)
-    {
-        if (ctx.TryGet(name)?.GetComponent<Button>() is { } button) button.OnClick = onClick;
     }
 }

@@ -61,7 +61,7 @@ public sealed class LevelMenus
     private void BuildAfterLevel(CityContext ctx, GameObject canvas, MenuObjects menu)
     {
         var (root, overlay, panel, image) = Modal(canvas, "menuInTheGame", new Vector2(640, 600));
-        MenuInTheGame = ctx.Register(root);
+        MenuInTheGame = root;
         MenuOverlay = overlay;
         MenuPanel = image;
         var title = Label(panel, "title", "PARKED!", 54, Top, new Vector2(0, -56), new Vector2(600, 70), MenuPalette.Accent, bold: true);
@@ -80,13 +80,13 @@ public sealed class LevelMenus
         AfterFinish.loadIMG = menu.LoadImage;
         AfterRestart = root.AddComponent<restart>();
         AfterRestart.loadIMG = menu.LoadImage;
-        AfterFinish.nextButton = ctx.Register(Button(panel, "nextLevelBtn", Bottom, new Vector2(190, 70), new Vector2(220, 84), "NEXT", "arrow-right", accent: true, onClick: AfterFinish.next).GameObject);
+        AfterFinish.nextButton = Button(panel, "nextLevelBtn", Bottom, new Vector2(190, 70), new Vector2(220, 84), "NEXT", "arrow-right", accent: true, onClick: AfterFinish.next).GameObject;
         AfterFinish.title = title;
         // Over the rewind tally's row, which the last level has no use for.
         AfterFinish.careerLeft = Label(panel, "careerLeft", "", 22, Top, new Vector2(0, -232), new Vector2(600, 52), MenuPalette.Text);
         AfterFinish.careerLeft.GameObject.SetActive(false);
-        ctx.Register(Button(panel, "restartLevelBtn", Bottom, new Vector2(-20, 70), new Vector2(180, 84), "AGAIN", "restart", onClick: AfterRestart.restarts).GameObject);
-        ctx.Register(Button(panel, "menuLevelBtn", Bottom, new Vector2(-210, 70), new Vector2(180, 84), "MENU", "home", onClick: AfterFinish.menu).GameObject);
+        Button(panel, "restartLevelBtn", Bottom, new Vector2(-20, 70), new Vector2(180, 84), "AGAIN", "restart", onClick: AfterRestart.restarts);
+        Button(panel, "menuLevelBtn", Bottom, new Vector2(-210, 70), new Vector2(180, 84), "MENU", "home", onClick: AfterFinish.menu);
 
         AfterFinish.linkNotice = Options.OptionsScreenBuilder.LinkNoticeLabel(ctx, panel, "reviewLinkNotice", new Vector2(0, 150), 600);
 
@@ -94,24 +94,24 @@ public sealed class LevelMenus
         var review = Panel(root, "review", Center, Vector2.Zero, new Vector2(560, 300), MenuPalette.Panel, takesTouches: true);
         Label(review, "question", "Enjoying City Parking?", 36, Top, new Vector2(0, -60), new Vector2(520, 50), bold: true);
         Label(review, "ask", "A rating in the store helps a lot.", 24, Top, new Vector2(0, -110), new Vector2(520, 36), MenuPalette.TextDim);
-        ctx.Register(Button(review, "reviewYesBtn", Bottom, new Vector2(120, 60), new Vector2(200, 76), "RATE", "star", accent: true, onClick: AfterFinish.reviewGame).GameObject);
-        ctx.Register(Button(review, "reviewNoBtn", Bottom, new Vector2(-120, 60), new Vector2(200, 76), "LATER", null, onClick: AfterFinish.notReviewGame).GameObject);
+        Button(review, "reviewYesBtn", Bottom, new Vector2(120, 60), new Vector2(200, 76), "RATE", "star", accent: true, onClick: AfterFinish.reviewGame);
+        Button(review, "reviewNoBtn", Bottom, new Vector2(-120, 60), new Vector2(200, 76), "LATER", null, onClick: AfterFinish.notReviewGame);
         review.SetActive(false);
-        AfterFinish.review = ctx.Register(review);
+        AfterFinish.review = review;
     }
 
     private void BuildFailure(CityContext ctx, GameObject canvas, MenuObjects menu)
     {
         var (root, overlay, panel, image) = Modal(canvas, "ggG", new Vector2(600, 440));
-        GgG = ctx.Register(root);
+        GgG = root;
         FailOverlay = overlay;
         FailPanel = image;
         Label(panel, "title", "LEVEL FAILED", 50, Top, new Vector2(0, -60), new Vector2(560, 70), MenuPalette.Danger, bold: true);
         Label(panel, "why", "Three accidents. Press R or try again.", 24, Top, new Vector2(0, -120), new Vector2(560, 36), MenuPalette.TextDim);
         FailRestart = root.AddComponent<restart>();
         FailRestart.loadIMG = menu.LoadImage;
-        ctx.Register(Button(panel, "failRestartBtn", Bottom, new Vector2(120, 70), new Vector2(220, 84), "AGAIN", "restart", accent: true, onClick: FailRestart.restarts).GameObject);
-        ctx.Register(Button(panel, "failMenuBtn", Bottom, new Vector2(-120, 70), new Vector2(200, 84), "MENU", "home", onClick: FailRestart.menu).GameObject);
+        Button(panel, "failRestartBtn", Bottom, new Vector2(120, 70), new Vector2(220, 84), "AGAIN", "restart", accent: true, onClick: FailRestart.restarts);
+        Button(panel, "failMenuBtn", Bottom, new Vector2(-120, 70), new Vector2(200, 84), "MENU", "home", onClick: FailRestart.menu);
     }
 
     private void BuildDrawer(CityContext ctx, GameObject canvas, MenuObjects menu)
@@ -129,7 +129,6 @@ public sealed class LevelMenus
         Drawer.restart.SetActive(false);
         Drawer.loadImg = menu.LoadImage;
         Drawer.loadIMG = menu.LoadImage;
-        ctx.Register(drawer);
     }
 
     private void BuildHud(CityContext ctx, GameObject canvas, MenuObjects menu)
@@ -150,7 +149,6 @@ public sealed class LevelMenus
         Hud.timeText = timeText;
         Hud.timePanel = time.GetComponent<Image>();
         Hud.indicatorTexts = texts;
-        ctx.Register(hud);
 
         var pointer = Node(canvas, "bayMarker", Center, Vector2.Zero, new Vector2(64, 64));
         var icon = pointer.AddComponent<Image>();
@@ -163,6 +161,5 @@ public sealed class LevelMenus
         Pointer.hud = Hud;
         Pointer.marker = pointer.GetComponent<RectTransform>();
         Pointer.driveCamera = menu.DriveCam.GetComponent<Camera>();
-        ctx.Register(pointer);
     }
 }

@@ -14,7 +14,7 @@ public static class LevelMeshes
     public static Color Good => StatusColours.Good;
     public static Color Over => StatusColours.Bad;
 
-    private const float Line = 0.12f, PaintY = 0.012f, PaintH = 0.01f;
+    private const float Line = 0.12f, PaintY = 0.03f, PaintH = 0.01f;
 
     /// <summary>The bay's faint fill and the chevron at its nose end that shows which way to park; the four lines are <see cref="BaySide"/>.</summary>
     public static Mesh BayFloor(float width, float length)

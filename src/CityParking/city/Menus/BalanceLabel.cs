@@ -17,7 +17,7 @@ public static class BalanceLabel
         pill.GetComponent<RectTransform>()!.Pivot = TopRight;
         Icon(pill, "icon", "star", Left, new Vector2(40, 0), 36, MenuPalette.Accent);
         var text = Label(pill, "moneyG", "", 36, Center, new Vector2(24, 0), new Vector2(190, 64), MenuPalette.Text, TextAnchor.MiddleRight, bold: true);
-        ctx.Go.moneyG = ctx.Register(text.GameObject);
+        ctx.Go.moneyG = text.GameObject;
         ctx.Go.moneyText = text;
         return text;
     }

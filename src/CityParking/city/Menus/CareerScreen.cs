@@ -22,7 +22,6 @@ public static class CareerScreen
         var hardcore = ModeSelectScreen.Card(screen, "hardcoreTierBtn", new Vector2(340, -20), size, "HARDCORE", "star", "Ramps, decks and\nno room to spare", () => go.hardcore());
         foreach (var (tier, card) in new[] { (Tier.Starter, starter), (Tier.Hard, hard), (Tier.Hardcore, hardcore) })
         {
-            ctx.Register(card.GameObject);
             int done = LevelId.OfTier(tier).Count(l => ctx.Host.Prefs.HasKey(Keys.Completion(l)));
             Label(card.GameObject, "progress", $"{done}/12", 24, Top, new Vector2(0, -22), new Vector2(200, 30), MenuPalette.Accent, bold: true);
         }
@@ -33,16 +32,14 @@ public static class CareerScreen
             var previous = (Tier)((int)tier - 1);
             var lockObj = LockOver(tierButtons[tier], name, $"Finish {previous.Title()} 12");
             Label(lockObj, "title", tier.Title().ToUpperInvariant(), 38, Top, new Vector2(0, -40), new Vector2(size.X, 50), MenuPalette.TextDim, bold: true);
-            ctx.Register(lockObj);
             if (tier == Tier.Hard) go.hardlockBtns = lockObj;
             else go.hardcorelockBtns = lockObj;
         }
 
         var back = Button(screen, "careerBackBtn", TopLeft, new Vector2(30, -30), new Vector2(96, 96), null, "back", onClick: () => go.careerBack());
         back.GetComponent<RectTransform>()!.Pivot = TopLeft;
-        ctx.Register(back.GameObject);
 
         screen.SetActive(false);
-        go.careerBtns = ctx.Register(screen);
+        go.careerBtns = screen;
     }
 }

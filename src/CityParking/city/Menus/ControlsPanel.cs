@@ -48,9 +48,8 @@ public static class ControlsPanel
             var (name, caption, icon, choose) = Choices[order[i]];
             var go = ctx.Go;
             var b = Button(card, name, Center, new Vector2((i - 2f) * 172, -10), new Vector2(160, 180), caption, icon, accent: i == 0, onClick: () => choose(go), fontSize: 26);
-            ctx.Register(b.GameObject);
         }
         panel.SetActive(false);
-        ctx.Go.controlsBtns = ctx.Register(panel);
+        ctx.Go.controlsBtns = panel;
     }
 }

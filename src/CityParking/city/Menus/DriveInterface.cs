@@ -22,12 +22,8 @@ public static class DriveInterface
         var go = ctx.Go;
 
         // The control scheme's on-screen controls go first, so every display below draws over
-        // them. The accident counter reads the steering objects by these names.
+        // them.
         var controls = OnScreenControls.Build(canvas, ctx.Host.Vehicles);
-        ctx.Register(controls.Root);
-        ctx.Register(controls.SteeringWheel, "rule");
-        ctx.Register(controls.LeftButton, "left");
-        ctx.Register(controls.Joystick, "joystick");
 
         // One bar at the top centre: accidents beside the speedometer, clear of the corners,
         // which hold the frame-rate line, the mirror switch and the pause drawer.
@@ -35,7 +31,6 @@ public static class DriveInterface
         accidents.GetComponent<RectTransform>()!.Pivot = Top;
         var caption = Label(accidents, "caption", "ACCIDENTS", 18, Bottom, new Vector2(0, 14), new Vector2(200, 24), MenuPalette.TextDim, bold: true);
         var dtp = Label(accidents, "dtp", "0/3", 44, Center, new Vector2(0, 12), new Vector2(200, 56), MenuPalette.Text, bold: true);
-        ctx.Register(dtp.GameObject);
         var follower = accidents.AddComponent<AccidentPanel>();
         follower.dtp = dtp.GameObject;
         follower.background = accidents.GetComponent<Image>();
@@ -54,7 +49,6 @@ public static class DriveInterface
         // On the right edge, between the side mirror and the pedals.
         var cam = Button(canvas, "camBtn", Right, new Vector2(-24, -70), new Vector2(96, 96), "C", "arrow-down", onClick: chase.ToggleParkingView, fontSize: 22);
         cam.GetComponent<RectTransform>()!.Pivot = Right;
-        ctx.Register(cam.GameObject);
         return new Parts(dtp, controls.SteeringWheel, controls.LeftButton, controls.Joystick);
     }
 }

@@ -11,7 +11,10 @@ namespace CityParking.City.Menus;
 /// </summary>
 public static class GarageControls
 {
-    public static void Build(CityContext ctx, GameObject canvas)
+    /// <summary>The previous/next car controls, the way home, and DRIVE, which leads on to the mode selection.</summary>
+    public sealed record Parts(GameObject Prev, GameObject Next, GameObject BackToMain, GameObject Lead);
+
+    public static Parts Build(CityContext ctx, GameObject canvas)
     {
         var go = ctx.Go;
         var prev = Button(canvas, "prevBtn", Left, new Vector2(40, 20), new Vector2(110, 110), null, "arrow-left", onClick: () => go.PrefCar());
@@ -23,15 +26,14 @@ public static class GarageControls
         var lead = Button(canvas, "lvlBtn", BottomRight, new Vector2(-40, 40), new Vector2(300, 96), "DRIVE", "play", accent: true, onClick: () => go.goLvl(), fontSize: 36);
         lead.GetComponent<RectTransform>()!.Pivot = BottomRight;
 
-        go.prevBtn = Hidden(ctx, prev);
-        go.nextBtn = Hidden(ctx, next);
-        go.backToMainBtn = Hidden(ctx, back);
-        go.lvlBtn = Hidden(ctx, lead);
+        var parts = new Parts(Hidden(prev), Hidden(next), Hidden(back), Hidden(lead));
+        (go.prevBtn, go.nextBtn, go.backToMainBtn, go.lvlBtn) = (parts.Prev, parts.Next, parts.BackToMain, parts.Lead);
+        return parts;
     }
 
-    private static GameObject Hidden(CityContext ctx, Button b)
+    private static GameObject Hidden(Button b)
     {
         b.GameObject.SetActive(false);
-        return ctx.Register(b.GameObject);
+        return b.GameObject;
     }
 }

@@ -34,7 +34,6 @@ public static class LevelScreens
                 var id = level;
                 var button = Button(grid, level.Name + "Btn", Center, pos, new Vector2(ButtonSize, ButtonSize),
                     level.Number.ToString(System.Globalization.CultureInfo.InvariantCulture), null, onClick: () => go.Launch(id), fontSize: 60);
-                ctx.Register(button.GameObject);
                 // Progress only changes across a reload, so the build can mark completed levels.
                 if (ctx.Host.Prefs.HasKey(Keys.Completion(level)))
                     Icon(button.GameObject, "done", "check", TopRight, new Vector2(-26, -26), 32, MenuPalette.Accent);
@@ -42,7 +41,6 @@ public static class LevelScreens
                 {
                     var lockObj = LockOver(button.GameObject, l.ObjectName);
                     go.SetLock(l.ObjectName, lockObj);
-                    ctx.Register(lockObj);
                 }
             }
 
@@ -53,10 +51,8 @@ public static class LevelScreens
                 _ => () => go.hardcoreBack(),
             });
             back.GetComponent<RectTransform>()!.Pivot = TopLeft;
-            ctx.Register(back.GameObject);
 
             screen.SetActive(false);
-            ctx.Register(screen);
             switch (tier)
             {
                 case Tier.Starter: go.starterBtns = screen; break;

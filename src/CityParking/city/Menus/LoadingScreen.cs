@@ -20,7 +20,7 @@ public static class LoadingScreen
         Label(img, "text", "Loading…", 36, Center, new Vector2(0, -30), new Vector2(600, 60), MenuPalette.TextDim);
         Panel(img, "bar", Center, new Vector2(0, -90), new Vector2(320, 8), MenuPalette.Accent);
         img.SetActive(false);
-        ctx.Go.loadIMG = ctx.Register(img);
+        ctx.Go.loadIMG = img;
         return img;
     }
 }

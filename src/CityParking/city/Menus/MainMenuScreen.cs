@@ -11,11 +11,11 @@ namespace CityParking.City.Menus;
 /// </summary>
 public static class MainMenuScreen
 {
-    public static void Build(CityContext ctx, GameObject canvas)
+    public static GameObject Build(CityContext ctx, GameObject canvas)
     {
         var go = ctx.Go;
         var start = Button(canvas, "startBtn", Bottom, new Vector2(0, 150), new Vector2(380, 104), "PLAY", "play", accent: true, onClick: () => go.garage(), fontSize: 40);
-        go.startBtn = ctx.Register(start.GameObject);
+        go.startBtn = start.GameObject;
 
         // A soft plate under the title keeps it readable over any part of the city.
         Panel(start.GameObject, "logoPlate", Center, new Vector2(0, 345), new Vector2(680, 190), MenuPalette.Panel.WithAlpha(0.55f));
@@ -26,23 +26,22 @@ public static class MainMenuScreen
 
         // One click back into the career, two to any open level; both leave with PLAY.
         var cont = Button(start.GameObject, "continueBtn", Center, new Vector2(-115, 112), new Vector2(220, 84), "CONTINUE", null, accent: true, onClick: go.continueCareer, fontSize: 22);
-        go.continueLabel = cont.GameObject.FindChild("label")?.GetComponent<Text>();
-        go.continueBtn = ctx.Register(cont.GameObject);
+        go.continueLabel = Caption(cont);
+        go.continueBtn = cont.GameObject;
         cont.GameObject.SetActive(false);
-        go.levelsBtn = ctx.Register(Button(start.GameObject, "levelsBtn", Center, new Vector2(115, 112), new Vector2(220, 84), "LEVELS", "star", onClick: go.levelSelect, fontSize: 24).GameObject);
-        ctx.Register(language.GameObject);
+        go.levelsBtn = Button(start.GameObject, "levelsBtn", Center, new Vector2(115, 112), new Vector2(220, 84), "LEVELS", "star", onClick: go.levelSelect, fontSize: 24).GameObject;
 
         var options = Button(canvas, "optionsBtn", BottomLeft, new Vector2(40, 40), new Vector2(240, 80), "Options", "gear", onClick: () => go.options());
         options.GetComponent<RectTransform>()!.Pivot = BottomLeft;
-        go.optionsBtn = ctx.Register(options.GameObject);
+        go.optionsBtn = options.GameObject;
 
         var credits = Button(canvas, "credits", BottomRight, new Vector2(-40, 40), new Vector2(240, 80), "Credits", "star", onClick: () => go.credits1());
         credits.GetComponent<RectTransform>()!.Pivot = BottomRight;
-        go.credits = ctx.Register(credits.GameObject);
+        go.credits = credits.GameObject;
 
         // Leaving the game sits above Credits and goes wherever Credits goes.
         var quit = Button(credits.GameObject, "quitBtn", Top, new Vector2(0, 20), new Vector2(240, 72), "Quit", "back", onClick: go.quitGame);
         quit.GetComponent<RectTransform>()!.Pivot = Bottom;
-        ctx.Register(quit.GameObject);
+        return credits.GameObject;
     }
 }

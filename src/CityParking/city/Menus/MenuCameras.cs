@@ -25,7 +25,7 @@ public static class MenuCameras
         // Wide enough for the whole car on its podium below the title.
         menuCamera.fieldOfView = 70f;
         menuCamera.farClipPlane = 600f;
-        go.mainCam = ctx.Register(mainCam);
+        go.mainCam = mainCam;
 
         var driveCam = scene.Create("driveCam");
         var camera = driveCam.AddComponent<Camera>();
@@ -34,11 +34,11 @@ public static class MenuCameras
         camera.farClipPlane = 220f;
         var chase = driveCam.AddComponent<ChaseCamera>();
         driveCam.SetActive(false);
-        go.driveCam = ctx.Register(driveCam);
+        go.driveCam = driveCam;
 
         var effects = scene.Create("mainCams");
         effects.AddComponent<PostEffect>();
-        go.mainCams = ctx.Register(effects);
+        go.mainCams = effects;
         return new Parts(mainCam, chase, effects);
     }
 }

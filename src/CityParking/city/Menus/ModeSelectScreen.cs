@@ -42,6 +42,6 @@ public static class ModeSelectScreen
     private static GameObject Hidden(CityContext ctx, Button b)
     {
         b.GameObject.SetActive(false);
-        return ctx.Register(b.GameObject);
+        return b.GameObject;
     }
 }

@@ -93,6 +93,10 @@ public static class UiKit
     /// A button with an optional icon and caption. With both, the icon sits before the caption on
     /// a wide button and above it on a tall one.
     /// </summary>
+    /// <summary>The caption of a control made by <see cref="Button"/> with a caption.</summary>
+    public static Text Caption(Button button) =>
+        button.GameObject.FindChild("label")?.GetComponent<Text>() ?? throw new InvalidOperationException($"'{button.GameObject.Name}' has no caption.");
+
     public static Button Button(GameObject parent, string name, Vector2 anchor, Vector2 pos, Vector2 size,
         string? caption, string? icon, bool accent = false, Action? onClick = null, int fontSize = 30)
     {

@@ -21,7 +21,7 @@ public static class CameraOptionsBuilder
     {
         var center = new Vector2(0.5f, 0.5f);
         FlagToggle? toggle = null;
-        var button = ctx.Register(UiFactory.Button(ctx, panel, name, "", center, new Vector2(x, -222), new Vector2(60, 60), () => toggle?.Flip(), new Color(0.2f, 0.22f, 0.28f)));
+        var button = UiFactory.Button(ctx, panel, name, "", center, new Vector2(x, -222), new Vector2(60, 60), () => toggle?.Flip(), new Color(0.2f, 0.22f, 0.28f));
         var mark = UiFactory.Label(ctx, button, name + "Mark", "", center, Vector2.Zero, new Vector2(60, 60), 44);
         mark.color = new Color(0.4f, 1f, 0.5f);
         toggle = button.AddComponent<FlagToggle>();

@@ -42,7 +42,7 @@ public static class ControlsPageBuilder
             {
                 int action = a, slot = s;
                 var b = Button(page, "bind" + a + "_" + s, Center, new Vector2(x0 + 245 + s * 130, y), new Vector2(120, 62), "—", null, onClick: () => c.Listen(action, slot), fontSize: 18);
-                labels[a * 3 + s] = b.GameObject.FindChild("label")?.GetComponent<Text>();
+                labels[a * 3 + s] = Caption(b);
             }
         }
         c.slotLabels = labels;
@@ -51,9 +51,9 @@ public static class ControlsPageBuilder
         (c.returnSpeed, c.returnLabel) = SliderRow(scene, page, "steerReturn", -70f, 135f);
         c.message = Label(page, "bindMessage", "", 18, Center, new Vector2(430, -185), new Vector2(340, 64), MenuPalette.Accent);
         var guides = Button(page, "guidesModeBtn", Center, new Vector2(-420, -270), new Vector2(340, 64), "Guide lines", null, onClick: c.CycleGuides, fontSize: 20);
-        c.guidesLabel = guides.GameObject.FindChild("label")?.GetComponent<Text>();
+        c.guidesLabel = Caption(guides);
         var palette = Button(page, "paletteBtn", Center, new Vector2(-60, -270), new Vector2(340, 64), "Palette", null, onClick: c.TogglePalette, fontSize: 20);
-        c.paletteLabel = palette.GameObject.FindChild("label")?.GetComponent<Text>();
+        c.paletteLabel = Caption(palette);
         Button(page, "bindDefaultsBtn", Center, new Vector2(250, -270), new Vector2(200, 64), "DEFAULTS", "restart", onClick: c.Defaults, fontSize: 20);
         Button(page, "controlsBackBtn", Center, new Vector2(480, -270), new Vector2(200, 64), "BACK", "back", onClick: c.Close, fontSize: 20);
         page.SetActive(false);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using CityParking.City.Garage;
 using CityParking.Common;
+using CityParking.Engine.Core;
 using CityParking.Engine.Graphics;
 using CityParking.Options;
 
@@ -14,17 +15,16 @@ public static class DriftCardBuilder
         "Straighten up and drive clean for 1.5 s: a tenth of the score is banked as money.\n" +
         "A crash, or spinning on the spot, wipes the score that is not banked yet.";
 
-    public static void Build(CityContext ctx)
+    /// <summary>The card on the driving interface; the running drift label shows it the first time.</summary>
+    public static void Build(CityContext ctx, GameObject drive, GameObject running)
     {
-        if (ctx.Go.driftText1 is not { } running || ctx.TryGet("driveCanvas") is not { } drive) return;
         var card = UiFactory.Panel(ctx, drive, "driftCard", new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(860, 330), UiFactory.PanelColor, raycast: true);
         UiFactory.Label(ctx, card, "driftCardTitle", "DRIFT MODE", new Vector2(0.5f, 1f), new Vector2(0, -36), new Vector2(800, 50), 36).Bold = true;
         UiFactory.Label(ctx, card, "driftCardText", CardText, new Vector2(0.5f, 0.5f), new Vector2(0, 5), new Vector2(800, 150), 22);
         var shown = running.AddComponent<FirstTimeCard>();
         shown.card = card;
         shown.seenKey = Keys.DriftCardSeen;
-        ctx.Register(UiFactory.Button(ctx, card, "driftCardOkBtn", "GOT IT", new Vector2(0.5f, 0f), new Vector2(0, 50), new Vector2(220, 72), shown.Dismiss, new Color(0.16f, 0.45f, 0.86f), 26));
+        UiFactory.Button(ctx, card, "driftCardOkBtn", "GOT IT", new Vector2(0.5f, 0f), new Vector2(0, 50), new Vector2(220, 72), shown.Dismiss, new Color(0.16f, 0.45f, 0.86f), 26);
         card.SetActive(false);
-        ctx.Register(card);
     }
 }

@@ -21,7 +21,7 @@ internal static class MirrorRigBuilder
 
     public static GameObject Build(CityContext ctx, GameObject?[] cars, GameObject? driveCam)
     {
-        var root = ctx.Register(ctx.Scene.Create(Mirror.MirrorsName));
+        var root = ctx.Scene.Create(Mirror.MirrorsName);
         var group = ctx.Scene.Create("mirrorCams", root);
         foreach (var (name, eye, yaw, viewport) in Mirrors)
         {

@@ -3,11 +3,12 @@ using CityParking.City.Garage;
 using CityParking.Engine.Core;
 using CityParking.Engine.Graphics;
 using CityParking.Engine.UI;
+using CityParking.Garage;
 using CityParking.Menu;
 
 namespace CityParking.City.Options;
 
-/// <summary>The options panel, the credits screen and the control-scheme panel of the main menu.</summary>
+/// <summary>The options panel and the credits screen of the main menu.</summary>
 internal static class OptionsScreenBuilder
 {
     private static readonly Vector2 Center = new(0.5f, 0.5f);
@@ -15,28 +16,20 @@ internal static class OptionsScreenBuilder
     private const int ModalSortOrder = 50;
     private static readonly Color MarkColor = new(1f, 0.78f, 0.2f, 0f);
 
-    public static void Build(CityContext ctx, GameObject canvas)
+    /// <summary>Builds both screens; returns the options panel and its BACK control, which other builders add to.</summary>
+    public static (GameObject Panel, GameObject Back) Build(CityContext ctx, GameObject canvas, purchases shop)
     {
         var go = ctx.Go;
-        BuildOptions(ctx, canvas, go);
+        var options = BuildOptions(ctx, canvas, go, shop);
         BuildCredits(ctx, canvas, go);
-        if (ctx.TryGet("controlsBtns") is null) BuildControls(ctx, canvas, go);
-        Bind(ctx, "touchScreenBtn", go.TouchScreen);
-        Bind(ctx, "gyroBtn", go.Gyro);
-        Bind(ctx, "steeringWheelBtn", go.SteeringWheel);
-        Bind(ctx, "joystickBtn", go.Joystick);
-        Bind(ctx, "keyboardBtn", go.KeyboardControls);
-        Bind(ctx, "optionsBtn", go.options);
-        Bind(ctx, "credits", go.credits1);
-        go.controlsBtns ??= ctx.TryGet("controlsBtns");
+        return options;
     }
 
-    private static void Bind(CityContext ctx, string name, Action a) => UiFactory.Bind(ctx, name, a);
-
-    private static void BuildOptions(CityContext ctx, GameObject canvas, GO go)
+    private static (GameObject Panel, GameObject Back) BuildOptions(CityContext ctx, GameObject canvas, GO go, purchases shop)
     {
-        var panel = ctx.Register(UiFactory.Panel(ctx, canvas, "optionsObj", Center, new Vector2(0, 10), new Vector2(760, 560), UiFactory.PanelColor, raycast: true));
+        var panel = UiFactory.Panel(ctx, canvas, "optionsObj", Center, new Vector2(0, 10), new Vector2(760, 560), UiFactory.PanelColor, raycast: true);
         UiFactory.Label(ctx, panel, "optionsTitle", "GRAPHICS", new Vector2(0.5f, 1f), new Vector2(0, -14), new Vector2(600, 50), 36).Bold = true;
+        var presetButtons = new GameObject[4];
         var presets = new (string Name, string Caption, Action Choose)[]
         {
             ("autoQbtn", "AUTO", go.SetAutoQ), ("lowQbtn", "LOW", go.SetLowQ),
@@ -51,12 +44,9 @@ internal static class OptionsScreenBuilder
             button.AddComponent<Button>().OnClick = choose;
             UiFactory.Panel(ctx, button, name + "Face", Center, Vector2.Zero, new Vector2(146, 80), UiFactory.ButtonColor);
             UiFactory.Label(ctx, button, name + "Label", caption, Center, Vector2.Zero, new Vector2(146, 80), 28).Bold = true;
-            ctx.Register(button);
+            presetButtons[i] = button;
         }
-        go.autoQbtn = ctx.Get("autoQbtn");
-        go.lowQbtn = ctx.Get("lowQbtn");
-        go.normalQbtn = ctx.Get("normalQbtn");
-        go.ultraQbtn = ctx.Get("ultraQbtn");
+        (go.autoQbtn, go.lowQbtn, go.normalQbtn, go.ultraQbtn) = (presetButtons[0], presetButtons[1], presetButtons[2], presetButtons[3]);
 
         // Steering can be changed here at any time, not only when first offered.
         UiFactory.Label(ctx, panel, "steeringTitle", "STEERING", Center, new Vector2(0, 80), new Vector2(600, 44), 30).Bold = true;
@@ -76,23 +66,24 @@ internal static class OptionsScreenBuilder
             button.AddComponent<Button>().OnClick = choose;
             UiFactory.Panel(ctx, button, name + "Face", Center, Vector2.Zero, new Vector2(124, 68), UiFactory.ButtonColor);
             UiFactory.Label(ctx, button, name + "Label", caption, Center, Vector2.Zero, new Vector2(124, 68), 22).Bold = true;
-            marks.buttons[i] = ctx.Register(button);
+            marks.buttons[i] = button;
         }
 
         var effects = UiFactory.Button(ctx, panel, "effectsBtn", "", Center, new Vector2(-320, -90), new Vector2(72, 72), go.Effects, new Color(0.2f, 0.22f, 0.28f));
         var check = UiFactory.Label(ctx, effects, "setEffects", "✓", Center, Vector2.Zero, new Vector2(72, 72), 52);
         check.color = new Color(0.4f, 1f, 0.5f);
-        go.setEffects ??= ctx.Register(check.GameObject);
+        go.setEffects = check.GameObject;
         UiFactory.Label(ctx, panel, "effectsLabel", "Post effect", Center, new Vector2(-150, -90), new Vector2(240, 64), 30, TextAnchor.MiddleLeft);
 
         BuildDisplay(ctx, panel);
 
-        var back = ctx.Register(UiFactory.Button(ctx, canvas, "backToOptionsBtn", "BACK", new Vector2(0f, 0f), new Vector2(40, 40), new Vector2(180, 72), go.backFromOptions));
-        go.resetConfirm = BuildReset(ctx, panel, go);
+        var back = UiFactory.Button(ctx, canvas, "backToOptionsBtn", "BACK", new Vector2(0f, 0f), new Vector2(40, 40), new Vector2(180, 72), go.backFromOptions);
+        go.resetConfirm = BuildReset(ctx, panel, go, shop);
         go.optionsObj = panel;
         go.backToOptionsBtn = back;
         panel.SetActive(false);
         back.SetActive(false);
+        return (panel, back);
     }
 
     // The window: windowed or borderless full screen, and the windowed size; both kept for the next start.
@@ -100,44 +91,40 @@ internal static class OptionsScreenBuilder
     {
         UiFactory.Label(ctx, panel, "displayLabel", "Window", Center, new Vector2(-305, -228), new Vector2(110, 64), 26, TextAnchor.MiddleLeft);
         var buttons = panel.AddComponent<CityParking.Options.WindowButtons>();
-        var mode = ctx.Register(UiFactory.Button(ctx, panel, "windowModeBtn", "WINDOWED", Center, new Vector2(-155, -228), new Vector2(170, 64), buttons.ToggleMode, new Color(0.2f, 0.38f, 0.6f), 20));
-        var size = ctx.Register(UiFactory.Button(ctx, panel, "windowSizeBtn", "1280 × 720", Center, new Vector2(25, -228), new Vector2(170, 64), buttons.NextSize, new Color(0.2f, 0.38f, 0.6f), 20));
-        buttons.modeLabel = mode.FindChild("windowModeBtnLabel")?.GetComponent<Text>();
-        buttons.sizeLabel = size.FindChild("windowSizeBtnLabel")?.GetComponent<Text>();
+        var mode = UiFactory.Button(ctx, panel, "windowModeBtn", "WINDOWED", Center, new Vector2(-155, -228), new Vector2(170, 64), buttons.ToggleMode, new Color(0.2f, 0.38f, 0.6f), 20);
+        var size = UiFactory.Button(ctx, panel, "windowSizeBtn", "1280 × 720", Center, new Vector2(25, -228), new Vector2(170, 64), buttons.NextSize, new Color(0.2f, 0.38f, 0.6f), 20);
+        buttons.modeLabel = UiFactory.Caption(mode);
+        buttons.sizeLabel = UiFactory.Caption(size);
     }
 
     // Forgetting the player's progress asks first: a modal question over the whole screen, on a
     // canvas of its own above the menu's, so that it is drawn over every control any builder adds
     // to the options (the sound sliders, the controls page) and takes every touch meant for them.
-    private static GameObject BuildReset(CityContext ctx, GameObject panel, GO go)
+    private static GameObject BuildReset(CityContext ctx, GameObject panel, GO go, purchases shop)
     {
-        var canvas = ctx.Register(Menus.UiKit.Canvas(ctx.Scene, "modalCanvas", ModalSortOrder));
+        var canvas = Menus.UiKit.Canvas(ctx.Scene, "modalCanvas", ModalSortOrder);
         GameObject? confirm = null;
-        ctx.Register(UiFactory.Button(ctx, panel, "resetProgressBtn", "RESET PROGRESS", Center, new Vector2(-235, -160), new Vector2(230, 60), () => confirm?.SetActive(true), new Color(0.42f, 0.16f, 0.16f), 20));
+        UiFactory.Button(ctx, panel, "resetProgressBtn", "RESET PROGRESS", Center, new Vector2(-235, -160), new Vector2(230, 60), () => confirm?.SetActive(true), new Color(0.42f, 0.16f, 0.16f), 20);
         var modal = UiFactory.Panel(ctx, canvas, "resetModal", Center, Vector2.Zero, new Vector2(4000, 4000), new Color(0f, 0f, 0f, 0.55f), raycast: true);
         confirm = modal;
         var question = UiFactory.Panel(ctx, modal, "resetConfirm", Center, Vector2.Zero, new Vector2(700, 300), new Color(0.12f, 0.05f, 0.06f, 0.97f), raycast: true);
         UiFactory.Label(ctx, question, "resetQuestion", "Forget every car bought and every upgrade?", new Vector2(0.5f, 1f), new Vector2(0, -40), new Vector2(660, 44), 28).Bold = true;
         UiFactory.Label(ctx, question, "resetNote", "The starting money is given again at the next start.", new Vector2(0.5f, 1f), new Vector2(0, -92), new Vector2(660, 36), 22);
-        ctx.Register(UiFactory.Button(ctx, question, "resetYesBtn", "RESET", new Vector2(0.5f, 0f), new Vector2(-130, 40), new Vector2(220, 80), () =>
+        UiFactory.Button(ctx, question, "resetYesBtn", "RESET", new Vector2(0.5f, 0f), new Vector2(-130, 40), new Vector2(220, 80), () =>
         {
             go.plusSpeedAllDelUpSpeed();
-            if (ctx.Scene.FindObjectOfType<CityParking.Garage.purchases>(includeInactive: true) is { } shop)
-            {
-                shop.deleMoney();
-                shop.Restock();
-            }
+            shop.deleMoney();
+            shop.Restock();
             modal.SetActive(false);
-        }, new Color(0.78f, 0.2f, 0.18f), 28));
-        ctx.Register(UiFactory.Button(ctx, question, "resetNoBtn", "KEEP", new Vector2(0.5f, 0f), new Vector2(130, 40), new Vector2(220, 80), () => modal.SetActive(false), fontSize: 28));
-        ctx.Register(question);
+        }, new Color(0.78f, 0.2f, 0.18f), 28);
+        UiFactory.Button(ctx, question, "resetNoBtn", "KEEP", new Vector2(0.5f, 0f), new Vector2(130, 40), new Vector2(220, 80), () => modal.SetActive(false), fontSize: 28);
         modal.SetActive(false);
-        return ctx.Register(modal);
+        return modal;
     }
 
     private static void BuildCredits(CityContext ctx, GameObject canvas, GO go)
     {
-        var panel = ctx.Register(UiFactory.Panel(ctx, canvas, "creditsObj", Center, new Vector2(0, 10), new Vector2(900, 560), UiFactory.PanelColor, raycast: true));
+        var panel = UiFactory.Panel(ctx, canvas, "creditsObj", Center, new Vector2(0, 10), new Vector2(900, 560), UiFactory.PanelColor, raycast: true);
         UiFactory.Label(ctx, panel, "creditsTitle", "CREDITS", new Vector2(0.5f, 1f), new Vector2(0, -40), new Vector2(800, 56), 40).Bold = true;
         var lines = CreditsContent.Lines;
         for (int i = 0; i < lines.Count; i++)
@@ -146,9 +133,9 @@ internal static class OptionsScreenBuilder
             UiFactory.Label(ctx, panel, "creditsLine" + i, work + " — " + licence, new Vector2(0.5f, 1f), new Vector2(0, -110 - i * 44), new Vector2(860, 40), 22);
         }
         UiFactory.Label(ctx, panel, "creditsArtwork", CreditsContent.Artwork, new Vector2(0.5f, 0f), new Vector2(0, 170), new Vector2(860, 40), 24);
-        ctx.Register(UiFactory.Button(ctx, panel, "freepikBtn", "freepik.com", new Vector2(0.5f, 0f), new Vector2(-150, 100), new Vector2(260, 64), go.freepik));
-        ctx.Register(UiFactory.Button(ctx, panel, "flaticonBtn", "flaticon.com", new Vector2(0.5f, 0f), new Vector2(150, 100), new Vector2(260, 64), go.flaticon));
-        ctx.Register(UiFactory.Button(ctx, panel, "backFromCreditsBtn", "BACK", new Vector2(0.5f, 0f), new Vector2(0, 30), new Vector2(200, 60), go.backFromcredits));
+        UiFactory.Button(ctx, panel, "freepikBtn", "freepik.com", new Vector2(0.5f, 0f), new Vector2(-150, 100), new Vector2(260, 64), go.freepik);
+        UiFactory.Button(ctx, panel, "flaticonBtn", "flaticon.com", new Vector2(0.5f, 0f), new Vector2(150, 100), new Vector2(260, 64), go.flaticon);
+        UiFactory.Button(ctx, panel, "backFromCreditsBtn", "BACK", new Vector2(0.5f, 0f), new Vector2(0, 30), new Vector2(200, 60), go.backFromcredits);
         go.linkNotice = LinkNoticeLabel(ctx, panel, "creditsLinkNotice", new Vector2(0, 220), 860);
         go.creditsObj = panel;
         panel.SetActive(false);
@@ -172,24 +159,5 @@ internal static class OptionsScreenBuilder
         var notice = panel.AddComponent<CityParking.Options.LinkNotice>();
         notice.label = label;
         return notice;
-    }
-
-    private static void BuildControls(CityContext ctx, GameObject canvas, GO go)
-    {
-        var panel = ctx.Register(UiFactory.Panel(ctx, canvas, "controlsBtns", Center, Vector2.Zero, new Vector2(980, 300), UiFactory.PanelColor, raycast: true));
-        UiFactory.Label(ctx, panel, "controlsTitle", "HOW DO YOU WANT TO STEER?", new Vector2(0.5f, 1f), new Vector2(0, -44), new Vector2(900, 56), 34).Bold = true;
-        var choices = Schemes(ctx, new (string, string, Action)[]
-        {
-            ("touchScreenBtn", "TOUCH\nBUTTONS", go.TouchScreen), ("gyroBtn", "TILT\n(Q / E)", go.Gyro),
-            ("steeringWheelBtn", "STEERING\nWHEEL", go.SteeringWheel), ("joystickBtn", "JOYSTICK", go.Joystick),
-            ("keyboardBtn", "KEYBOARD /\nGAMEPAD", go.KeyboardControls),
-        });
-        for (int i = 0; i < choices.Count; i++)
-        {
-            var (name, caption, choose, _) = choices[i];
-            ctx.Register(UiFactory.Button(ctx, panel, name, caption, Center, new Vector2(-372 + i * 186, -30), new Vector2(172, 140), choose, fontSize: 22));
-        }
-        go.controlsBtns = panel;
-        panel.SetActive(false);
     }
 }

@@ -15,10 +15,10 @@ public static class WeatherSwitches
         var buttons = group.AddComponent<WeatherButtons>();
         buttons.weather = weather;
         var left = new Vector2(0f, 0.5f);
-        var rain = ctx.Register(UiFactory.Button(ctx, group, "weatherRainBtn", "RAIN", left, new Vector2(536, 0), new Vector2(132, 76), weather.ToggleWet, buttons.offColor, 22));
-        var sun = ctx.Register(UiFactory.Button(ctx, group, "weatherSunBtn", "SUN", left, new Vector2(680, 0), new Vector2(132, 76), weather.sunOn, buttons.offColor, 22));
-        (buttons.rainLabel, buttons.rainFace) = (rain.FindChild("weatherRainBtnLabel")?.GetComponent<Text>(), rain.GetComponent<Image>());
-        (buttons.sunLabel, buttons.sunFace) = (sun.FindChild("weatherSunBtnLabel")?.GetComponent<Text>(), sun.GetComponent<Image>());
+        var rain = UiFactory.Button(ctx, group, "weatherRainBtn", "RAIN", left, new Vector2(536, 0), new Vector2(132, 76), weather.ToggleWet, buttons.offColor, 22);
+        var sun = UiFactory.Button(ctx, group, "weatherSunBtn", "SUN", left, new Vector2(680, 0), new Vector2(132, 76), weather.sunOn, buttons.offColor, 22);
+        (buttons.rainLabel, buttons.rainFace) = (UiFactory.Caption(rain), rain.GetComponent<Image>());
+        (buttons.sunLabel, buttons.sunFace) = (UiFactory.Caption(sun), sun.GetComponent<Image>());
         drawer.weather = group;
         group.SetActive(false);
     }

@@ -13,7 +13,7 @@ namespace CityParking.City.Traffic;
 /// </summary>
 public static class DriftLabelsBuilder
 {
-    public static void Build(CityContext ctx, GameObject parent)
+    public static (GameObject Running, GameObject Total, scoreDrift Score) Build(CityContext ctx, GameObject parent)
     {
         var running = ctx.Scene.Create("driftText1", parent);
         // Right-hand side under the total, clear of the top bar and the rear-view mirror.
@@ -45,7 +45,8 @@ public static class DriftLabelsBuilder
 
         running.SetActive(false);
         total.SetActive(false);
-        ctx.Go.driftText1 = ctx.Register(running);
-        ctx.Go.driftText2 = ctx.Register(total);
+        ctx.Go.driftText1 = running;
+        ctx.Go.driftText2 = total;
+        return (running, total, score);
     }
 }

@@ -1,4 +1,6 @@
 using System.Numerics;
+using CityParking.City.Cars;
+using CityParking.City.Effects;
 using CityParking.Engine.Core;
 using CityParking.Engine.Graphics;
 
@@ -7,8 +9,9 @@ namespace CityParking.City.Traffic;
 /// <summary>
 /// Traffic car templates made in code. Child layout of every template: 0 "Body", 1 "Wheels"
 /// (four wheels), 2 "Plates", 3 "Lamps" with its four lamps (head left and right, tail left and
-/// right), which a parked car switches off. Meshes are built once per shape and paint and
-/// shared by every copy.
+/// right, then the headlight beam), which a parked car switches off. The bodies are lofted from
+/// the same hull as the player's cars, coarsely (<see cref="CarMeshes.CoarseBody"/>). Meshes
+/// are built once per shape and paint and shared by every copy.
 /// </summary>
 public sealed class TrafficCarModels
 {
@@ -19,6 +22,8 @@ public sealed class TrafficCarModels
     private readonly Material _head;
     private readonly Material _tail;
     private readonly Material _plate;
+    private readonly Material _beam;
+    private readonly Dictionary<TrafficCarShape, CarShape> _hulls = new();
 
     public TrafficCarModels(CityContext ctx)
     {
@@ -29,6 +34,33 @@ public sealed class TrafficCarModels
         _tail = ctx.Material("trafficTaillight", new Color(0.9f, 0.05f, 0.05f));
         _tail.Emissive = true;
         _plate = ctx.Material("trafficPlate", new Color(0.95f, 0.95f, 0.95f));
+        _beam = ctx.Material("trafficHeadlightBeam", new Color(1f, 0.95f, 0.8f, 0.99f));
+        _beam.Emissive = true;
+    }
+
+    /// <summary>
+    /// The hull proportions of a kind of traffic car: its lower body, cabin and wheels as in its
+    /// shape (the colliders come from the same numbers), with a deck, a bonnet and window rakes
+    /// of its kind.
+    /// </summary>
+    public CarShape Hull(TrafficCarShape t)
+    {
+        if (_hulls.TryGetValue(t, out var hull)) return hull;
+        float floor = t.WheelRadius * 0.55f, belt = floor + t.BodyHeight, roof = belt + t.CabinHeight;
+        float rear = t.CabinOffset - t.CabinLength / 2, front = t.CabinOffset + t.CabinLength / 2;
+        // Rear rake, screen rake, boot deck and bonnet below the waist.
+        var (rearRake, screenRake, tail, nose) = t.Name switch
+        {
+            "hatchback" => (0.22f, 0.55f, 0.02f, 0.12f),
+            "van" => (0.08f, 0.5f, 0f, 0.12f),
+            "pickup" => (0.08f, 0.3f, 0.08f, 0.04f),
+            "suv" => (0.14f, 0.42f, 0.02f, 0.06f),
+            _ => (0.42f, 0.62f, 0.05f, 0.1f),
+        };
+        hull = new CarShape(t.Length, t.Width, roof, t.Wheelbase, t.Width - 0.36f, t.WheelRadius, floor,
+            belt - tail, belt, belt - nose, rear, front, rearRake, screenRake, 0.1f, t.Mass, 0f);
+        _hulls[t] = hull;
+        return hull;
     }
 
     /// <summary>Called on every copy after it is built: adds the body physics and the drivers.</summary>
@@ -71,37 +103,40 @@ public sealed class TrafficCarModels
         }
 
         var lamps = new GameObject("Lamps", root);
-        float lampY = s.WheelRadius + 0.45f, lampX = s.Width / 2 - 0.28f;
-        foreach (var (x, front, n) in new[] { (-1, true, "HeadL"), (1, true, "HeadR"), (-1, false, "TailL"), (1, false, "TailR") })
+        var points = CarMeshes.LampPoints(Hull(s));
+        var names = new[] { "HeadL", "HeadR", "TailL", "TailR" };
+        for (int i = 0; i < 4; i++)
         {
-            var l = new GameObject(n, lamps);
-            l.Transform.LocalPosition = new Vector3(x * lampX, lampY, (front ? 1 : -1) * (s.Length / 2 + 0.01f));
+            bool front = i < 2;
+            var l = new GameObject(names[i], lamps);
+            l.Transform.LocalPosition = points[i] + new Vector3(0, 0, front ? 0.01f : -0.01f);
             var lr = l.AddComponent<MeshRenderer>();
             lr.Mesh = Mesh.Box(0.32f, 0.12f, 0.03f);
             lr.SharedMaterial = front ? _head : _tail;
             lr.CastShadows = false;
         }
+        var beam = new GameObject("Beam", lamps);
+        var br = beam.AddComponent<MeshRenderer>();
+        br.Mesh = LightMeshes.Beam(s.Length, s.Width, 0f);
+        br.SharedMaterial = _beam;
+        br.CastShadows = false;
+        beam.SetActive(false);
 
         Equip?.Invoke(root, s);
+        // Lit while it drives (a parked car's lamps are off); the same lamp places for a wet street's glints.
+        var lights = root.AddComponent<CarLights>();
+        lights.headlightBeam = beam;
+        lights.runningLamps = lamps.GetChild(0);
+        var down = lamps.Transform.LocalPosition;
+        lights.lampPoints = points.Select(p => p + down).ToArray();
+        lights.groundY = down.Y;
         return root;
     }
 
     private Mesh BodyMesh(TrafficCarShape s, Color paint)
     {
         if (_bodies.TryGetValue((s, paint), out var m)) return m;
-        var b = new MeshBuilder { CurrentColor = paint };
-        float floor = s.WheelRadius * 0.55f;
-        b.AddBox(new Vector3(0, floor + s.BodyHeight / 2, 0), new Vector3(s.Width, s.BodyHeight, s.Length));
-        float cabinY = floor + s.BodyHeight + s.CabinHeight / 2;
-        b.AddBox(new Vector3(0, cabinY, s.CabinOffset), new Vector3(s.Width - 0.14f, s.CabinHeight, s.CabinLength));
-        // Glass a shade darker and a hair proud of the cabin on all four sides.
-        b.CurrentColor = new Color(0.12f, 0.16f, 0.2f);
-        b.AddBox(new Vector3(0, cabinY + 0.04f, s.CabinOffset), new Vector3(s.Width - 0.1f, s.CabinHeight * 0.62f, s.CabinLength - 0.2f));
-        b.AddBox(new Vector3(0, cabinY + 0.04f, s.CabinOffset), new Vector3(s.Width - 0.3f, s.CabinHeight * 0.62f, s.CabinLength + 0.04f));
-        b.CurrentColor = new Color(0.06f, 0.06f, 0.06f);
-        b.AddBox(new Vector3(0, floor + 0.12f, s.Length / 2 - 0.02f), new Vector3(s.Width + 0.02f, 0.22f, 0.1f));
-        b.AddBox(new Vector3(0, floor + 0.12f, -s.Length / 2 + 0.02f), new Vector3(s.Width + 0.02f, 0.22f, 0.1f));
-        m = b.Build($"traffic_{s.Name}_body");
+        m = CarMeshes.CoarseBody(Hull(s), paint, bed: s.Name == "pickup", $"traffic_{s.Name}_body");
         _bodies[(s, paint)] = m;
         return m;
     }
@@ -110,9 +145,9 @@ public sealed class TrafficCarModels
     {
         if (_wheels.TryGetValue(s, out var m)) return m;
         var b = new MeshBuilder { CurrentColor = new Color(0.1f, 0.1f, 0.1f) };
-        b.AddCylinder(Vector3.Zero, s.WheelRadius, 0.22f, 14, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2));
+        b.AddCylinder(Vector3.Zero, s.WheelRadius, 0.22f, 10, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2));
         b.CurrentColor = new Color(0.7f, 0.7f, 0.72f);
-        b.AddCylinder(Vector3.Zero, s.WheelRadius * 0.55f, 0.24f, 10, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2));
+        b.AddCylinder(Vector3.Zero, s.WheelRadius * 0.6f, 0.24f, 6, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2));
         m = b.Build($"traffic_{s.Name}_wheel");
         _wheels[s] = m;
         return m;

@@ -59,13 +59,17 @@ public static class CityMeshes
         return new[] { b.Build("Ground") };
     }
 
+    /// <summary>Height of the paint above the surface it is on, metres.</summary>
+    public const float MarkingLift = 0.025f;
+
     private static bool InOtherStreetOrLot(Street self, Vector2 p) =>
         CityLayout.Streets.Any(s => s != self && s.Area.Contains(p.X, p.Y)) || CityLayout.CarParks.Any(c => c.Area.Contains(p.X, p.Y));
 
     private static Mesh[] BuildMarkings()
     {
         var chunks = new MeshChunks();
-        float y = CityLayout.Ground + 0.012f;
+        // High enough above the asphalt that the depth buffer keeps them apart far off (no flicker).
+        float y = CityLayout.Ground + MarkingLift;
         foreach (var s in CityLayout.Streets)
         {
             var b = chunks.Room(4000);
@@ -100,7 +104,7 @@ public static class CityMeshes
                     {
                         if (dashed && index % 3 != 0) continue;
                         b.CurrentColor = color;
-                        Shapes.Strip(b, s.PointAt(t, offset), s.PointAt(t + piece, offset), 0.14f, y);
+                        Shapes.Strip(b, s.PointAt(t, offset), s.PointAt(t + piece, offset), 0.16f, y);
                     }
                 }
                 // A zebra crossing on the clear side of every junction.
@@ -111,12 +115,15 @@ public static class CityMeshes
                     float half = s.Width / 2 - s.ParkingLaneWidth;
                     for (float o = -half + 0.5f; o < half - 0.3f; o += 1f)
                         Shapes.Strip(b, s.PointAt(at - 1.5f, o), s.PointAt(at + 1.5f, o), 0.5f, y);
+                    // A stop line before the crossing across the lanes that drive into the junction.
+                    float stop = clear ? at + 2.4f : at - 2.4f, side = clear ? -1f : 1f;
+                    Shapes.Strip(b, s.PointAt(stop, side * 0.35f), s.PointAt(stop, side * (half - 0.2f)), 0.4f, y);
                 }
                 wasClear = clear;
             }
         }
         foreach (var c in CityLayout.CarParks)
-            foreach (var r in c.Rows) Bays(chunks.Room(r.Count * 12 + 8), r, CityLayout.Ground + 0.012f);
+            foreach (var r in c.Rows) Bays(chunks.Room(r.Count * 12 + 8), r, CityLayout.Ground + MarkingLift);
         return chunks.Build("Markings");
     }
 
@@ -396,7 +403,7 @@ public static class CityMeshes
         {
             Shapes.Box(b, new Vector3(d.Area.MinX, CityLayout.Ground - 0.1f, d.Area.MinZ), new Vector3(d.Area.MaxX, d.Top, d.Area.MaxZ), LotAsphalt, Concrete);
             foreach (var rail in CityPlan.DeckRails(d)) Shapes.Box(b, rail, Kerb);
-            foreach (var r in d.Rows) Bays(b, r, d.Top + 0.012f);
+            foreach (var r in d.Rows) Bays(b, r, d.Top + MarkingLift);
         }
         foreach (var r in CityLayout.Ramps)
             foreach (var box in CityPlan.RampBoxes(r)) Shapes.Box(b, box, box.Kind == "ramp" ? LotAsphalt : Kerb);

@@ -1,0 +1,130 @@
+using System.Numerics;
+using CityParking.City.Cars;
+using CityParking.City.World;
+using CityParking.Engine.Graphics;
+
+namespace CityParking.City.Effects;
+
+/// <summary>
+/// The glows that stand in for lights on the ground: flat, unlit shapes whose vertex alpha
+/// falls to nothing at their edges, drawn blended over the street (no light in the shader, so
+/// they cost a few triangles each and the pixels they cover).
+/// </summary>
+public static class LightMeshes
+{
+    public static readonly Color LampLight = new(1f, 0.86f, 0.58f);
+
+    private static readonly Lazy<Mesh[]> _lampPools = new(BuildLampPools);
+    private static readonly Lazy<Mesh> _glint = new(BuildGlint);
+    private static readonly Dictionary<(float, float, float), Mesh> _beams = new();
+
+    /// <summary>A pool of light on the ground under every street lamp, merged per tile of the city.</summary>
+    public static Mesh[] LampPools => _lampPools.Value;
+
+    /// <summary>
+    /// A light's reflection on a wet street: a 1 m square lying on the ground, brightest along
+    /// its middle line (z) and fading to its ends and sides; stretched towards the viewer.
+    /// </summary>
+    public static Mesh Glint => _glint.Value;
+
+    /// <summary>Where a street lamp's head hangs: over the road, 1.6 m out from its pole.</summary>
+    public static Vector3 LampHead(Placement lamp)
+    {
+        float h = CityPlan.LampPoleSize.Y;
+        float a = lamp.Heading * MathF.PI / 180f;
+        return lamp.Position + new Vector3(MathF.Sin(a) * 1.6f, h - 0.18f, MathF.Cos(a) * 1.6f);
+    }
+
+    /// <summary>The light a car's headlamps throw on the road ahead, in the car's frame.</summary>
+    public static Mesh HeadlightBeam(CarShape s) => Beam(s.Length, s.Width, -s.CgHeight);
+
+    /// <summary>The same beam for a car whose origin lies on the ground.</summary>
+    public static Mesh Beam(float length, float width, float groundY)
+    {
+        var key = (length, width, groundY);
+        lock (_beams)
+        {
+            if (_beams.TryGetValue(key, out var m)) return m;
+            var b = new MeshBuilder();
+            // Rows from the bumper forward: how far ahead, how wide, how bright.
+            var rows = new (float Ahead, float Half, float Alpha)[] { (0.3f, width * 0.4f, 0f), (2.5f, width * 0.75f, 0.42f), (6f, width * 1.1f, 0.3f), (10f, width * 1.5f, 0.12f), (14f, width * 1.8f, 0f) };
+            var idx = new int[rows.Length, 3];
+            for (int r = 0; r < rows.Length; r++)
+                for (int c = 0; c < 3; c++)
+                {
+                    float x = (c - 1) * rows[r].Half;
+                    b.CurrentColor = new Color(1f, 1f, 1f, c == 1 ? rows[r].Alpha : 0f);
+                    idx[r, c] = b.AddVertex(new Vector3(x, groundY + 0.04f, length / 2 + rows[r].Ahead), Vector3.UnitY);
+                }
+            for (int r = 0; r + 1 < rows.Length; r++)
+                for (int c = 0; c < 2; c++)
+                    UpQuad(b, idx[r, c], idx[r, c + 1], idx[r + 1, c + 1], idx[r + 1, c]);
+            m = b.Build("Headlight beam");
+            _beams[key] = m;
+            return m;
+        }
+    }
+
+    private static Mesh[] BuildLampPools()
+    {
+        var tiles = new SortedDictionary<(int, int), MeshBuilder>();
+        const float radius = 5.5f;
+        var rings = new (float At, float Alpha)[] { (0f, 0.34f), (0.35f, 0.26f), (0.7f, 0.1f), (1f, 0f) };
+        const int n = 12;
+        foreach (var lamp in CityPlan.Lamps)
+        {
+            var head = LampHead(lamp);
+            var key = ((int)MathF.Floor(head.X / 150f), (int)MathF.Floor(head.Z / 150f));
+            if (!tiles.TryGetValue(key, out var b)) tiles[key] = b = new MeshBuilder();
+            var idx = new int[rings.Length, n];
+            for (int r = 0; r < rings.Length; r++)
+            {
+                b.CurrentColor = LampLight with { A = rings[r].Alpha };
+                for (int i = 0; i < n; i++)
+                {
+                    float a = MathF.Tau * i / n;
+                    float x = head.X + MathF.Sin(a) * radius * rings[r].At, z = head.Z + MathF.Cos(a) * radius * rings[r].At;
+                    // On whatever it falls on: the road, or the pavement beyond the kerb.
+                    idx[r, i] = b.AddVertex(new Vector3(x, CityLayout.GroundHeight(x, z) + 0.03f, z), Vector3.UnitY);
+                    if (r == 0) break;
+                }
+            }
+            for (int i = 0; i < n; i++)
+            {
+                int j = (i + 1) % n;
+                UpTriangle(b, idx[0, 0], idx[1, i], idx[1, j]);
+                for (int r = 1; r + 1 < rings.Length; r++) UpQuad(b, idx[r, i], idx[r, j], idx[r + 1, j], idx[r + 1, i]);
+            }
+        }
+        return tiles.Select(t => t.Value.Build($"Lamp pools {t.Key.Item1},{t.Key.Item2}")).ToArray();
+    }
+
+    private static Mesh BuildGlint()
+    {
+        var b = new MeshBuilder();
+        var idx = new int[3, 3];
+        for (int r = 0; r < 3; r++)
+            for (int c = 0; c < 3; c++)
+            {
+                b.CurrentColor = new Color(1f, 1f, 1f, r == 1 && c == 1 ? 1f : 0f);
+                idx[r, c] = b.AddVertex(new Vector3((c - 1) * 0.5f, 0, (r - 1) * 0.5f), Vector3.UnitY);
+            }
+        for (int r = 0; r < 2; r++)
+            for (int c = 0; c < 2; c++) UpQuad(b, idx[r, c], idx[r, c + 1], idx[r + 1, c + 1], idx[r + 1, c]);
+        return b.Build("Glint");
+    }
+
+    private static void UpQuad(MeshBuilder b, int a, int c, int d, int e)
+    {
+        UpTriangle(b, a, c, d);
+        UpTriangle(b, a, d, e);
+    }
+
+    /// <summary>A triangle wound to face up, whichever order its corners come in.</summary>
+    private static void UpTriangle(MeshBuilder b, int a, int c, int d)
+    {
+        var pa = b.Position(a);
+        if (Vector3.Cross(b.Position(c) - pa, b.Position(d) - pa).Y >= 0) b.AddTriangle(a, c, d);
+        else b.AddTriangle(a, d, c);
+    }
+}
