@@ -28,7 +28,7 @@ public static class CityScene
         var traffic = TrafficBuilder.Build(ctx, menu);
         var shop = GarageBuilder.Build(ctx, cars, menu);
         var options = OptionsBuilder.Build(ctx, world, cars, menu, levels, traffic, shop);
-        EffectsBuilder.Build(ctx, menu, options);
+        EffectsBuilder.Build(ctx, world, menu, options);
         ControllerBuilder.Build(ctx, world, cars, menu, levels, traffic, options);
         SoundBuilder.Build(ctx, cars, menu, levels, options);
         AidsBuilder.Build(ctx, cars, menu, levels, traffic, options);

@@ -1,6 +1,7 @@
 using CityParking.City.Effects;
 using CityParking.City.Menus;
 using CityParking.City.Options;
+using CityParking.City.World;
 using CityParking.Engine.Graphics;
 
 namespace CityParking.City;
@@ -12,7 +13,7 @@ namespace CityParking.City;
 /// </summary>
 public static class EffectsBuilder
 {
-    public static void Build(CityContext ctx, MenuObjects menu, OptionsObjects options)
+    public static void Build(CityContext ctx, WorldObjects world, MenuObjects menu, OptionsObjects options)
     {
         var rain = ctx.Scene.Create("Rain");
         var fall = rain.AddComponent<RainFall>();
@@ -23,23 +24,20 @@ public static class EffectsBuilder
         lights.weather = options.Quality;
         lights.driveCam = menu.DriveCam;
         // Under the lamps, so that a level which hides the lamps hides their light too.
-        if (ctx.Go.lamps is { } lamps)
+        var pools = world.Lamps.CreateChild("Light pools");
+        var glow = ctx.Material("Lamp light", new Color(1f, 1f, 1f, 0.99f));
+        glow.Emissive = true;
+        var meshes = LightMeshes.LampPools;
+        for (int i = 0; i < meshes.Length; i++)
         {
-            var pools = lamps.CreateChild("Light pools");
-            var glow = ctx.Material("Lamp light", new Color(1f, 1f, 1f, 0.99f));
-            glow.Emissive = true;
-            var meshes = LightMeshes.LampPools;
-            for (int i = 0; i < meshes.Length; i++)
-            {
-                var r = pools.CreateChild($"Pool {i + 1}").AddComponent<MeshRenderer>();
-                r.Mesh = meshes[i];
-                r.SharedMaterial = glow;
-                r.CastShadows = false;
-                // Too faint to read far off.
-                r.LodMaxDistance = 90f;
-            }
-            pools.SetActive(false);
-            lights.lampPools = pools;
+            var r = pools.CreateChild($"Pool {i + 1}").AddComponent<MeshRenderer>();
+            r.Mesh = meshes[i];
+            r.SharedMaterial = glow;
+            r.CastShadows = false;
+            // Too faint to read far off.
+            r.LodMaxDistance = 90f;
         }
+        pools.SetActive(false);
+        lights.lampPools = pools;
     }
 }

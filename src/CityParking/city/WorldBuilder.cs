@@ -75,7 +75,7 @@ public static class WorldBuilder
             walls[g] = group;
         }
         ctx.Go.walls = walls;
-        return new WorldObjects(paint, ground, blocks, markings, carsProp);
+        return new WorldObjects(paint, ground, blocks, markings, lamps, carsProp);
     }
 
     private static GameObject BuildGarage(CityContext ctx, GameObject world, Material paint)
