@@ -80,7 +80,7 @@ public sealed class DeviceInputReader : IDisposable
         // A tap between two frames holds its key for one frame. Only keys the devices hold are
         // let go here; a script may hold keys of its own.
         if (Withheld is { } withheld)
-            foreach (var k in withheld) _down.Remove(k);
+            for (int i = 0; i < withheld.Count; i++) _down.Remove(withheld[i]);
         foreach (var key in _down) device.PressKey(key);
         foreach (var key in _held)
             if (!_down.Contains(key)) device.ReleaseKey(key);

@@ -39,10 +39,10 @@ public sealed class MirrorPass : IDisposable
         }
     }
 
-    /// <summary>Lays the mirrors' pictures over the main one, lowest depth first (inside the main target).</summary>
-    public void Overlay(IEnumerable<Camera> mirrors, int w, int h, Vector2 grade)
+    /// <summary>Lays the mirrors' pictures over the main one in the list's order, lowest depth first (inside the main target).</summary>
+    public void Overlay(List<Camera> mirrors, int w, int h, Vector2 grade)
     {
-        foreach (var cam in mirrors.OrderBy(c => c.Depth))
+        foreach (var cam in mirrors)
         {
             var rt = _targets[cam];
             var vp = cam.Viewport;

@@ -63,7 +63,14 @@ public sealed class SceneRenderer : IDisposable
 
     public IReadOnlyList<Canvas> Canvases => _index.Canvases;
 
-    public PostEffect? ActivePostEffect => _index.PostEffects.FirstOrDefault(p => p.IsActiveAndEnabled);
+    public PostEffect? ActivePostEffect
+    {
+        get
+        {
+            foreach (var p in _index.PostEffects) if (p.IsActiveAndEnabled) return p;
+            return null;
+        }
+    }
 
     private (Scene Scene, int W, int H, QualityLevel Quality)? _prepared;
     private double _preparedSyncMs, _preparedBatchMs;
@@ -108,9 +115,29 @@ public sealed class SceneRenderer : IDisposable
         _statics.Sync(_index.Renderers);
     }
 
-    private Light? Sun() => _index.Lights.FirstOrDefault(l => l.Type == LightType.Directional && l.IsActiveAndEnabled);
+    // Loops over the index's lists, not queries: these run every frame and must not allocate.
+    private Light? Sun()
+    {
+        foreach (var l in _index.Lights)
+            if (l.Type == LightType.Directional && l.IsActiveAndEnabled) return l;
+        return null;
+    }
 
-    private List<Camera> Mirrors(Camera main) => _index.Cameras.Where(c => c != main && !c.IsFullScreen && c.IsActiveAndEnabled).ToList();
+    private readonly List<Camera> _mirrorCams = new();
+
+    /// <summary>The shown small-viewport cameras, lowest depth first (equal depths in scene order); one list, refilled.</summary>
+    private List<Camera> Mirrors(Camera main)
+    {
+        _mirrorCams.Clear();
+        foreach (var c in _index.Cameras)
+        {
+            if (c == main || c.IsFullScreen || !c.IsActiveAndEnabled) continue;
+            int at = _mirrorCams.Count;
+            while (at > 0 && _mirrorCams[at - 1].Depth > c.Depth) at--;
+            _mirrorCams.Insert(at, c);
+        }
+        return _mirrorCams;
+    }
 
     private Camera? MainCamera()
     {

@@ -32,10 +32,16 @@ public sealed class UiRenderer
         _screenW = screenWidth;
         _screenH = screenHeight;
         _order.Clear();
-        foreach (var c in canvases) if (c.IsActiveAndEnabled) _order.Add(c);
-        // Stable: equal sort orders keep scene order.
-        var sorted = _order.Select((c, i) => (c, i)).OrderBy(x => x.c.SortOrder).ThenBy(x => x.i).Select(x => x.c).ToList();
-        foreach (var canvas in sorted)
+        for (int i = 0; i < canvases.Count; i++) if (canvases[i].IsActiveAndEnabled) _order.Add(canvases[i]);
+        // Stable (equal sort orders keep scene order) and in place: a frame allocates nothing.
+        for (int i = 1; i < _order.Count; i++)
+        {
+            var c = _order[i];
+            int j = i - 1;
+            for (; j >= 0 && _order[j].SortOrder > c.SortOrder; j--) _order[j + 1] = _order[j];
+            _order[j + 1] = c;
+        }
+        foreach (var canvas in _order)
         {
             float ppu = canvas.PixelsPerUnit(screenWidth, screenHeight);
             DrawNode(canvas.GameObject, Matrix3x2.Identity, 0f, ppu, isRoot: true);
@@ -63,8 +69,11 @@ public sealed class UiRenderer
                 angle += rt.Rotation;
             }
             var center = Vector2.Transform(tl + size * 0.5f, xform);
-            foreach (var comp in go.Components)
+            // Index loops: a foreach over the read-only lists boxes an enumerator per node.
+            var components = go.Components;
+            for (int i = 0; i < components.Count; i++)
             {
+                var comp = components[i];
                 if (!comp.Enabled) continue;
                 switch (comp)
                 {
@@ -74,7 +83,8 @@ public sealed class UiRenderer
                 }
             }
         }
-        foreach (var child in go.Children) DrawNode(child, xform, angle, ppu, isRoot: false);
+        var children = go.Children;
+        for (int i = 0; i < children.Count; i++) DrawNode(children[i], xform, angle, ppu, isRoot: false);
     }
 
     private static EngineColor Look(Image img, GameObject go)
@@ -157,7 +167,8 @@ public sealed class UiRenderer
         var col = ColorConvert.ToRaylib(t.color);
         if (col.A == 0) return;
         float spacing = px * 0.02f;
-        var lines = TextLayout.Wrap(t.text, size.X, s => Raylib.MeasureTextEx(font, s, px, spacing).X);
+        var laid = LaidOut(t, size.X, px, font, spacing);
+        var lines = laid.Lines;
         float lineH = px * 1.18f;
         float blockH = lines.Count * lineH;
         int a = (int)t.alignment;
@@ -166,12 +177,51 @@ public sealed class UiRenderer
         Begin(center, angle);
         for (int i = 0; i < lines.Count; i++)
         {
-            float lw = Raylib.MeasureTextEx(font, lines[i], px, spacing).X;
+            float lw = laid.Widths[i];
             float x = col3 switch { 0 => -size.X / 2, 1 => -lw / 2, _ => size.X / 2 - lw };
             var pos = new Vector2(MathF.Round(x), MathF.Round(top + i * lineH + (lineH - px) * 0.5f));
             Raylib.DrawTextEx(font, lines[i], pos, px, spacing, col);
         }
         End();
+    }
+
+    /// <summary>A label's lines and their widths, kept while its text, width and size stay the same.</summary>
+    private sealed class LaidOutText
+    {
+        public string Text = "";
+        public float Width, Px;
+        public Font Font;
+        public List<string> Lines = new();
+        public float[] Widths = Array.Empty<float>();
+    }
+
+    // Weak keys: labels of a scene that has been reloaded drop out with it.
+    private readonly System.Runtime.CompilerServices.ConditionalWeakTable<Text, LaidOutText> _laidOut = new();
+
+    /// <summary>Wrapping and measuring a label costs strings and lists: done again only when what it shows changes.</summary>
+    private LaidOutText LaidOut(Text t, float width, float px, Font font, float spacing)
+    {
+        if (!_laidOut.TryGetValue(t, out var laid))
+        {
+            laid = new LaidOutText();
+            _laidOut.Add(t, laid);
+        }
+        else if (laid.Text == t.text && laid.Width == width && laid.Px == px && laid.Font.Texture.Id == font.Texture.Id)
+            return laid;
+        LayOut(laid, t.text, width, px, font, spacing);
+        return laid;
+    }
+
+    // Apart from the lookup: the measuring closure would otherwise be allocated on every call.
+    private static void LayOut(LaidOutText laid, string text, float width, float px, Font font, float spacing)
+    {
+        laid.Text = text;
+        laid.Width = width;
+        laid.Px = px;
+        laid.Font = font;
+        laid.Lines = TextLayout.Wrap(text, width, s => Raylib.MeasureTextEx(font, s, px, spacing).X);
+        if (laid.Widths.Length < laid.Lines.Count) laid.Widths = new float[laid.Lines.Count];
+        for (int i = 0; i < laid.Lines.Count; i++) laid.Widths[i] = Raylib.MeasureTextEx(font, laid.Lines[i], px, spacing).X;
     }
 
     /// <summary>
@@ -181,7 +231,12 @@ public sealed class UiRenderer
     /// </summary>
     private void DrawLabels(ImmediateGui gui, string? statusLine)
     {
-        if (gui.Labels.Count == 0) return;
+        // The plate's measuring closures live in a method of their own, allocated only while it shows.
+        if (gui.Labels.Count > 0) DrawLabelPlate(gui, statusLine);
+    }
+
+    private void DrawLabelPlate(ImmediateGui gui, string? statusLine)
+    {
         float px = 14f * Math.Max(0.75f, _box.Scale);
         var font = _fonts.Pick(px, false);
         var lines = new List<(Vector2 At, string Text)>();

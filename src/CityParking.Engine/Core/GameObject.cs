@@ -47,9 +47,9 @@ public sealed class GameObject
 
     public int ChildCount => _children.Count;
 
-    public IReadOnlyList<GameObject> Children => _children;
+    public ReadOnlyItems<GameObject> Children => new(_children);
 
-    public IReadOnlyList<Component> Components => _components;
+    public ReadOnlyItems<Component> Components => new(_components);
 
     public GameObject GetChild(int index) => _children[index];
 

@@ -285,7 +285,7 @@ public sealed class Scene
         finally { ArrayPool<GameObject>.Shared.Return(children, clearArray: true); }
     }
 
-    private static T[] Snapshot<T>(IReadOnlyList<T> list, out int count)
+    private static T[] Snapshot<T>(ReadOnlyItems<T> list, out int count)
     {
         count = list.Count;
         var copy = ArrayPool<T>.Shared.Rent(count);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using CityParking.Engine.Core;
 
 namespace CityParking.Engine.Input;
 
@@ -28,7 +29,7 @@ public sealed class InputState
 
     public int TouchCount => _current.Touches.Count;
 
-    public IReadOnlyList<Touch> Touches => _current.Touches;
+    public ReadOnlyItems<Touch> Touches => new(_current.Touches);
 
     public Touch GetTouch(int index) => _current.Touches[index];
 

@@ -106,18 +106,29 @@ public sealed class ParkingBay : Component
         return new Vector2(b.X, b.Z);
     }
 
-    /// <summary>The four ground corners of the car's body, in world space (the box's turned base, not its axis-aligned bounds).</summary>
-    public static Vector3[] FootprintCorners(Collider car)
+    /// <summary>Four corners held in place, so the per-frame bay checks allocate nothing.</summary>
+    [System.Runtime.CompilerServices.InlineArray(4)]
+    public struct Corners
     {
+        private Vector3 _first;
+    }
+
+    /// <summary>The four ground corners of the car's body, in world space (the box's turned base, not its axis-aligned bounds).</summary>
+    public static Corners FootprintCorners(Collider car)
+    {
+        var corners = new Corners();
         if (car is not BoxCollider box)
         {
             var b = car.WorldBounds;
-            return new[] { b.Min, new Vector3(b.Max.X, b.Min.Y, b.Min.Z), new Vector3(b.Min.X, b.Min.Y, b.Max.Z), new Vector3(b.Max.X, b.Min.Y, b.Max.Z) };
+            corners[0] = b.Min;
+            corners[1] = new Vector3(b.Max.X, b.Min.Y, b.Min.Z);
+            corners[2] = new Vector3(b.Min.X, b.Min.Y, b.Max.Z);
+            corners[3] = new Vector3(b.Max.X, b.Min.Y, b.Max.Z);
+            return corners;
         }
         var m = box.Transform.LocalToWorld;
         var c = box.Center;
         var h = box.Size * 0.5f;
-        var corners = new Vector3[4];
         for (int i = 0; i < 4; i++)
         {
             var k = Corner(i);

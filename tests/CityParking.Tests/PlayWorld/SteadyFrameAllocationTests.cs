@@ -2,17 +2,19 @@ namespace CityParking.Tests.PlayWorld;
 
 /// <summary>
 /// Frames in steady play allocate nothing the collector has to chase: the menu none at all,
-/// free ride with its traffic next to nothing (the odd contact event). Bytes are counted on
+/// free ride with its traffic and a career level next to nothing (the odd contact event, the
+/// clock's text once a second). Bytes are counted on
 /// the test's own thread, so other tests running alongside do not count.
 /// </summary>
 public class SteadyFrameAllocationTests
 {
     [Theory]
-    [InlineData(false, 0)]
-    [InlineData(true, 256)]
-    public void SteadyFramesAllocateNothingOrNextToNothing(bool freeRide, int bytesPerFrameAtMost)
+    [InlineData(null, 0)]
+    [InlineData("freeride", 256)]
+    [InlineData("nextstarter1", 128)] // a level's first seconds: about 70 B a frame, from the clock's text and the odd contact
+    public void SteadyFramesAllocateNothingOrNextToNothing(string? requestKey, int bytesPerFrameAtMost)
     {
-        var city = new CityHarness(p => { if (freeRide) p.SetInt("freeride", 1); });
+        var city = new CityHarness(p => { if (requestKey is not null) p.SetInt(requestKey, 1); });
         city.Advance(10);
         const int frames = 300;
         long before = GC.GetAllocatedBytesForCurrentThread();

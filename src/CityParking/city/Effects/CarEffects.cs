@@ -34,6 +34,7 @@ public sealed class CarEffects : Component
     private CarController? _car;
     private Particles? _marks, _smoke, _sparks;
     private readonly Vector3?[] _lastMark = new Vector3?[4];
+    private Vector3[]? _exhaustTips;
     private readonly SeededRandom _random = new(7);
     private float _exhaustClock;
     private CityParking.Menu.ChaseCamera? _chase;
@@ -104,7 +105,9 @@ public sealed class CarEffects : Component
             if (_exhaustClock > 0.22f)
             {
                 _exhaustClock = 0f;
-                foreach (var tip in CarMeshes.ExhaustTips(style, CarShapes.Of(style)))
+                // Worked out once: a fresh array every puff is garbage for the collector.
+                _exhaustTips ??= CarMeshes.ExhaustTips(style, CarShapes.Of(style));
+                foreach (var tip in _exhaustTips)
                 {
                     var p = Transform.TransformPoint(tip - new Vector3(0, CarShapes.Of(style).CgHeight, 0));
                     _smoke.Emit(p, -Transform.Forward * 0.8f + new Vector3(0, 0.25f, 0), life: 1.0f, size0: 0.08f, size1: 0.45f, alpha: 0.22f, gravity: -0.2f, drag: 1.5f);
