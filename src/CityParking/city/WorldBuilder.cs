@@ -8,12 +8,12 @@ namespace CityParking.City;
 
 /// <summary>
 /// Builds streets, blocks, car parks, the parking deck and its ramp, the garage building, the
-/// barriers, trees and lamps from the layout tables. The geometry is built once per process
+/// barriers, trees, lamps and street furniture from the layout tables. The geometry is built once per process
 /// (<see cref="CityMeshes"/>); a build of the scene only makes the objects that show it and
 /// the static colliders.
 ///
 /// Named objects: "World", "garage" (the building, with a door gap in its street-side wall),
-/// "carsProp", "lamps", "trees0" … "trees3", "walls West" … "walls North".
+/// "carsProp", "lamps", "trees0" … "trees3", "walls West" … "walls North", "Furniture colliders".
 /// </summary>
 public static class WorldBuilder
 {
@@ -34,6 +34,7 @@ public static class WorldBuilder
         Show(city, "Fence", CityMeshes.Fence, paint, isStatic: true);
         // Benches, bins, cycle stands and bollards: small, so only near the camera.
         Show(city, "Street furniture", StreetFurniture.Meshes, paint, isStatic: true, farthest: 50f);
+        Solids(scene.Create("Furniture colliders", world), StreetFurniture.Solids);
         Solids(scene.Create("Static colliders", world), CityPlan.StaticBoxes);
 
         var carsProp = BuildGarage(ctx, world, paint);

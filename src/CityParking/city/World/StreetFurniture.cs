@@ -9,8 +9,8 @@ namespace CityParking.City.World;
 /// pairs of cycle stands, and bollards with a reflective band where the pavement meets a zebra
 /// crossing. All stand on the pavement, benches, bins and stands near the building line, and
 /// none within reach of a level's way, a car park, a start pose, a lamp, a tree or the slots of
-/// the random street props. They are scenery: merged into the static geometry and drawn only
-/// near the camera, without colliders (a car on the pavement meets the kerb and the lamps first).
+/// the random street props. Their meshes are merged into the static geometry and drawn only
+/// near the camera; each bench, bin, hoop and bollard is also a static box a car stops against.
 /// </summary>
 public static class StreetFurniture
 {
@@ -20,10 +20,14 @@ public static class StreetFurniture
 
     private static readonly Lazy<IReadOnlyList<Piece>> _pieces = new(Plan);
     private static readonly Lazy<Mesh[]> _meshes = new(BuildMeshes);
+    private static readonly Lazy<StaticBox[]> _solids = new(BuildSolids);
 
     public static IReadOnlyList<Piece> Pieces => _pieces.Value;
 
     public static Mesh[] Meshes => _meshes.Value;
+
+    /// <summary>The colliders of every piece, one box per bench, bin, cycle hoop and bollard.</summary>
+    public static IReadOnlyList<StaticBox> Solids => _solids.Value;
 
     /// <summary>Metres between groups along a pavement.</summary>
     private const float Spacing = 36f;
@@ -107,50 +111,95 @@ public static class StreetFurniture
     private static readonly Color BinGreen = Color.FromHex("#2f5a3c");
     private static readonly Color Band = Color.FromHex("#f2f2ee");
 
+    /// <summary>
+    /// One part of a piece in its own frame (x along the pavement for benches and stands, z along
+    /// it for bollards), belonging to solid <paramref name="Solid"/>: the collider of a solid is the
+    /// box round its parts, so what a car hits is what it sees. A round part is an upright cylinder
+    /// as wide as its size.
+    /// </summary>
+    private readonly record struct Part(Color Color, Vector3 Center, Vector3 Size, int Solid, bool Round = false);
+
+    private static readonly Part[] BenchParts =
+    [
+        // Cast-iron ends, two seat slats and two back slats; the bin stands at its side.
+        new(Iron, new(-0.78f, 0.4f, -0.05f), new(0.06f, 0.8f, 0.36f), 0),
+        new(Iron, new(0.78f, 0.4f, -0.05f), new(0.06f, 0.8f, 0.36f), 0),
+        new(Wood, new(0, 0.46f, -0.08f), new(1.7f, 0.04f, 0.14f), 0),
+        new(Wood, new(0, 0.46f, 0.1f), new(1.7f, 0.04f, 0.14f), 0),
+        new(Wood, new(0, 0.62f, -0.22f), new(1.7f, 0.1f, 0.04f), 0),
+        new(Wood, new(0, 0.78f, -0.22f), new(1.7f, 0.1f, 0.04f), 0),
+        new(BinGreen, new(1.35f, 0.42f, -0.05f), new(0.5f, 0.84f, 0.5f), 1, Round: true),
+        new(Iron, new(1.35f, 0.88f, -0.05f), new(0.5f, 0.08f, 0.5f), 1),
+    ];
+
+    /// <summary>Two hoops of steel tube for bicycles, each a solid of its own.</summary>
+    private static readonly Part[] StandParts = [.. new[] { -0.45f, 0.45f }.SelectMany((x, k) => new Part[]
+    {
+        new(Steel, new(x, 0.4f, -0.35f), new(0.05f, 0.8f, 0.05f), k),
+        new(Steel, new(x, 0.4f, 0.35f), new(0.05f, 0.8f, 0.05f), k),
+        new(Steel, new(x, 0.8f, 0f), new(0.05f, 0.05f, 0.75f), k),
+    })];
+
+    /// <summary>Three bollards along the kerb, each with a white band.</summary>
+    private static readonly Part[] BollardParts = [.. new[] { -1.2f, 0f, 1.2f }.SelectMany((z, k) => new Part[]
+    {
+        new(Iron, new(0, 0.45f, z), new(0.16f, 0.9f, 0.16f), k),
+        new(Band, new(0, 0.72f, z), new(0.17f, 0.1f, 0.17f), k),
+    })];
+
+    private static Part[] PartsOf(Kind kind) => kind switch
+    {
+        Kind.Bench => BenchParts,
+        Kind.Stands => StandParts,
+        _ => BollardParts,
+    };
+
+    private static string SolidName(Kind kind, int solid) => kind switch
+    {
+        Kind.Bench => solid == 0 ? "bench" : "bin",
+        Kind.Stands => "cycle stand",
+        _ => "bollard",
+    };
+
+    private static Quaternion Turn(Piece piece) => Quaternion.CreateFromAxisAngle(Vector3.UnitY, piece.Heading * MathF.PI / 180f);
+
     private static Mesh[] BuildMeshes()
     {
         var chunks = new MeshChunks();
         foreach (var piece in Pieces)
         {
             var b = chunks.Room(400);
-            var q = Quaternion.CreateFromAxisAngle(Vector3.UnitY, piece.Heading * MathF.PI / 180f);
-            Vector3 P(float x, float y, float z) => piece.Position + Vector3.Transform(new Vector3(x, y, z), q);
-            switch (piece.Kind)
+            var q = Turn(piece);
+            foreach (var part in PartsOf(piece.Kind))
             {
-                case Kind.Bench:
-                    // Cast-iron ends, two seat slats and two back slats; the bin stands at its side.
-                    b.CurrentColor = Iron;
-                    foreach (float x in new[] { -0.78f, 0.78f }) b.AddBox(P(x, 0.4f, -0.05f), new Vector3(0.06f, 0.8f, 0.36f), q);
-                    b.CurrentColor = Wood;
-                    for (int i = 0; i < 2; i++) b.AddBox(P(0, 0.46f, -0.08f + i * 0.18f), new Vector3(1.7f, 0.04f, 0.14f), q);
-                    for (int i = 0; i < 2; i++) b.AddBox(P(0, 0.62f + i * 0.16f, -0.22f), new Vector3(1.7f, 0.1f, 0.04f), q);
-                    b.CurrentColor = BinGreen;
-                    b.AddCylinder(P(1.35f, 0.42f, -0.05f), 0.25f, 0.84f, 6);
-                    b.CurrentColor = Iron;
-                    b.AddBox(P(1.35f, 0.88f, -0.05f), new Vector3(0.5f, 0.08f, 0.5f), q);
-                    break;
-                case Kind.Stands:
-                    // Two hoops of steel tube for bicycles.
-                    b.CurrentColor = Steel;
-                    foreach (float x in new[] { -0.45f, 0.45f })
-                    {
-                        b.AddBox(P(x, 0.4f, -0.35f), new Vector3(0.05f, 0.8f, 0.05f), q);
-                        b.AddBox(P(x, 0.4f, 0.35f), new Vector3(0.05f, 0.8f, 0.05f), q);
-                        b.AddBox(P(x, 0.8f, 0f), new Vector3(0.05f, 0.05f, 0.75f), q);
-                    }
-                    break;
-                default:
-                    // Three bollards along the kerb, each with a white band.
-                    foreach (float x in new[] { -1.2f, 0f, 1.2f })
-                    {
-                        b.CurrentColor = Iron;
-                        b.AddBox(P(0, 0.45f, x), new Vector3(0.16f, 0.9f, 0.16f), q);
-                        b.CurrentColor = Band;
-                        b.AddBox(P(0, 0.72f, x), new Vector3(0.17f, 0.1f, 0.17f), q);
-                    }
-                    break;
+                b.CurrentColor = part.Color;
+                var at = piece.Position + Vector3.Transform(part.Center, q);
+                if (part.Round) b.AddCylinder(at, part.Size.X / 2, part.Size.Y, 6);
+                else b.AddBox(at, part.Size, q);
             }
         }
         return chunks.Build("Street furniture");
+    }
+
+    /// <summary>A box round each bench, bin, cycle hoop and bollard: static, like the kerbs and lamps.</summary>
+    private static StaticBox[] BuildSolids()
+    {
+        var solids = new List<StaticBox>();
+        foreach (var piece in Pieces)
+        {
+            var q = Turn(piece);
+            foreach (var group in PartsOf(piece.Kind).GroupBy(p => p.Solid))
+            {
+                var min = new Vector3(float.MaxValue);
+                var max = new Vector3(float.MinValue);
+                foreach (var part in group)
+                {
+                    min = Vector3.Min(min, part.Center - part.Size / 2);
+                    max = Vector3.Max(max, part.Center + part.Size / 2);
+                }
+                solids.Add(StaticBox.Turned(SolidName(piece.Kind, group.Key), piece.Position + Vector3.Transform((min + max) / 2, q), max - min, piece.Heading));
+            }
+        }
+        return solids.ToArray();
     }
 }
