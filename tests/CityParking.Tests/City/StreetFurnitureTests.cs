@@ -11,6 +11,27 @@ namespace CityParking.Tests.City;
 /// <summary>The street furniture is as solid as it looks: a car driven into it in a career level.</summary>
 public class StreetFurnitureTests
 {
+    [Fact]
+    public void Every_piece_stands_apart_from_other_solids_and_out_of_the_traffic_lanes()
+    {
+        var city = new CityHarness();
+        city.Frames();
+        var physics = (PhysicsWorld)city.Scene.Physics!;
+        var furniture = city.Obj("Furniture colliders");
+        var routes = CityParking.City.Traffic.TrafficPlan.City.Routes;
+        var faults = new List<string>();
+        foreach (var box in StreetFurniture.Solids)
+        {
+            // Shrunk a little: standing on the pavement is touching it.
+            var others = physics.OverlapBox(box.Center, box.Size / 2 - new Vector3(0.01f), box.Rotation)
+                .Where(c => !(c.GameObject == furniture && c is BoxCollider b && b.Center == box.Center)).Select(c => c.GameObject.Path).ToList();
+            if (others.Count > 0) faults.Add($"{box.Kind} at {box.Center} meets {string.Join(", ", others)}");
+            float lane = routes.Min(r => r.DistanceTo(box.Center));
+            if (lane < 2.5f) faults.Add($"{box.Kind} at {box.Center} is {lane:0.0} m from a traffic lane");
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults.Take(20)));
+    }
+
     [Theory]
     [InlineData(StreetFurniture.Kind.Bench)]
     [InlineData(StreetFurniture.Kind.Bollards)]

@@ -8,9 +8,10 @@ namespace CityParking.City.World;
 /// Fixed street furniture along the pavements: slatted benches with a litter bin beside them,
 /// pairs of cycle stands, and bollards with a reflective band where the pavement meets a zebra
 /// crossing. All stand on the pavement, benches, bins and stands near the building line, and
-/// none within reach of a level's way, a car park, a start pose, a lamp, a tree or the slots of
-/// the random street props. Their meshes are merged into the static geometry and drawn only
-/// near the camera; each bench, bin, hoop and bollard is also a static box a car stops against.
+/// none within reach of a level's way, a traffic lane, a car park, a start pose, a lamp, a tree
+/// or the slots of the random street props. Their meshes are merged into the static geometry and
+/// drawn only near the camera; each bench, bin, hoop and bollard is also a static box that a car
+/// stops against.
 /// </summary>
 public static class StreetFurniture
 {
@@ -48,8 +49,10 @@ public static class StreetFurniture
                 for (float t = Spacing / 2; t < s.Length - 10f; t += Spacing)
                 {
                     var p = s.PointAt(t, side * (s.Width / 2 + CityLayout.PavementWidth - 0.75f));
-                    if (!Fits(p, 3.5f, taken, slots)) continue;
+                    if (!Fits(p, 3.5f, taken, slots) || !ClearOfTraffic(p, 1.6f)) continue;
                     pieces.Add(new Piece(n++ % 3 == 2 ? Kind.Stands : Kind.Bench, At(p), heading));
+                    // Where two pavements meet at a corner, one piece is enough.
+                    taken.Add(p);
                 }
             }
         }
@@ -68,7 +71,11 @@ public static class StreetFurniture
                     foreach (int side in new[] { 1, -1 })
                     {
                         var p = s.PointAt(at, side * (s.Width / 2 + 0.45f));
-                        if (Fits(p, 1.2f, taken, slots)) pieces.Add(new Piece(Kind.Bollards, At(p), s.Heading));
+                        if (Fits(p, 1.2f, taken, slots) && ClearOfTraffic(p - s.Direction * 1.2f) && ClearOfTraffic(p) && ClearOfTraffic(p + s.Direction * 1.2f))
+                        {
+                            pieces.Add(new Piece(Kind.Bollards, At(p), s.Heading));
+                            taken.Add(p);
+                        }
                     }
                 }
                 wasClear = clear;
@@ -90,6 +97,15 @@ public static class StreetFurniture
         if (taken.Any(q => Vector2.Distance(p, q) < room) || slots.Any(q => Vector2.Distance(p, q) < 3f)) return false;
         return TrafficPlan.ClearOfPoses(p, 12f) && TrafficPlan.ClearOfCarParks(p, 6f) && LevelFootprint.DistanceTo(p) >= 8f;
     }
+
+    /// <summary>
+    /// Metres kept between the furniture and the line of every traffic lane: a car turning at a
+    /// junction cuts the corner by up to a metre, and its side is another metre off the line.
+    /// </summary>
+    private const float TrafficClearance = 3f;
+
+    private static bool ClearOfTraffic(Vector2 p, float reach = 0f) =>
+        TrafficPlan.City.Routes.All(r => r.DistanceTo(new Vector3(p.X, 0f, p.Y)) >= TrafficClearance + reach);
 
     /// <summary>Where the random street props may appear (every third walk, four slots each).</summary>
     private static List<Vector2> PropSlots()
