@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using CityParking.City.World;
 using CityParking.Engine.Core;
@@ -126,16 +127,32 @@ public static class WorldBuilder
     }
 
     /// <summary>
-    /// Static boxes as colliders on one object: axis-aligned ones as box colliders centred in
-    /// world space, turned ones (the ramp) on child objects of their own.
+    /// Colliders on one object at most: a collider looks through its object's components for a
+    /// body as it registers, so the city's thousands of boxes on a few objects cost each load
+    /// tens of milliseconds.
+    /// </summary>
+    private const int CollidersPerObject = 64;
+
+    /// <summary>
+    /// Static boxes as colliders: axis-aligned ones as box colliders centred in world space, on
+    /// the holder or, when there are many, on its children "1", "2", …; turned ones (the ramp) on
+    /// child objects of their own.
     /// </summary>
     private static void Solids(GameObject holder, IEnumerable<StaticBox> boxes)
     {
-        foreach (var box in boxes)
+        var all = boxes as IReadOnlyList<StaticBox> ?? boxes.ToList();
+        int axisAligned = 0;
+        foreach (var box in all) if (box.Rotation == Quaternion.Identity) axisAligned++;
+        var on = holder;
+        int placed = 0;
+        foreach (var box in all)
         {
             if (box.Rotation == Quaternion.Identity)
             {
-                var c = holder.AddComponent<BoxCollider>();
+                if (axisAligned > CollidersPerObject && placed % CollidersPerObject == 0)
+                    on = holder.CreateChild((placed / CollidersPerObject + 1).ToString(CultureInfo.InvariantCulture));
+                placed++;
+                var c = on.AddComponent<BoxCollider>();
                 c.Center = box.Center;
                 c.Size = box.Size;
             }

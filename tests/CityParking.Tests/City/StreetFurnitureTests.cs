@@ -24,7 +24,7 @@ public class StreetFurnitureTests
         {
             // Shrunk a little: standing on the pavement is touching it.
             var others = physics.OverlapBox(box.Center, box.Size / 2 - new Vector3(0.01f), box.Rotation)
-                .Where(c => !(c.GameObject == furniture && c is BoxCollider b && b.Center == box.Center)).Select(c => c.GameObject.Path).ToList();
+                .Where(c => !(c.GameObject.Parent == furniture && c is BoxCollider b && b.Center == box.Center)).Select(c => c.GameObject.Path).ToList();
             if (others.Count > 0) faults.Add($"{box.Kind} at {box.Center} meets {string.Join(", ", others)}");
             float lane = routes.Min(r => r.DistanceTo(box.Center));
             if (lane < 2.5f) faults.Add($"{box.Kind} at {box.Center} is {lane:0.0} m from a traffic lane");

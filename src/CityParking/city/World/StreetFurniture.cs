@@ -197,6 +197,12 @@ public static class StreetFurniture
         return chunks.Build("Street furniture");
     }
 
+    /// <summary>
+    /// The colliders stop this far above the pavement: a box touching the kerb's box below is a
+    /// pair the physics' broad phase keeps and checks at every step, and there are over a thousand.
+    /// </summary>
+    private const float Lift = 0.03f;
+
     /// <summary>A box round each bench, bin, cycle hoop and bollard: static, like the kerbs and lamps.</summary>
     private static StaticBox[] BuildSolids()
     {
@@ -213,6 +219,7 @@ public static class StreetFurniture
                     min = Vector3.Min(min, part.Center - part.Size / 2);
                     max = Vector3.Max(max, part.Center + part.Size / 2);
                 }
+                min.Y = MathF.Max(min.Y, Lift);
                 solids.Add(StaticBox.Turned(SolidName(piece.Kind, group.Key), piece.Position + Vector3.Transform((min + max) / 2, q), max - min, piece.Heading));
             }
         }
