@@ -39,11 +39,24 @@ public sealed partial class PhysicsWorld : IPhysicsWorld
             SolverIterations = (8, 4),
         };
         Array.Fill(_layerCollides, uint.MaxValue);
+        // Two static bodies never touch: kept out of the broad phase's pairs, the city's ≈2,000
+        // overlapping kerbs, pavements and walls cost nothing per step (each new scene paid for
+        // them until the pairs were pruned, for seconds). A static body made movable wakes, and
+        // a woken body's shapes are paired again at the next step.
+        _world.DynamicTree.Filter = PairMayTouch;
         _world.BroadPhaseFilter = new LayerFilter(this);
         _world.PreSubStep += ts => SubStep?.Invoke(ts.SubstepDt);
     }
 
     public Scene Scene { get; }
+
+    private static bool PairMayTouch(Jitter2.Collision.IDynamicTreeProxy a, Jitter2.Collision.IDynamicTreeProxy b)
+    {
+        if (a is not RigidBodyShape sa || b is not RigidBodyShape sb) return true;
+        var ba = sa.RigidBody;
+        var bb = sb.RigidBody;
+        return ba != bb && (ba.MotionType != Jitter2.Dynamics.MotionType.Static || bb.MotionType != Jitter2.Dynamics.MotionType.Static);
+    }
 
     /// <summary>Raised at the start of every substep with its length; vehicles apply wheel forces here.</summary>
     public event Action<float>? SubStep;
@@ -175,6 +188,8 @@ public sealed partial class PhysicsWorld : IPhysicsWorld
         if (shapes.Count > 0) body.AddShapes(shapes, MassInertiaUpdateMode.Preserve);
         body.Friction = colliders.Count > 0 ? friction : 0.5f;
         body.Restitution = 0f;
+        // A static body starts asleep, not awake for its first second like a new moving one.
+        if (body.MotionType == Jitter2.Dynamics.MotionType.Static) _world.ForceSleepIsland(body.Island);
         if (rb is not null)
         {
             rb.Body = body;
