@@ -28,6 +28,9 @@ public sealed partial class PhysicsWorld : IPhysicsWorld
     private readonly Dictionary<RigidBodyShape, Collider> _shapeColliders = new(ReferenceEqualityComparer.Instance);
     private readonly List<PhysicsEvent> _events = new();
     private readonly uint[] _layerCollides = new uint[32];
+    // Reused by every body made (a scene makes thousands as it goes live).
+    private readonly List<Collider> _colliderScratch = new();
+    private readonly List<RigidBodyShape> _shapeScratch = new();
     private bool _listsDirty;
 
     public PhysicsWorld(Scene scene)
@@ -146,7 +149,8 @@ public sealed partial class PhysicsWorld : IPhysicsWorld
     {
         var obj = owner.GameObject;
         var rb = owner as Rigidbody;
-        var colliders = new List<Collider>();
+        var colliders = _colliderScratch;
+        colliders.Clear();
         if (rb is not null)
         {
             foreach (var c in obj.GetComponentsInChildren<Collider>())
@@ -170,22 +174,26 @@ public sealed partial class PhysicsWorld : IPhysicsWorld
 
         var toBodyFromWorld = Matrix4x4.CreateFromQuaternion(rot) * Matrix4x4.CreateTranslation(pos);
         Matrix4x4.Invert(toBodyFromWorld, out var worldToBody);
-        var shapes = new List<RigidBodyShape>();
+        var shapes = _shapeScratch;
+        shapes.Clear();
         float friction = 0f;
         foreach (var c in colliders)
         {
             var toBody = c.Transform.LocalToWorld * worldToBody;
-            foreach (var s in c.CreateShapes(toBody))
+            int first = shapes.Count;
+            c.CreateShapes(toBody, shapes);
+            for (int i = first; i < shapes.Count; i++)
             {
-                shapes.Add(s);
-                record.Shapes.Add((s, c));
-                _shapeColliders[s] = c;
+                record.Shapes.Add((shapes[i], c));
+                _shapeColliders[shapes[i]] = c;
             }
             friction = MathF.Max(friction, c.Friction);
             if (record.PrimaryCollider is null || c.GameObject == obj && record.PrimaryCollider.GameObject != obj)
                 record.PrimaryCollider = c;
         }
         if (shapes.Count > 0) body.AddShapes(shapes, MassInertiaUpdateMode.Preserve);
+        shapes.Clear();
+        colliders.Clear();
         body.Friction = colliders.Count > 0 ? friction : 0.5f;
         body.Restitution = 0f;
         // A static body starts asleep, not awake for its first second like a new moving one.
