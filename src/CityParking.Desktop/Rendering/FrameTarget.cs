@@ -16,6 +16,8 @@ public sealed class FrameTarget : IDisposable
         Dispose();
         _target = Raylib.LoadRenderTexture(width, height);
         Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
+        // Filtered taps at the picture's border must not reach round to the opposite side.
+        Raylib.SetTextureWrap(_target.Texture, TextureWrap.Clamp);
         _loaded = true;
         return _target;
     }

@@ -3,9 +3,9 @@ using System.Runtime.InteropServices;
 namespace CityParking.Desktop.Rendering;
 
 /// <summary>
-/// The two GL calls raylib does not wrap: flush (hand what has been drawn to the rasteriser
-/// now) and finish (wait until it is drawn). Looked up in the process's GL library once a
-/// window exists; where none is found both do nothing.
+/// The GL calls raylib does not wrap: flush (hand what has been drawn to the rasteriser now),
+/// finish (wait until it is drawn), a filtered framebuffer copy and a texture parameter.
+/// Looked up in the process's GL library once a window exists; where none is found they do nothing.
 /// </summary>
 public static unsafe class GlNative
 {
@@ -13,6 +13,7 @@ public static unsafe class GlNative
     private static delegate* unmanaged<void> _flush;
     private static delegate* unmanaged<void> _finish;
     private static delegate* unmanaged<uint, uint, int, void> _texParameteri;
+    private static delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void> _blitFramebuffer;
 
     private static readonly string[] Libraries = { "libGL.so.1", "libGL.so", "opengl32.dll", "/System/Library/Frameworks/OpenGL.framework/OpenGL" };
 
@@ -26,6 +27,7 @@ public static unsafe class GlNative
             if (NativeLibrary.TryGetExport(lib, "glFlush", out var f)) _flush = (delegate* unmanaged<void>)f;
             if (NativeLibrary.TryGetExport(lib, "glFinish", out var g)) _finish = (delegate* unmanaged<void>)g;
             if (NativeLibrary.TryGetExport(lib, "glTexParameteri", out var t)) _texParameteri = (delegate* unmanaged<uint, uint, int, void>)t;
+            if (NativeLibrary.TryGetExport(lib, "glBlitFramebuffer", out var b)) _blitFramebuffer = (delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void>)b;
             if (_flush != null) return;
         }
     }
@@ -50,6 +52,20 @@ public static unsafe class GlNative
     /// </summary>
     [System.Runtime.InteropServices.DllImport("raylib", EntryPoint = "rlBlitFramebuffer")]
     public static extern void BlitFramebuffer(int srcX0, int srcY0, int srcX1, int srcY1, int dstX0, int dstY0, int dstX1, int dstY1, int bufferMask);
+
+    /// <summary>
+    /// Copies the colour of the bound read framebuffer's rectangle into the bound draw
+    /// framebuffer's, scaled with linear filtering (corners, not sizes). False, with nothing
+    /// drawn, where the GL library does not export the call.
+    /// </summary>
+    public static bool BlitColorLinear(int srcX0, int srcY0, int srcX1, int srcY1, int dstX0, int dstY0, int dstX1, int dstY1)
+    {
+        Look();
+        if (_blitFramebuffer == null) return false;
+        const uint ColorBufferBit = 0x4000, Linear = 0x2601;
+        _blitFramebuffer(srcX0, srcY0, srcX1, srcY1, dstX0, dstY0, dstX1, dstY1, ColorBufferBit, Linear);
+        return true;
+    }
 
     /// <summary>
     /// Makes the bound 2D depth texture a shadow sampler: lookups compare against it and the

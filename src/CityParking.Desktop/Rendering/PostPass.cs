@@ -13,17 +13,18 @@ public sealed class PostPass : IDisposable
     private readonly Program _light = new(full: false);
     private readonly Program _full = new(full: true);
 
-    /// <summary>One compiled form of the smoothing shader and its uniform location.</summary>
+    /// <summary>One compiled form of the smoothing shader and its uniform locations.</summary>
     private sealed class Program
     {
         public readonly Shader Shader;
-        public readonly int Texel;
+        public readonly int Texel, Origin;
 
         public Program(bool full)
         {
             Shader = Raylib.LoadShaderFromMemory(null, ShaderSources.SmoothFragment(full));
             if (!Raylib.IsShaderValid(Shader)) throw new InvalidOperationException("The edge smoothing shader did not compile (see the log above).");
             Texel = Raylib.GetShaderLocation(Shader, "texel");
+            Origin = Raylib.GetShaderLocation(Shader, "origin");
         }
     }
 
@@ -40,31 +41,44 @@ public sealed class PostPass : IDisposable
         int fw = frame.Texture.Width, fh = frame.Texture.Height;
         bool scaled = (int)dest.Width != fw || (int)dest.Height != fh;
         int smoothing = Smoothing(antiAliasing, fw, fh, dest);
-        if (!scaled && smoothing == 0)
-        {
-            // A copy costs a software GL a fraction of drawing the picture as a textured quad.
-            Rlgl.DrawRenderBatchActive();
-            int x = (int)dest.X, y = windowHeight - (int)dest.Y - fh;
-            Rlgl.BindFramebuffer(GlNative.ReadFramebuffer, frame.Id);
-            Rlgl.BindFramebuffer(GlNative.DrawFramebuffer, 0);
-            GlNative.BlitFramebuffer(0, 0, fw, fh, x, y, x + fw, y + fh, ColorBufferBit);
-            Rlgl.BindFramebuffer(GlNative.ReadFramebuffer, 0);
-            return;
-        }
-        var src = new Rectangle(0, 0, fw, -fh);
+        // GL rows count from the bottom of the window.
+        int x0 = (int)dest.X, y0 = windowHeight - (int)dest.Y - (int)dest.Height;
+        int x1 = x0 + (int)dest.Width, y1 = y0 + (int)dest.Height;
         if (smoothing == 0)
         {
-            Raylib.DrawTexturePro(frame.Texture, src, dest, Vector2.Zero, 0, Color.White);
-            return;
+            // A copy costs a software GL a fraction of drawing the picture as a textured quad;
+            // a scaled one filters as the quad would.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.BindFramebuffer(GlNative.ReadFramebuffer, frame.Id);
+            Rlgl.BindFramebuffer(GlNative.DrawFramebuffer, 0);
+            bool copied = !scaled;
+            if (!scaled) GlNative.BlitFramebuffer(0, 0, fw, fh, x0, y0, x1, y1, ColorBufferBit);
+            else copied = GlNative.BlitColorLinear(0, 0, fw, fh, x0, y0, x1, y1);
+            Rlgl.BindFramebuffer(GlNative.ReadFramebuffer, 0);
+            if (copied) return;
         }
-        var p = smoothing >= 4 ? _full : _light;
-        Raylib.SetShaderValue(p.Shader, p.Texel, new Vector2(1f / fw, 1f / fh), ShaderUniformDataType.Vec2);
-        Raylib.BeginShaderMode(p.Shader);
-        Raylib.DrawTexturePro(frame.Texture, src, dest, Vector2.Zero, 0, Color.White);
-        Raylib.EndShaderMode();
+        var src = new Rectangle(0, 0, fw, -fh);
+        // The picture is opaque: drawn without blending, the window's old pixels are never read.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        if (smoothing == 0) Raylib.DrawTexturePro(frame.Texture, src, dest, Vector2.Zero, 0, Color.White);
+        else
+        {
+            var p = smoothing >= 4 ? _full : _light;
+            Raylib.SetShaderValue(p.Shader, p.Texel, new Vector2(1f / fw, 1f / fh), ShaderUniformDataType.Vec2);
+            _origin[0] = x0;
+            _origin[1] = y0;
+            Raylib.SetShaderValue(p.Shader, p.Origin, _origin, ShaderUniformDataType.IVec2);
+            Raylib.BeginShaderMode(p.Shader);
+            Raylib.DrawTexturePro(frame.Texture, src, dest, Vector2.Zero, 0, Color.White);
+            Raylib.EndShaderMode();
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
     }
 
     private const int ColorBufferBit = 0x4000;
+    private readonly int[] _origin = new int[2];
 
     public void Dispose()
     {

@@ -174,41 +174,40 @@ public static class ShaderSources
     public static string SmoothFragment(bool full) => $$"""
         #version 330
         {{(full ? "#define FULL" : "")}}
-        in vec2 fragTexCoord;
-        in vec4 fragColor;
         uniform sampler2D texture0;
         uniform vec2 texel;
+        // The picture's lower-left corner on the window: the picture is drawn one texel a pixel.
+        uniform ivec2 origin;
         out vec4 finalColor;
 
-        float luma(vec3 c) { return dot(c, vec3(0.299, 0.587, 0.114)); }
+        const vec3 W = vec3(0.299, 0.587, 0.114);
 
+        // A software GL runs every line for every pixel (branches only mask), so the
+        // neighbours are plain texel reads and only the taps along the edge are filtered.
         void main()
         {
-            vec2 uv = fragTexCoord;
-            vec3 c = texture(texture0, uv).rgb;
-            vec3 nw = texture(texture0, uv + vec2(-1.0, -1.0) * texel).rgb;
-            vec3 ne = texture(texture0, uv + vec2( 1.0, -1.0) * texel).rgb;
-            vec3 sw = texture(texture0, uv + vec2(-1.0,  1.0) * texel).rgb;
-            vec3 se = texture(texture0, uv + vec2( 1.0,  1.0) * texel).rgb;
-            float lNW = luma(nw), lNE = luma(ne), lSW = luma(sw), lSE = luma(se), lM = luma(c);
+            ivec2 hi = textureSize(texture0, 0) - 1;
+            ivec2 p = clamp(ivec2(gl_FragCoord.xy) - origin, ivec2(0), hi);
+            vec2 uv = (vec2(p) + 0.5) * texel;
+            vec3 c = texelFetch(texture0, p, 0).rgb;
+            float lNW = dot(texelFetch(texture0, clamp(p + ivec2(-1, -1), ivec2(0), hi), 0).rgb, W);
+            float lNE = dot(texelFetch(texture0, clamp(p + ivec2( 1, -1), ivec2(0), hi), 0).rgb, W);
+            float lSW = dot(texelFetch(texture0, clamp(p + ivec2(-1,  1), ivec2(0), hi), 0).rgb, W);
+            float lSE = dot(texelFetch(texture0, clamp(p + ivec2( 1,  1), ivec2(0), hi), 0).rgb, W);
+            float lM = dot(c, W);
             float lMin = min(lM, min(min(lNW, lNE), min(lSW, lSE)));
             float lMax = max(lM, max(max(lNW, lNE), max(lSW, lSE)));
-            if (lMax - lMin > 0.04)
-            {
-                vec2 dir = vec2(-((lNW + lNE) - (lSW + lSE)), (lNW + lSW) - (lNE + lSE));
-                float reduce = max((lNW + lNE + lSW + lSE) * 0.03125, 1.0 / 128.0);
-                float rcp = 1.0 / (min(abs(dir.x), abs(dir.y)) + reduce);
-                dir = clamp(dir * rcp, vec2(-8.0), vec2(8.0)) * texel;
-                vec3 a = 0.5 * (texture(texture0, uv + dir * (1.0 / 3.0 - 0.5)).rgb + texture(texture0, uv + dir * (2.0 / 3.0 - 0.5)).rgb);
+            vec2 dir = vec2(-((lNW + lNE) - (lSW + lSE)), (lNW + lSW) - (lNE + lSE));
+            float reduce = max((lNW + lNE + lSW + lSE) * 0.03125, 1.0 / 128.0);
+            float rcp = 1.0 / (min(abs(dir.x), abs(dir.y)) + reduce);
+            dir = clamp(dir * rcp, vec2(-8.0), vec2(8.0)) * texel;
+            vec3 a = 0.5 * (texture(texture0, uv - dir * (1.0 / 6.0)).rgb + texture(texture0, uv + dir * (1.0 / 6.0)).rgb);
         #ifdef FULL
-                vec3 b = a * 0.5 + 0.25 * (texture(texture0, uv - dir * 0.5).rgb + texture(texture0, uv + dir * 0.5).rgb);
-                float lB = luma(b);
-                c = (lB < lMin || lB > lMax) ? a : b;
-        #else
-                c = a;
+            vec3 b = a * 0.5 + 0.25 * (texture(texture0, uv - dir * 0.5).rgb + texture(texture0, uv + dir * 0.5).rgb);
+            float lB = dot(b, W);
+            a = (lB < lMin || lB > lMax) ? a : b;
         #endif
-            }
-            finalColor = vec4(c, 1.0);
+            finalColor = vec4(lMax - lMin > 0.04 ? a : c, 1.0);
         }
         """;
 }
