@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using CityParking.Engine.Graphics;
 using EngineMaterial = CityParking.Engine.Graphics.Material;
 using EngineMesh = CityParking.Engine.Graphics.Mesh;
@@ -16,8 +15,7 @@ public sealed class MovingBatches : IDisposable
     /// <summary>Streaming batches by shading class, by whether their things are in the main view, and by how they cast into the sun's map.</summary>
     private readonly Dictionary<(ShadingClass Shading, bool InView, ShadowRole Role), List<DynamicBatch>> _batches = new();
     private readonly Dictionary<(ShadingClass, bool, ShadowRole), int> _used = new();
-    private readonly Dictionary<MeshRenderer, Matrix4x4> _placedAt = new();
-    private readonly HashSet<MeshRenderer> _moved = new();
+    private readonly StillCasters _still = new();
 
     /// <summary>How a batch's things cast into the sun's map.</summary>
     private enum ShadowRole
@@ -52,8 +50,7 @@ public sealed class MovingBatches : IDisposable
 
     public MovingBatches(MeshPieces pieces) => _pieces = pieces;
 
-    /// <summary>Changes when a big mesh moved, was recoloured, shown or hidden (the static shadow map holds them).</summary>
-    public int PiecesSignature { get; private set; }
+    private int _piecesSignature;
 
     /// <summary>A big mesh that is not merged: drawn on its own with its matrix, never rewritten on the CPU.</summary>
     private readonly record struct Standalone(GpuMesh Mesh, Matrix4x4 Gl, EngineMaterial Material, ShadingClass Shading, Aabb Bounds, bool Overhead);
@@ -72,7 +69,8 @@ public sealed class MovingBatches : IDisposable
         foreach (var list in _batches.Values)
             foreach (var b in list) b.Clear();
         _standalone.Clear();
-        PiecesSignature = 0;
+        _piecesSignature = 0;
+        _still.BeginFrame();
         _used.Clear();
         int limit = q.MaximumLodLevel;
         foreach (var r in renderers)
@@ -87,10 +85,11 @@ public sealed class MovingBatches : IDisposable
             var mat = StaticScene.MaterialOf(r);
             var shading = ShadingClass.Of(mat, r.CastShadows);
             bool big = mesh.VertexCount > StaticScene.StandaloneVertices;
-            // Scenery that has never moved (tree and lamp tiles the levels show or hide) casts
-            // into the sun's static map, drawn again only when the area moves or it changes.
+            // Scenery that has never moved (tree and lamp tiles the levels show or hide) and bodies
+            // asleep where they were first seen (parked cars) cast into the sun's static map,
+            // drawn again only when the area moves or one of them changes.
             bool stillCaster = !big && shadowArea is not null && shading.CastShadows && _shadowFrustum.Intersects(box)
-                               && IsScenery(r) && !IsProp(r, lb) && NeverMoved(r, world);
+                               && !IsProp(r, lb) && _still.IsStill(r, world, mat.Version);
             if (!stillCaster && (d > far || d > around && !inView)) continue;
             if (statics.Ladders.TryGetValue(r, out var ladder) ? !ladder.IsShown(r, limit, q.LodBias, d)
                 : (r.LodMaxDistance > 0 && d > r.LodMaxDistance * q.LodBias))
@@ -109,7 +108,7 @@ public sealed class MovingBatches : IDisposable
                     var pieceBox = Aabb.Transform(piece.Bounds.Min, piece.Bounds.Max, gl);
                     if (pieceBox.DistanceTo(eye) <= reach) _standalone.Add(new Standalone(piece, gl, mat, shading, pieceBox, r.Overhead));
                 }
-                PiecesSignature = HashCode.Combine(PiecesSignature, gl, mat.Version, r.IsActiveAndEnabled);
+                _piecesSignature = HashCode.Combine(_piecesSignature, gl, mat.Version, r.IsActiveAndEnabled);
                 continue;
             }
             // Props (figures, lamps, bins) thin out beyond the level's detail distance; anything with a body (cars) stays.
@@ -118,7 +117,6 @@ public sealed class MovingBatches : IDisposable
             // skips those it cannot see, the sun's map those outside its area.
             var role = stillCaster ? ShadowRole.Still
                 : shadowArea is null || shading.CastShadows && _shadowFrustum.Intersects(box) ? ShadowRole.Moving : ShadowRole.None;
-            if (stillCaster) PiecesSignature = HashCode.Combine(PiecesSignature, RuntimeHelpers.GetHashCode(r), world, mat.Version);
             var key = (shading, inView, role);
             if (!_batches.TryGetValue(key, out var list)) _batches[key] = list = new List<DynamicBatch>();
             int at = _used.GetValueOrDefault(key);
@@ -132,6 +130,9 @@ public sealed class MovingBatches : IDisposable
             _used[key] = at;
         }
     }
+
+    /// <summary>Changes when anything drawn into the static shadow map changed: a big mesh or a still caster moved, was recoloured, shown or hidden.</summary>
+    public int StaticSignature => HashCode.Combine(_piecesSignature, _still.Signature);
 
     /// <summary>Sends this frame's batches to the GPU.</summary>
     public void Upload()
@@ -167,16 +168,6 @@ public sealed class MovingBatches : IDisposable
         }
     }
 
-    /// <summary>True while the renderer stands where it was first seen.</summary>
-    private bool NeverMoved(MeshRenderer r, Matrix4x4 world)
-    {
-        if (_moved.Contains(r)) return false;
-        if (!_placedAt.TryGetValue(r, out var first)) { _placedAt[r] = world; return true; }
-        if (first == world) return true;
-        _moved.Add(r);
-        return false;
-    }
-
     /// <summary>Drawn for looks only: nothing with a physical body.</summary>
     private bool IsScenery(MeshRenderer r)
     {
@@ -203,8 +194,7 @@ public sealed class MovingBatches : IDisposable
         _props.Clear();
         _scenery.Clear();
         _standalone.Clear();
-        _placedAt.Clear();
-        _moved.Clear();
+        _still.Reset();
     }
 
     public void Dispose()

@@ -79,7 +79,7 @@ public sealed class ShadowPass : IDisposable
         (_combined, _spare) = (_spare, _combined);
         if (_area is null) Place(main, air.SunDirection, q);
         var (focus, dir, extent) = _area!.Value;
-        int staticRevision = HashCode.Combine(statics.Revision, moving.PiecesSignature);
+        int staticRevision = HashCode.Combine(statics.Revision, moving.StaticSignature);
         bool redraw = _staticKey is not { } k || k.Revision != staticRevision || k.Dir != dir || k.Focus != focus || k.Extent != extent;
         if (redraw) _staticKey = (focus, dir, staticRevision, extent);
         var key = _staticKey!.Value;
