@@ -82,9 +82,11 @@ public sealed class SceneRenderer : IDisposable
     /// keeps this work out of the next frame's way; <see cref="Render"/> does it itself when
     /// nothing (or something else) was prepared.
     /// </summary>
-    public void Prepare(Scene scene, int w, int h, QualityLevel quality)
+    /// <param name="drawShadowsAhead">Also draws the sun's map for that picture now (the window's frame, right after the update).</param>
+    public void Prepare(Scene scene, int w, int h, QualityLevel quality, bool drawShadowsAhead = false)
     {
         _prepared = null;
+        _shadowsAhead = false;
         long t0 = Stopwatch.GetTimestamp();
         SyncIndex(scene);
         long t1 = Stopwatch.GetTimestamp();
@@ -103,6 +105,34 @@ public sealed class SceneRenderer : IDisposable
         _moving.Fill(_index.Renderers, _statics, ViewPass.ViewProjection(main, w, h, far), Handedness.Point(main.ViewPosition), quality, far, around, main.HidesOverhead, area);
         _preparedBatchMs = Stopwatch.GetElapsedTime(t1).TotalMilliseconds;
         _prepared = (scene, w, h, quality);
+        _aheadShadowDraws = _aheadShadowTriangles = 0;
+        _shadowsAhead = false;
+        if (!shadows || !drawShadowsAhead) return;
+        // The sun's map for the next picture goes to the GL now, behind the picture being drawn:
+        // a software GL waits for a map to be rasterised before the first draw that reads it, so
+        // drawn at the start of the next frame it would hold that frame's view back.
+        long t2 = Stopwatch.GetTimestamp();
+        int draws = Stats.ShadowDrawCalls, tris = Stats.ShadowTriangles;
+        _moving.Upload();
+        _shadows.Render(main, AirOf(main, sun), quality, _statics, _moving, _list, Stats);
+        _aheadShadowDraws = Stats.ShadowDrawCalls - draws;
+        _aheadShadowTriangles = Stats.ShadowTriangles - tris;
+        Stats.ShadowDrawCalls = draws;
+        Stats.ShadowTriangles = tris;
+        _aheadShadowMs = Stopwatch.GetElapsedTime(t2).TotalMilliseconds;
+        _aheadShadowPassMs = Stats.ShadowPassMs;
+        _shadowsAhead = true;
+    }
+
+    private bool _shadowsAhead;
+    private int _aheadShadowDraws, _aheadShadowTriangles;
+    private double _aheadShadowMs, _aheadShadowPassMs;
+
+    private static Atmosphere AirOf(Camera main, Light? sun)
+    {
+        (Vector3, Vector3)? sunInfo = sun is null ? null
+            : (ColorConvert.ToVector(sun.color) * sun.intensity, Handedness.Direction(sun.Transform.Forward));
+        return Atmosphere.From(ColorConvert.ToVector(main.Background), sunInfo);
     }
 
     private void SyncIndex(Scene scene)
@@ -154,7 +184,15 @@ public sealed class SceneRenderer : IDisposable
         // What changed since (a script's call between frames) still reaches the index.
         else SyncIndex(scene);
         _prepared = null;
+        bool ahead = _shadowsAhead;
+        _shadowsAhead = false;
         Stats.Clear();
+        if (ahead)
+        {
+            Stats.ShadowDrawCalls = _aheadShadowDraws;
+            Stats.ShadowTriangles = _aheadShadowTriangles;
+            Stats.ShadowPassMs = _aheadShadowPassMs;
+        }
         Stats.StaticGroups = _statics.GroupCount;
         Stats.SyncMs = _preparedSyncMs;
         Stats.BatchMs = _preparedBatchMs;
@@ -168,21 +206,19 @@ public sealed class SceneRenderer : IDisposable
             return;
         }
         long t2 = Stopwatch.GetTimestamp();
-        _moving.Upload();
+        if (!ahead) _moving.Upload();
 
         var sun = Sun();
-        (System.Numerics.Vector3, System.Numerics.Vector3)? sunInfo = sun is null ? null
-            : (ColorConvert.ToVector(sun.color) * sun.intensity, Handedness.Direction(sun.Transform.Forward));
-        var air = Atmosphere.From(ColorConvert.ToVector(main.Background), sunInfo);
+        var air = AirOf(main, sun);
 
         // The post effect's contrast and brightness go into the picture as it is drawn.
         var grade = ActivePostEffect is { } effect ? new System.Numerics.Vector2(effect.contrast, effect.brightness) : System.Numerics.Vector2.One;
         var mirrors = Mirrors(main);
         bool shadows = quality.ShadowMapSize > 0 && sun is { Shadows: true };
-        if (shadows) _shadows.Render(main, air, quality, _statics, _moving, _list, Stats);
+        if (shadows && !ahead) _shadows.Render(main, air, quality, _statics, _moving, _list, Stats);
         var shadowPass = shadows ? _shadows : null;
         long t3 = Stopwatch.GetTimestamp();
-        Stats.ShadowMs = Stopwatch.GetElapsedTime(t2, t3).TotalMilliseconds;
+        Stats.ShadowMs = Stopwatch.GetElapsedTime(t2, t3).TotalMilliseconds + (ahead ? _aheadShadowMs : 0);
 
         _mirrors.Render(mirrors, w, h, air, grade, quality, shadowPass);
         long t4 = Stopwatch.GetTimestamp();

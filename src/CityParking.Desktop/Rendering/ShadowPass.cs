@@ -18,6 +18,8 @@ public sealed class ShadowPass : IDisposable
     private readonly Frustum _frustum = new(Matrix4x4.Identity);
     private ShadowMap? _static;
     private ShadowMap? _combined;
+    // Two maps take turns: the next picture's is drawn while the last picture may still read the other.
+    private ShadowMap? _spare;
     private (Vector3 Focus, Vector3 Dir, int Revision, float Extent)? _staticKey;
 
     /// <summary>The light's view-projection of the map.</summary>
@@ -70,9 +72,11 @@ public sealed class ShadowPass : IDisposable
             Dispose();
             _static = new ShadowMap(q.ShadowMapSize);
             _combined = new ShadowMap(q.ShadowMapSize);
+            _spare = new ShadowMap(q.ShadowMapSize);
             _staticKey = null;
         }
-        if (!Ready) return;
+        if (!Ready || _spare is not { Valid: true, Comparing: true }) return;
+        (_combined, _spare) = (_spare, _combined);
         if (_area is null) Place(main, air.SunDirection, q);
         var (focus, dir, extent) = _area!.Value;
         int staticRevision = HashCode.Combine(statics.Revision, moving.StaticSignature);
@@ -150,6 +154,7 @@ public sealed class ShadowPass : IDisposable
     {
         _static?.Dispose();
         _combined?.Dispose();
-        _static = _combined = null;
+        _spare?.Dispose();
+        _static = _combined = _spare = null;
     }
 }

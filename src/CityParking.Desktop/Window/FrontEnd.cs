@@ -148,7 +148,7 @@ public sealed class FrontEnd : IFrameDrawer, IDisposable
     /// <summary>
     /// After the game's update. If the update replaced the scene, the picture drawn before
     /// belongs to the old one and is drawn again from the new scene. Then the CPU's share of
-    /// the next picture is done now, while the GL is still drawing this one.
+    /// the next picture, and its sun's map, are done now, while the GL is still drawing this one.
     /// </summary>
     private void ForgetReplacedScene()
     {
@@ -163,7 +163,7 @@ public sealed class FrontEnd : IFrameDrawer, IDisposable
         if (_host.ActiveScene != _rendered) RenderScene();
         if (_host.ActiveScene is not { } scene) return;
         var (w, h) = RenderSize();
-        _scene.Prepare(scene, w, h, _host.Quality.Current);
+        _scene.Prepare(scene, w, h, _host.Quality.Current, drawShadowsAhead: true);
     }
 
     /// <summary>Draws the frame, the interface and the pause screen on the window; call between BeginDrawing and EndDrawing.</summary>
