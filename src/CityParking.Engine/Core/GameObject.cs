@@ -192,12 +192,6 @@ public sealed class GameObject
         }
     }
 
-    internal void ForEachInOrder(Action<GameObject> action)
-    {
-        action(this);
-        for (int i = 0; i < _children.Count; i++) _children[i].ForEachInOrder(action);
-    }
-
     internal void RemoveComponentInternal(Component component) => _components.Remove(component);
 
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation) =>

@@ -197,6 +197,21 @@ public sealed class Scene
         return null;
     }
 
+    /// <summary>
+    /// A search that many components make in the same frame (the player's car, the weather),
+    /// made once a frame: <paramref name="key"/> names it, <paramref name="find"/> makes it.
+    /// </summary>
+    public T? OncePerFrame<T>(object key, Func<Scene, T?> find) where T : class
+    {
+        long frame = Host.Time.FrameCount;
+        if (_frameSearches.TryGetValue(key, out var known) && known.Frame == frame) return (T?)known.Found;
+        var found = find(this);
+        _frameSearches[key] = (frame, found);
+        return found;
+    }
+
+    private readonly Dictionary<object, (long Frame, object? Found)> _frameSearches = new();
+
     /// <summary>Components in scene order; rebuilt only when the structure changed.</summary>
     public IReadOnlyList<Component> OrderedComponents
     {
@@ -204,14 +219,33 @@ public sealed class Scene
         {
             if (_orderDirty)
             {
-                var list = new List<Component>(_ordered.Length + 16);
-                foreach (var r in _roots)
-                    r.ForEachInOrder(o => list.AddRange(o.Components));
-                _ordered = list.ToArray();
+                // A fresh array each time: the frame's loops keep walking the one they started on.
+                int count = 0;
+                foreach (var r in _roots) count += CountComponents(r);
+                var ordered = new Component[count];
+                int at = 0;
+                foreach (var r in _roots) Collect(r, ordered, ref at);
+                _ordered = ordered;
                 _orderDirty = false;
             }
             return _ordered;
         }
+    }
+
+    private static int CountComponents(GameObject o)
+    {
+        int n = o.Components.Count;
+        var children = o.Children;
+        for (int i = 0; i < children.Count; i++) n += CountComponents(children[i]);
+        return n;
+    }
+
+    private static void Collect(GameObject o, Component[] into, ref int at)
+    {
+        var components = o.Components;
+        for (int i = 0; i < components.Count; i++) into[at++] = components[i];
+        var children = o.Children;
+        for (int i = 0; i < children.Count; i++) Collect(children[i], into, ref at);
     }
 
     // ---- lifecycle -------------------------------------------------------------------
@@ -462,6 +496,9 @@ public sealed class Scene
     /// <summary>Tears the scene down when another replaces it.</summary>
     internal void Unload()
     {
+        // The world goes whole: its bodies are not taken out one by one as their objects go.
+        var physics = Physics;
+        Physics = null;
         foreach (var r in _roots.ToArray())
         {
             if (r.ActiveInHierarchy) Deactivate(r);
@@ -481,8 +518,7 @@ public sealed class Scene
         _roots.Clear();
         Timers.Clear();
         Routines.Clear();
-        Physics?.Dispose();
-        Physics = null;
+        physics?.Dispose();
         IsLive = false;
         IsUnloaded = true;
     }

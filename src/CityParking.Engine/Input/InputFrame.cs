@@ -84,8 +84,7 @@ public sealed class InputFrame
     {
         Touches.Clear();
         Touches.AddRange(other.Touches);
-        KeysDown.Clear();
-        KeysDown.UnionWith(other.KeysDown);
+        InputState.CopyKeys(other.KeysDown, KeysDown);
         Acceleration = other.Acceleration;
         SteerAxis = other.SteerAxis;
         ThrottleAxis = other.ThrottleAxis;

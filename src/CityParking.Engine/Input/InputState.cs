@@ -91,13 +91,10 @@ public sealed class InputState
     internal void BeginFrame(long frame)
     {
         Frame = frame;
-        _previousKeys.Clear();
-        _previousKeys.UnionWith(_current.KeysDown);
+        CopyKeys(_current.KeysDown, _previousKeys);
         _current.CopyFrom(Device);
-        _previousPhysical.Clear();
-        _previousPhysical.UnionWith(_physical);
-        _physical.Clear();
-        _physical.UnionWith(_current.KeysDown);
+        CopyKeys(_physical, _previousPhysical);
+        CopyKeys(_current.KeysDown, _physical);
         _rawPressed.Clear();
         foreach (var k in _physical)
             if (!_previousPhysical.Contains(k)) _rawPressed.Add(k);
@@ -117,6 +114,13 @@ public sealed class InputState
         if (_claimedFingers.Count > 0) _claimedFingers.RemoveWhere(_notHeld);
         // Scroll is an event, not a state.
         Device.ScrollDelta = 0;
+    }
+
+    /// <summary>Replaces one set's keys with another's; <c>UnionWith</c> would box an enumerator every frame a key is held.</summary>
+    internal static void CopyKeys(HashSet<Key> from, HashSet<Key> into)
+    {
+        into.Clear();
+        foreach (var k in from) into.Add(k);
     }
 
     private bool IsNotHeld(int fingerId)

@@ -41,14 +41,14 @@ public sealed class BoxCollider : Collider
         }
     }
 
-    internal override IEnumerable<RigidBodyShape> CreateShapes(Matrix4x4 toBody)
+    internal override void CreateShapes(Matrix4x4 toBody, List<RigidBodyShape> into)
     {
         var (t, r, s) = Decompose(toBody);
         var size = Vector3.Max(Vector3.Abs(Size * s), new Vector3(0.01f));
         var box = new BoxShape(size.X, size.Y, size.Z);
         var offset = Vector3.Transform(Center, toBody);
         bool identity = offset.LengthSquared() < 1e-10f && MathF.Abs(r.W) > 0.999999f;
-        yield return identity ? box : new TransformedShape(box, offset.ToJ(), r.ToJMatrix());
+        into.Add(identity ? box : new TransformedShape(box, offset.ToJ(), r.ToJMatrix()));
     }
 
     internal override (RigidBodyShape Shape, Vector3 Position, Quaternion Rotation)? TriggerVolume()

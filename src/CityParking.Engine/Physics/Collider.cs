@@ -30,7 +30,20 @@ public abstract partial class Collider : Component
     public abstract Bounds WorldBounds { get; }
 
     /// <summary>The rigid body this collider belongs to (on its object or an ancestor), if any.</summary>
-    public Rigidbody? AttachedRigidbody => GameObject.GetComponentInParent<Rigidbody>();
+    public Rigidbody? AttachedRigidbody
+    {
+        get
+        {
+            // Asked for every collider as a scene goes live: a plain type test, not a generic one.
+            for (var o = GameObject; o is not null; o = o.Parent)
+            {
+                var components = o.Components;
+                for (int i = 0; i < components.Count; i++)
+                    if (components[i] is Rigidbody rb) return rb;
+            }
+            return null;
+        }
+    }
 
     /// <summary>Surface friction (a contact takes the larger of the two bodies' values).</summary>
     public float Friction { get; set; } = 0.5f;
@@ -43,7 +56,7 @@ public abstract partial class Collider : Component
     /// Shapes for this collider in the frame of its body: <paramref name="toBody"/> maps the
     /// collider object's local space into the body's space (scale included).
     /// </summary>
-    internal abstract IEnumerable<RigidBodyShape> CreateShapes(Matrix4x4 toBody);
+    internal abstract void CreateShapes(Matrix4x4 toBody, List<RigidBodyShape> into);
 
     /// <summary>A stand-alone convex shape and its world pose, for trigger overlap tests; null for non-convex colliders.</summary>
     internal virtual (RigidBodyShape Shape, Vector3 Position, Quaternion Rotation)? TriggerVolume() => null;

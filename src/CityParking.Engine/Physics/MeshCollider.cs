@@ -46,9 +46,9 @@ public sealed class MeshCollider : Collider
         }
     }
 
-    internal override IEnumerable<RigidBodyShape> CreateShapes(Matrix4x4 toBody)
+    internal override void CreateShapes(Matrix4x4 toBody, List<RigidBodyShape> into)
     {
-        if (_indices.Length == 0) yield break;
+        if (_indices.Length == 0) return;
         var triangles = new List<JTriangle>(_indices.Length / 3);
         for (int i = 0; i < _indices.Length; i += 3)
         {
@@ -58,8 +58,8 @@ public sealed class MeshCollider : Collider
             if (Vector3.Cross(b - a, c - a).LengthSquared() < 1e-12f) continue;
             triangles.Add(new JTriangle(a.ToJ(), b.ToJ(), c.ToJ()));
         }
-        if (triangles.Count == 0) yield break;
+        if (triangles.Count == 0) return;
         var mesh = new TriangleMesh(triangles.ToArray(), false);
-        foreach (var s in TriangleShape.CreateAllShapes(mesh)) yield return s;
+        into.AddRange(TriangleShape.CreateAllShapes(mesh));
     }
 }

@@ -28,6 +28,9 @@ public sealed partial class PhysicsWorld : IPhysicsWorld
     private readonly Dictionary<RigidBodyShape, Collider> _shapeColliders = new(ReferenceEqualityComparer.Instance);
     private readonly List<PhysicsEvent> _events = new();
     private readonly uint[] _layerCollides = new uint[32];
+    // Reused by every body made (a scene makes thousands as it goes live).
+    private readonly List<Collider> _colliderScratch = new();
+    private readonly List<RigidBodyShape> _shapeScratch = new();
     private bool _listsDirty;
 
     public PhysicsWorld(Scene scene)
@@ -39,11 +42,24 @@ public sealed partial class PhysicsWorld : IPhysicsWorld
             SolverIterations = (8, 4),
         };
         Array.Fill(_layerCollides, uint.MaxValue);
+        // Two static bodies never touch: kept out of the broad phase's pairs, the city's ≈2,000
+        // overlapping kerbs, pavements and walls cost nothing per step (each new scene paid for
+        // them until the pairs were pruned, for seconds). A static body made movable wakes, and
+        // a woken body's shapes are paired again at the next step.
+        _world.DynamicTree.Filter = PairMayTouch;
         _world.BroadPhaseFilter = new LayerFilter(this);
         _world.PreSubStep += ts => SubStep?.Invoke(ts.SubstepDt);
     }
 
     public Scene Scene { get; }
+
+    private static bool PairMayTouch(Jitter2.Collision.IDynamicTreeProxy a, Jitter2.Collision.IDynamicTreeProxy b)
+    {
+        if (a is not RigidBodyShape sa || b is not RigidBodyShape sb) return true;
+        var ba = sa.RigidBody;
+        var bb = sb.RigidBody;
+        return ba != bb && (ba.MotionType != Jitter2.Dynamics.MotionType.Static || bb.MotionType != Jitter2.Dynamics.MotionType.Static);
+    }
 
     /// <summary>Raised at the start of every substep with its length; vehicles apply wheel forces here.</summary>
     public event Action<float>? SubStep;
@@ -133,7 +149,8 @@ public sealed partial class PhysicsWorld : IPhysicsWorld
     {
         var obj = owner.GameObject;
         var rb = owner as Rigidbody;
-        var colliders = new List<Collider>();
+        var colliders = _colliderScratch;
+        colliders.Clear();
         if (rb is not null)
         {
             foreach (var c in obj.GetComponentsInChildren<Collider>())
@@ -157,24 +174,30 @@ public sealed partial class PhysicsWorld : IPhysicsWorld
 
         var toBodyFromWorld = Matrix4x4.CreateFromQuaternion(rot) * Matrix4x4.CreateTranslation(pos);
         Matrix4x4.Invert(toBodyFromWorld, out var worldToBody);
-        var shapes = new List<RigidBodyShape>();
+        var shapes = _shapeScratch;
+        shapes.Clear();
         float friction = 0f;
         foreach (var c in colliders)
         {
             var toBody = c.Transform.LocalToWorld * worldToBody;
-            foreach (var s in c.CreateShapes(toBody))
+            int first = shapes.Count;
+            c.CreateShapes(toBody, shapes);
+            for (int i = first; i < shapes.Count; i++)
             {
-                shapes.Add(s);
-                record.Shapes.Add((s, c));
-                _shapeColliders[s] = c;
+                record.Shapes.Add((shapes[i], c));
+                _shapeColliders[shapes[i]] = c;
             }
             friction = MathF.Max(friction, c.Friction);
             if (record.PrimaryCollider is null || c.GameObject == obj && record.PrimaryCollider.GameObject != obj)
                 record.PrimaryCollider = c;
         }
         if (shapes.Count > 0) body.AddShapes(shapes, MassInertiaUpdateMode.Preserve);
+        shapes.Clear();
+        colliders.Clear();
         body.Friction = colliders.Count > 0 ? friction : 0.5f;
         body.Restitution = 0f;
+        // A static body starts asleep, not awake for its first second like a new moving one.
+        if (body.MotionType == Jitter2.Dynamics.MotionType.Static) _world.ForceSleepIsland(body.Island);
         if (rb is not null)
         {
             rb.Body = body;

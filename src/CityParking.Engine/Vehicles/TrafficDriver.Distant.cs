@@ -27,27 +27,14 @@ public sealed partial class TrafficDriver
     private float _distantSpeed;
     private float _rideHeight;
 
-    // One focus lookup per frame for all drivers of a scene (a scene runs on one thread;
-    // tests run several scenes at once on their own threads).
-    [ThreadStatic] private static Scene? _focusScene;
-    [ThreadStatic] private static long _focusFrame;
-    [ThreadStatic] private static GameObject? _focus;
-
     /// <summary>True while the car drives on the kinematic model.</summary>
     public bool IsDistant => _distant;
 
-    private GameObject? Focus()
-    {
-        var scene = Scene;
-        long frame = Time.FrameCount;
-        if (_focusScene != scene || _focusFrame != frame)
-        {
-            _focusScene = scene;
-            _focusFrame = frame;
-            _focus = scene.FindWithTag(Host.Vehicles.TrafficFocusTag);
-        }
-        return _focus;
-    }
+    // One focus search a frame for all the drivers of a scene.
+    private GameObject? Focus() =>
+        Scene.OncePerFrame(FocusSearch, static s => s.FindWithTag(s.Host.Vehicles.TrafficFocusTag));
+
+    private static readonly object FocusSearch = new();
 
     private void ChooseModel(Rigidbody rb)
     {

@@ -41,8 +41,17 @@ public sealed class DistanceReadout : Component
         return Math.Clamp(Blocks - (int)MathF.Floor(metres / (SensorBeep.Range / Blocks)), 1, Blocks);
     }
 
-    public static string Label(float metres) =>
-        MathF.Round(metres * 100f, MidpointRounding.ToEven).ToString("0", CultureInfo.InvariantCulture) + " cm";
+    public static string Label(float metres)
+    {
+        float cm = MathF.Round(metres * 100f, MidpointRounding.ToEven);
+        // The read-out changes every frame while the car creeps: its texts are made once.
+        if (cm >= 0f && cm < Labels.Length) return Labels[(int)cm] ??= MakeLabel(cm);
+        return MakeLabel(cm);
+    }
+
+    private static readonly string?[] Labels = new string?[(int)(SensorBeep.Range * 100f) + 2];
+
+    private static string MakeLabel(float cm) => cm.ToString("0", CultureInfo.InvariantCulture) + " cm";
 
     protected override void LateUpdate()
     {

@@ -39,9 +39,18 @@ public sealed class Replay : Component
     public int shownStep;
     public int accidents;
 
-    private readonly Vector3[] _positions = new Vector3[Capacity];
-    private readonly Quaternion[] _rotations = new Quaternion[Capacity];
-    private readonly CarInput[] _inputs = new CarInput[Capacity];
+    /// <summary>The recorded steps: large, so handed on from the scene before.</summary>
+    private sealed class Tape
+    {
+        public readonly Vector3[] Positions = new Vector3[Capacity];
+        public readonly Quaternion[] Rotations = new Quaternion[Capacity];
+        public readonly CarInput[] Inputs = new CarInput[Capacity];
+    }
+
+    private Tape? _tape;
+    private Vector3[] _positions = Array.Empty<Vector3>();
+    private Quaternion[] _rotations = Array.Empty<Quaternion>();
+    private CarInput[] _inputs = Array.Empty<CarInput>();
     private readonly Vector3[] _accidentAt = new Vector3[16];
     private readonly int[] _accidentStep = new int[16];
     private GameObject? _car;
@@ -76,11 +85,22 @@ public sealed class Replay : Component
         if (controller is not { Enabled: true } || hud?.Played is null || !(driveCanvas?.ActiveInHierarchy ?? true) || rewind is { rewinding: true }) return;
         _step = Time.FixedDeltaTime;
         if (recorded >= Capacity) return;
+        if (_tape is null)
+        {
+            _tape = BufferPool<Tape>.Take(_ => true, () => new Tape());
+            (_positions, _rotations, _inputs) = (_tape.Positions, _tape.Rotations, _tape.Inputs);
+        }
         var t = car!.Transform;
         _positions[recorded] = t.Position;
         _rotations[recorded] = t.Rotation;
         _inputs[recorded] = controller.Input;
         recorded++;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_tape is not null) BufferPool<Tape>.Give(_tape);
+        _tape = null;
     }
 
     private void Forget()

@@ -98,6 +98,12 @@ public sealed class Rewind : Component
         held = _cursor * _step;
     }
 
+    protected override void OnDestroy()
+    {
+        if (_buffer is not null) BufferPool<RewindBuffer>.Give(_buffer);
+        _buffer = null;
+    }
+
     private void Begin()
     {
         rewinding = true;
@@ -139,7 +145,12 @@ public sealed class Rewind : Component
         }
         int moments = (int)MathF.Ceiling(Seconds / _step) + 1;
         if (_buffer is null || _buffer.Bodies < _bodyCount || _buffer.Capacity != moments)
-            _buffer = new RewindBuffer(moments, Math.Max(_bodyCount, 64), Math.Max(_bodyCount, 64));
+        {
+            if (_buffer is not null) BufferPool<RewindBuffer>.Give(_buffer);
+            int bodies = _bodyCount;
+            _buffer = BufferPool<RewindBuffer>.Take(b => b.Bodies >= bodies && b.Capacity == moments,
+                () => new RewindBuffer(moments, Math.Max(bodies, 64), Math.Max(bodies, 64)));
+        }
         // What was recorded belongs to another set of bodies.
         _buffer.Clear();
     }

@@ -159,6 +159,24 @@ public class PhysicsWorldTests
     }
 
     [Fact]
+    public void AStaticBodyMadeMovableRestsOnTheStaticPlankUnderIt()
+    {
+        // Pairs of static bodies are left out of the broad phase: one that starts moving must
+        // meet what it stood on at once, not once it has sunk out of its old bounds.
+        Rigidbody body = null!;
+        var world = TestWorld.Create(s =>
+        {
+            TestWorld.Box(s, "plank", new Vector3(0, -0.025f, 0), new Vector3(4, 0.05f, 4));
+            var box = TestWorld.Box(s, "box", new Vector3(0, 0.5f, 0), Vector3.One);
+            body = box.AddComponent(new Rigidbody { MotionType = MotionType.Static });
+        });
+        world.Run(0.5);
+        body.MotionType = MotionType.Dynamic;
+        world.Run(2);
+        Assert.InRange(body.Transform.Position.Y, 0.45f, 0.55f);
+    }
+
+    [Fact]
     public void StaticCollidersFollowTheirObjectsAndChildCollidersMakeOneBody()
     {
         GameObject wall = null!, body = null!;

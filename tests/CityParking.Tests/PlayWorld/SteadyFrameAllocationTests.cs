@@ -10,8 +10,8 @@ public class SteadyFrameAllocationTests
 {
     [Theory]
     [InlineData(null, 0)]
-    [InlineData("freeride", 256)]
-    [InlineData("nextstarter1", 128)] // a level's first seconds: about 70 B a frame, from the clock's text and the odd contact
+    [InlineData("freeride", 128)] // 67–104 B a frame over five runs, alone and beside other tests
+    [InlineData("nextstarter1", 128)] // a level's first seconds: about 70 B a frame
     public void SteadyFramesAllocateNothingOrNextToNothing(string? requestKey, int bytesPerFrameAtMost)
     {
         var city = new CityHarness(p => { if (requestKey is not null) p.SetInt(requestKey, 1); });
@@ -20,6 +20,6 @@ public class SteadyFrameAllocationTests
         long before = GC.GetAllocatedBytesForCurrentThread();
         city.Frames(frames);
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.True(bytes <= (long)bytesPerFrameAtMost * frames, $"{bytes / (double)frames:0} bytes a frame");
+        Assert.True(bytes <= (long)bytesPerFrameAtMost * frames, $"{requestKey}: {bytes / (double)frames:0} bytes a frame");
     }
 }

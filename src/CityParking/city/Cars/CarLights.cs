@@ -48,7 +48,8 @@ public sealed class CarLights : Component
         {
             // Found on the first update: the scene's effects may be built after the cars.
             _looked = true;
-            _weather = Scene.FindObjectOfType<WeatherLights>();
+            // One search a frame for all the cars (a relaunch starts a hundred at once).
+            _weather = Scene.OncePerFrame(typeof(WeatherLights), static s => s.FindObjectOfType<WeatherLights>());
             _weather?.Add(this);
         }
         var input = _car is { Enabled: true } c ? c.Input : CarInput.None;

@@ -5,7 +5,10 @@ using CityParking.Level;
 
 namespace CityParking.City.Levels;
 
-/// <summary>The meshes of the career's scene pieces, in the local frame of their objects (heading along +z).</summary>
+/// <summary>
+/// The meshes of the career's scene pieces, in the local frame of their objects (heading along
+/// +z); each is made once a process (<see cref="MeshCache"/>).
+/// </summary>
 public static class LevelMeshes
 {
     public static readonly Color Paint = Color.FromHex("#FFD23F");
@@ -17,7 +20,10 @@ public static class LevelMeshes
     private const float Line = 0.12f, PaintY = 0.03f, PaintH = 0.01f;
 
     /// <summary>The bay's faint fill and the chevron at its nose end that shows which way to park; the four lines are <see cref="BaySide"/>.</summary>
-    public static Mesh BayFloor(float width, float length)
+    public static Mesh BayFloor(float width, float length) =>
+        MeshCache.Get(("bay", width, length, Paint), k => BuildBayFloor(k.width, k.length));
+
+    private static Mesh BuildBayFloor(float width, float length)
     {
         var b = new MeshBuilder { CurrentColor = Paint };
         b.AddBox(new Vector3(0, PaintY, length / 2 - 0.9f), new Vector3(0.6f, PaintH, 0.25f));
@@ -31,7 +37,10 @@ public static class LevelMeshes
     /// shape as well as in colour: plain is one solid line, inside is a doubled line, over is a
     /// wider line of dashes.
     /// </summary>
-    public static Mesh BaySide(float length, BayLook look)
+    public static Mesh BaySide(float length, BayLook look) =>
+        MeshCache.Get(("bay line", length, look, Good, Over), k => BuildBaySide(k.length, k.look));
+
+    private static Mesh BuildBaySide(float length, BayLook look)
     {
         var b = new MeshBuilder();
         switch (look)
@@ -62,7 +71,9 @@ public static class LevelMeshes
     public const float LineInset = Line / 2;
 
     /// <summary>A tick painted in the middle of the bay while the car stands inside it.</summary>
-    public static Mesh BayTick()
+    public static Mesh BayTick() => MeshCache.Get(("bay tick", Good), _ => BuildBayTick());
+
+    private static Mesh BuildBayTick()
     {
         var b = new MeshBuilder { CurrentColor = Good };
         b.AddBox(new Vector3(-0.25f, PaintY + 0.004f, -0.1f), new Vector3(0.16f, PaintH, 0.7f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, -0.8f));
@@ -71,7 +82,9 @@ public static class LevelMeshes
     }
 
     /// <summary>Where a car hit something: a red and white star standing at the point of contact.</summary>
-    public static Mesh HitMark()
+    public static Mesh HitMark() => MeshCache.Get(("hit mark", Over), _ => BuildHitMark());
+
+    private static Mesh BuildHitMark()
     {
         var b = new MeshBuilder();
         for (int i = 0; i < 4; i++)
@@ -86,7 +99,9 @@ public static class LevelMeshes
     }
 
     /// <summary>A traffic cone with a white band, its base on the ground.</summary>
-    public static Mesh ConeMesh()
+    public static Mesh ConeMesh() => MeshCache.Get("cone", _ => BuildCone());
+
+    private static Mesh BuildCone()
     {
         var b = new MeshBuilder { CurrentColor = Cone };
         b.AddBox(new Vector3(0, 0.02f, 0), new Vector3(0.38f, 0.04f, 0.38f));
@@ -97,7 +112,9 @@ public static class LevelMeshes
     }
 
     /// <summary>A marker post at a bay corner: striped, taller than a cone so it shows over bonnets.</summary>
-    public static Mesh Post()
+    public static Mesh Post() => MeshCache.Get("post", _ => BuildPost());
+
+    private static Mesh BuildPost()
     {
         var b = new MeshBuilder { CurrentColor = Cone };
         b.AddBox(new Vector3(0, 0.03f, 0), new Vector3(0.32f, 0.06f, 0.32f));
@@ -110,7 +127,9 @@ public static class LevelMeshes
     }
 
     /// <summary>The arrow over the bay, pointing down.</summary>
-    public static Mesh Arrow()
+    public static Mesh Arrow() => MeshCache.Get("arrow", _ => BuildArrow());
+
+    private static Mesh BuildArrow()
     {
         var b = new MeshBuilder { CurrentColor = Color.FromHex("#35E06B") };
         b.AddBox(new Vector3(0, 0.55f, 0), new Vector3(0.32f, 0.9f, 0.32f));
@@ -124,7 +143,10 @@ public static class LevelMeshes
     }
 
     /// <summary>A parked car: body and cabin, its origin on the ground at its centre.</summary>
-    public static Mesh ParkedCar(Color paint, float width = 1.8f, float length = 4.4f)
+    public static Mesh ParkedCar(Color paint, float width = 1.8f, float length = 4.4f) =>
+        MeshCache.Get(("parked car", paint, width, length), k => BuildParkedCar(k.paint, k.width, k.length));
+
+    private static Mesh BuildParkedCar(Color paint, float width, float length)
     {
         var b = new MeshBuilder { CurrentColor = paint };
         b.AddBox(new Vector3(0, 0.55f, 0), new Vector3(width, 0.6f, length));

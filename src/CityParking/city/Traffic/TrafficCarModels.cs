@@ -18,6 +18,9 @@ public sealed class TrafficCarModels
     // The meshes never change: built once a process, so a reload's spawning does not build them again.
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<(TrafficCarShape, Color), Mesh> _bodies = new();
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<TrafficCarShape, Mesh> _wheels = new();
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<TrafficCarShape, Vector3[]> _lampPoints = new();
+    private static readonly Mesh PlateMesh = Mesh.Box(0.52f, 0.12f, 0.02f);
+    private static readonly Mesh LampMesh = Mesh.Box(0.32f, 0.12f, 0.03f);
     private readonly Material _paint;
     private readonly Material _rubber;
     private readonly Material _head;
@@ -98,13 +101,13 @@ public sealed class TrafficCarModels
             var p = new GameObject(z > 0 ? "Front" : "Rear", plates);
             p.Transform.LocalPosition = new Vector3(0, s.WheelRadius + 0.25f, z * (s.Length / 2 + 0.01f));
             var pr = p.AddComponent<MeshRenderer>();
-            pr.Mesh = Mesh.Box(0.52f, 0.12f, 0.02f);
+            pr.Mesh = PlateMesh;
             pr.SharedMaterial = _plate;
             pr.CastShadows = false;
         }
 
         var lamps = new GameObject("Lamps", root);
-        var points = CarMeshes.LampPoints(Hull(s));
+        var points = _lampPoints.GetOrAdd(s, k => CarMeshes.LampPoints(Hull(k)));
         var names = new[] { "HeadL", "HeadR", "TailL", "TailR" };
         for (int i = 0; i < 4; i++)
         {
@@ -112,7 +115,7 @@ public sealed class TrafficCarModels
             var l = new GameObject(names[i], lamps);
             l.Transform.LocalPosition = points[i] + new Vector3(0, 0, front ? 0.01f : -0.01f);
             var lr = l.AddComponent<MeshRenderer>();
-            lr.Mesh = Mesh.Box(0.32f, 0.12f, 0.03f);
+            lr.Mesh = LampMesh;
             lr.SharedMaterial = front ? _head : _tail;
             lr.CastShadows = false;
         }
