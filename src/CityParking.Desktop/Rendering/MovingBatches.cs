@@ -70,6 +70,7 @@ public sealed class MovingBatches : IDisposable
             foreach (var b in list) b.Clear();
         _standalone.Clear();
         _piecesSignature = 0;
+        MovingTiles = 0;
         _still.BeginFrame();
         _used.Clear();
         int limit = q.MaximumLodLevel;
@@ -117,6 +118,7 @@ public sealed class MovingBatches : IDisposable
             // skips those it cannot see, the sun's map those outside its area.
             var role = stillCaster ? ShadowRole.Still
                 : shadowArea is null || shading.CastShadows && _shadowFrustum.Intersects(box) ? ShadowRole.Moving : ShadowRole.None;
+            if (role == ShadowRole.Moving && shadowArea is { } light) MovingTiles |= ShadowTiles.Cover(box, light, q.ShadowMapSize);
             var key = (shading, inView, role);
             if (!_batches.TryGetValue(key, out var list)) _batches[key] = list = new List<DynamicBatch>();
             int at = _used.GetValueOrDefault(key);
@@ -130,6 +132,9 @@ public sealed class MovingBatches : IDisposable
             _used[key] = at;
         }
     }
+
+    /// <summary>The tiles of the sun's map (<see cref="ShadowTiles"/>) that this frame's moving casters reach.</summary>
+    public ulong MovingTiles { get; private set; }
 
     /// <summary>Changes when anything drawn into the static shadow map changed: a big mesh or a still caster moved, was recoloured, shown or hidden.</summary>
     public int StaticSignature => HashCode.Combine(_piecesSignature, _still.Signature);

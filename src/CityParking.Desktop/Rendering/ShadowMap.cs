@@ -35,6 +35,12 @@ public sealed class ShadowMap : IDisposable
 
     public RenderTexture2D Target { get; }
 
+    /// <summary>For a map that holds a copy of the static map with moving things over it: which drawing of the static map it was copied from (−1: none).</summary>
+    public int CopiedFrom { get; set; } = -1;
+
+    /// <summary>The tiles (<see cref="ShadowTiles"/>) moving things were drawn into since that copy.</summary>
+    public ulong DrawnOver { get; set; }
+
     public void Dispose()
     {
         Rlgl.UnloadTexture(Target.Depth.Id);

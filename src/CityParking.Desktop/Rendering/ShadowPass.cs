@@ -7,8 +7,8 @@ namespace CityParking.Desktop.Rendering;
 /// <summary>
 /// The sun's shadow in one map that the lit shader reads once per pixel. The static city is
 /// drawn into a map of its own over a wide area, again only when the shadowed area has to
-/// move or the static geometry changed; every frame that map is copied into the one the
-/// shader reads and the moving things are drawn over the copy.
+/// move or the static geometry changed; every frame the moving things are drawn over a copy
+/// of it in the map the shader reads, and only the tiles they covered are copied back.
 /// </summary>
 public sealed class ShadowPass : IDisposable
 {
@@ -21,6 +21,8 @@ public sealed class ShadowPass : IDisposable
     // Two maps take turns: the next picture's is drawn while the last picture may still read the other.
     private ShadowMap? _spare;
     private (Vector3 Focus, Vector3 Dir, int Revision, float Extent)? _staticKey;
+    private int _staticDrawing;
+    private readonly List<(int X, int Y, int W, int H)> _rects = new();
 
     /// <summary>The light's view-projection of the map.</summary>
     public Matrix4x4 LightVP { get; private set; }
@@ -93,17 +95,33 @@ public sealed class ShadowPass : IDisposable
             LightVP = Draw(cam, lightView, q, statics, moving, list, staticPart: true);
             Raylib.EndTextureMode();
         }
-        // The static depth under the moving things: a copy inside the GL, no clear needed.
+        if (redraw) _staticDrawing++;
+        // The static depth under the moving things: a copy inside the GL, no clear needed. A
+        // large map that already holds this static drawing gets back only the tiles the moving
+        // things covered when it was last drawn (a whole 1024 map copies in about 0.6 ms, and
+        // its tiles measured no faster in the frame).
         Rlgl.DrawRenderBatchActive();
         int size = q.ShadowMapSize;
         Rlgl.BindFramebuffer(GlNative.ReadFramebuffer, _static!.Target.Id);
         Rlgl.BindFramebuffer(GlNative.DrawFramebuffer, _combined!.Target.Id);
-        GlNative.BlitFramebuffer(0, 0, size, size, 0, 0, size, size, DepthBufferBit);
+        if (_combined.CopiedFrom != _staticDrawing || size < 2048)
+        {
+            GlNative.BlitFramebuffer(0, 0, size, size, 0, 0, size, size, DepthBufferBit);
+            _combined.CopiedFrom = _staticDrawing;
+        }
+        else
+        {
+            ShadowTiles.Rectangles(_combined.DrawnOver, _rects);
+            int tile = size / ShadowTiles.Side;
+            foreach (var (x, y, w, h) in _rects)
+                GlNative.BlitFramebuffer(x * tile, y * tile, (x + w) * tile, (y + h) * tile, x * tile, y * tile, (x + w) * tile, (y + h) * tile, DepthBufferBit);
+        }
         Rlgl.BindFramebuffer(GlNative.ReadFramebuffer, 0);
         Rlgl.BindFramebuffer(GlNative.DrawFramebuffer, 0);
         Raylib.BeginTextureMode(_combined.Target);
         Draw(cam, lightView, q, statics, moving, list, staticPart: false);
         Raylib.EndTextureMode();
+        _combined.DrawnOver = moving.MovingTiles;
         PassTimer.Mark(ref pt, ref stats.ShadowPassMs);
         Rlgl.SetClipPlanes(0.01, 1000);
         Bias = BiasFor(key.Extent, size);
