@@ -198,8 +198,8 @@ public static class StreetFurniture
     }
 
     /// <summary>
-    /// The colliders stop this far above the pavement: a box touching the kerb's box below is a
-    /// pair the physics' broad phase keeps and checks at every step, and there are over a thousand.
+    /// The colliders stop this far above the pavement, clear of the kerb's box below (the physics
+    /// never pairs two static bodies, so this only keeps the boxes apart; a car's bumper is higher).
     /// </summary>
     private const float Lift = 0.03f;
 
