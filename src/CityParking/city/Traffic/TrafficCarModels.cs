@@ -15,10 +15,12 @@ namespace CityParking.City.Traffic;
 /// </summary>
 public sealed class TrafficCarModels
 {
-    // The meshes never change: built once a process (MeshCache), so a reload's spawning does not build them again.
+    // The meshes never change: built once a process, so a reload's spawning does not build them again.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<(TrafficCarShape, Color), Mesh> _bodies = new();
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<TrafficCarShape, Mesh> _wheels = new();
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<TrafficCarShape, Vector3[]> _lampPoints = new();
-    private static Mesh PlateMesh => MeshCache.Get("traffic plate", _ => Mesh.Box(0.52f, 0.12f, 0.02f));
-    private static Mesh LampMesh => MeshCache.Get("traffic lamp", _ => Mesh.Box(0.32f, 0.12f, 0.03f));
+    private static readonly Mesh PlateMesh = Mesh.Box(0.52f, 0.12f, 0.02f);
+    private static readonly Mesh LampMesh = Mesh.Box(0.32f, 0.12f, 0.03f);
     private readonly Material _paint;
     private readonly Material _rubber;
     private readonly Material _head;
@@ -136,9 +138,9 @@ public sealed class TrafficCarModels
     }
 
     private Mesh BodyMesh(TrafficCarShape s, Color paint) =>
-        MeshCache.Get(("traffic body", s, paint), k => CarMeshes.CoarseBody(Hull(k.s), k.paint, bed: k.s.Name == "pickup", $"traffic_{k.s.Name}_body"));
+        _bodies.GetOrAdd((s, paint), k => CarMeshes.CoarseBody(Hull(k.Item1), k.Item2, bed: k.Item1.Name == "pickup", $"traffic_{k.Item1.Name}_body"));
 
-    private static Mesh WheelMesh(TrafficCarShape s) => MeshCache.Get(("traffic wheel", s), k => BuildWheel(k.s));
+    private static Mesh WheelMesh(TrafficCarShape s) => _wheels.GetOrAdd(s, BuildWheel);
 
     private static Mesh BuildWheel(TrafficCarShape s)
     {
