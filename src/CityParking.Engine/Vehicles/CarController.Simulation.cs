@@ -96,7 +96,7 @@ public sealed partial class CarController
         // The wheel impulses keep the body from sleeping on its own; a car left standing is put
         // to sleep here (a contact or the driver wakes it again).
         bool still = rb.Velocity.LengthSquared() < 0.02f * 0.02f && rb.AngularVelocity.LengthSquared() < 0.02f * 0.02f;
-        _restTimer = still && !wantsToMove && _wheels.All(w => w.Grounded) ? _restTimer + dt : 0f;
+        _restTimer = still && !wantsToMove && AllGrounded ? _restTimer + dt : 0f;
         if (_restTimer >= SleepAfter && rb.CanSleep)
         {
             rb.Sleep();

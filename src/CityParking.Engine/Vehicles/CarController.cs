@@ -92,7 +92,25 @@ public sealed partial class CarController : Component
 
     public IReadOnlyList<WheelState> WheelStates => _wheels;
 
-    public bool Grounded => _wheels.Any(w => w.Grounded);
+    public bool Grounded
+    {
+        get
+        {
+            foreach (var w in _wheels)
+                if (w.Grounded) return true;
+            return false;
+        }
+    }
+
+    private bool AllGrounded
+    {
+        get
+        {
+            foreach (var w in _wheels)
+                if (!w.Grounded) return false;
+            return true;
+        }
+    }
 
     protected internal override void Awake()
     {

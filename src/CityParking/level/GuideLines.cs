@@ -141,8 +141,9 @@ public sealed class GuideLines : Component
     {
         float sum = 0f;
         int n = 0;
-        foreach (var w in wheels)
+        for (int i = 0; i < wheels.Count; i++)
         {
+            var w = wheels[i];
             if (!w.Grounded) continue;
             sum += body.InverseTransformPoint(w.ContactPoint).Y;
             n++;

@@ -63,8 +63,10 @@ public sealed partial class GO
     /// <summary>The current car: the first in roster order whose object is active, or null.</summary>
     public CarId? CurrentCar()
     {
-        foreach (var info in CarRoster.Cars)
-            if (CarObject(info.Id) is { ActiveSelf: true }) return info.Id;
+        // Asked every frame: an index loop, as a foreach over the roster's list boxes an enumerator.
+        var cars = CarRoster.Cars;
+        for (int i = 0; i < cars.Count; i++)
+            if (CarObject(cars[i].Id) is { ActiveSelf: true }) return cars[i].Id;
         return null;
     }
 

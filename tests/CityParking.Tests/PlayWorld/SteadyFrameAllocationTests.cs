@@ -10,8 +10,11 @@ public class SteadyFrameAllocationTests
 {
     [Theory]
     [InlineData(null, 0)]
-    [InlineData("freeride", 256)] // 67–153 B a frame from run to run (traffic changing between the near and distant models)
-    [InlineData("nextstarter1", 128)] // a level's first seconds: about 70 B a frame
+    // 0–7 B a frame measured, before and after the JIT has optimised the frame's code: loops
+    // that boxed an enumerator (a foreach or LINQ over an IReadOnlyList) read 40–150 B a frame
+    // while the code ran unoptimised, which a busy machine makes last longer.
+    [InlineData("freeride", 32)]
+    [InlineData("nextstarter1", 32)]
     public void SteadyFramesAllocateNothingOrNextToNothing(string? requestKey, int bytesPerFrameAtMost)
     {
         var city = new CityHarness(p => { if (requestKey is not null) p.SetInt(requestKey, 1); });
