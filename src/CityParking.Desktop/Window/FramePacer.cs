@@ -12,8 +12,22 @@ namespace CityParking.Desktop.Window;
 /// </summary>
 public sealed class FramePacer
 {
-    private static readonly double TicksPerSecond = Stopwatch.Frequency;
+    private readonly Func<long> _clock;
+    private readonly Action<double> _sleep;
+    private readonly double _ticksPerSecond;
     private long _next, _lastEnd, _swapStart;
+
+    /// <summary>On the stopwatch, sleeping through raylib's wait.</summary>
+    public FramePacer() : this(Stopwatch.GetTimestamp, Stopwatch.Frequency, Raylib.WaitTime) { }
+
+    /// <param name="clock">Timestamps in ticks of <paramref name="ticksPerSecond"/>.</param>
+    /// <param name="sleep">Sleeps about that many seconds (it may wake late).</param>
+    public FramePacer(Func<long> clock, long ticksPerSecond, Action<double> sleep)
+    {
+        _clock = clock;
+        _ticksPerSecond = ticksPerSecond;
+        _sleep = sleep;
+    }
 
     /// <summary>Frames per second to hold; 0 runs uncapped.</summary>
     public int TargetFps { get; set; }
@@ -27,31 +41,32 @@ public sealed class FramePacer
     public double LateMs { get; private set; }
 
     /// <summary>Call right before the swap (EndDrawing).</summary>
-    public void BeforeSwap() => _swapStart = Stopwatch.GetTimestamp();
+    public void BeforeSwap() => _swapStart = _clock();
 
     /// <summary>Call right after the swap: waits for this frame's slot and starts the next.</summary>
     public void AfterSwap()
     {
-        long now = Stopwatch.GetTimestamp();
-        SwapMs = _swapStart == 0 ? 0 : (now - _swapStart) * 1000.0 / TicksPerSecond;
+        long now = _clock();
+        SwapMs = _swapStart == 0 ? 0 : (now - _swapStart) * 1000.0 / _ticksPerSecond;
         WaitMs = LateMs = 0;
         if (TargetFps > 0)
         {
-            long period = (long)(TicksPerSecond / TargetFps);
+            long period = (long)(_ticksPerSecond / TargetFps);
             // Far behind the grid (a load, a stall): start a new one from here rather than race to catch up.
             if (_next == 0 || now - _next > period) _next = now;
-            else if (now > _next) LateMs = (now - _next) * 1000.0 / TicksPerSecond;
+            else if (now > _next) LateMs = (now - _next) * 1000.0 / _ticksPerSecond;
             else
             {
-                double left = (_next - now) / TicksPerSecond;
-                if (left > 0.002) Raylib.WaitTime(left - 0.0015);
-                while (Stopwatch.GetTimestamp() < _next) Thread.SpinWait(32);
-                WaitMs = (Stopwatch.GetTimestamp() - now) * 1000.0 / TicksPerSecond;
+                double left = (_next - now) / _ticksPerSecond;
+                if (left > 0.002) _sleep(left - 0.0015);
+                long woke;
+                while ((woke = _clock()) < _next) Thread.SpinWait(32);
+                WaitMs = (woke - now) * 1000.0 / _ticksPerSecond;
+                now = woke;
             }
             _next += period;
-            now = Math.Max(now, Stopwatch.GetTimestamp());
         }
-        if (_lastEnd != 0) FrameSeconds = (float)((now - _lastEnd) / TicksPerSecond);
+        if (_lastEnd != 0) FrameSeconds = (float)((now - _lastEnd) / _ticksPerSecond);
         _lastEnd = now;
     }
 }
