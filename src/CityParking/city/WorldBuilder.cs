@@ -93,6 +93,7 @@ public static class WorldBuilder
         Show(carsProp, "Lights", new[] { GarageMeshes.DisplayLights }, lights, shadows: false);
         var beams = ctx.Material("Garage light beams", new Color(1f, 1f, 1f, 0.99f));
         beams.Emissive = true;
+        beams.Blend = BlendMode.Additive;
         Show(carsProp, "Beams", new[] { GarageMeshes.Beams }, beams, shadows: false);
         // Shown only while the garage is.
         carsProp.SetActive(false);

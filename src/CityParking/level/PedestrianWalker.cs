@@ -23,6 +23,7 @@ public sealed class PedestrianWalker : Component
     /// <summary>Metres from the first point to each point.</summary>
     private float[] _at = [];
     private float _distance;
+    private int _segment = 1;
 
     protected override void Start()
     {
@@ -48,9 +49,11 @@ public sealed class PedestrianWalker : Component
         float s = distance % (2f * length);
         bool outward = s < length;
         float along = outward ? s : 2f * length - s;
-        int i = Array.BinarySearch(_at, along);
-        if (i < 0) i = ~i;
-        i = Math.Clamp(i, 1, _points.Length - 1);
+        // The figure moves on a little each frame: look from the segment it was on.
+        int i = Math.Clamp(_segment, 1, _points.Length - 1);
+        while (i > 1 && along < _at[i - 1]) i--;
+        while (i < _points.Length - 1 && along > _at[i]) i++;
+        _segment = i;
         var a = _points[i - 1];
         var b = _points[i];
         var dir = Vector3.Normalize(b - a);
