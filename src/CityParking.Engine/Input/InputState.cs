@@ -76,6 +76,14 @@ public sealed class InputState
         }
     }
 
+    /// <summary>The <paramref name="index"/>-th touch the game sees, in <see cref="GameTouches"/>' order; allocates nothing.</summary>
+    public Touch GameTouch(int index)
+    {
+        foreach (var t in _current.Touches)
+            if (!_claimedFingers.Contains(t.FingerId) && index-- == 0) return t;
+        throw new ArgumentOutOfRangeException(nameof(index));
+    }
+
     /// <summary>How many touches the game sees (not claimed by a control); allocates nothing.</summary>
     public int GameTouchCount
     {

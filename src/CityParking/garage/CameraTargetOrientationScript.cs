@@ -72,22 +72,23 @@ public sealed class CameraTargetOrientationScript : Component
         if (target is null) return;
         if (!_firstRunDone) OnEnable();
         // Fingers that pressed a garage control are not camera gestures.
-        var touches = Host.Input.GameTouches.ToArray();
+        var input = Host.Input;
+        int touches = input.GameTouchCount;
         var camera = GetComponent<Camera>();
-        if (enableRotation && touches.Length == 1)
+        if (enableRotation && touches == 1)
         {
             targetCam?.Transform.SetPositionAndRotation(TargetCamPoint, targetCam.Transform.Rotation);
-            float angle = Math.Clamp(touches[0].DeltaPosition.X, -1f, 1f) * rotationSpeedTouch;
+            float angle = Math.Clamp(input.GameTouch(0).DeltaPosition.X, -1f, 1f) * rotationSpeedTouch;
             var goal = target.Position + _cameraOffset;
             _cameraOffset = Vector3.Transform(_cameraOffset, Euler.AngleAxis(angle, Vector3.UnitY));
             Transform.Position = MathUtil.Slerp(Transform.Position, goal, _smoothness);
             Look();
         }
-        else if (touches.Length == 2)
+        else if (touches == 2)
         {
             targetCam?.Transform.SetPositionAndRotation(TargetCamPoint, targetCam.Transform.Rotation);
-            var a = touches[0];
-            var b = touches[1];
+            var a = input.GameTouch(0);
+            var b = input.GameTouch(1);
             float before = Vector2.Distance(a.Position - a.DeltaPosition, b.Position - b.DeltaPosition);
             float now = Vector2.Distance(a.Position, b.Position);
             if (camera is not null) camera.fieldOfView = ClampFov(camera.fieldOfView + (before - now) * zoomSpeedTouch);

@@ -46,10 +46,21 @@ public sealed class GarageShopView : Component
         var car = (CarId)shown;
         if (carName is not null) carName.text = car.Info().DisplayName;
         if (carPrice is not null)
-            carPrice.text = Host.Prefs.HasKey(Keys.Purchase(car)) ? "Owned" : MoneyText.Format(car.Info().Price);
+            carPrice.text = Host.Prefs.HasKey(Keys.Purchase(car)) ? "Owned" : _prices[shown] ??= MoneyText.Format(car.Info().Price);
         ShowBuy(car);
-        if (carFigures is not null && shown < CarRoster.Cars.Count) carFigures.text = Figures(CarRoster.Cars[shown].Tuning, Host.Prefs.HasKey(Keys.Upgrade(car)));
+        if (carFigures is not null && shown < CarRoster.Cars.Count)
+        {
+            bool upgraded = Host.Prefs.HasKey(Keys.Upgrade(car));
+            carFigures.text = _figures[shown * 2 + (upgraded ? 1 : 0)] ??= Figures(CarRoster.Cars[shown].Tuning, upgraded);
+        }
     }
+
+    // The plate's texts and the buy buttons, made or found once per car: the garage writes them
+    // every frame, and a new string or name search each frame would be garbage for nothing.
+    private readonly string?[] _prices = new string?[CarRoster.Cars.Count];
+    private readonly string?[] _figures = new string?[CarRoster.Cars.Count * 2];
+    private readonly (GameObject? Button, Text? Label, bool Found)[] _buys = new (GameObject?, Text?, bool)[CarRoster.Cars.Count];
+    private (int Price, float Balance, string Caption)? _caption;
 
     public static readonly Color BuyColor = new(0.18f, 0.66f, 0.32f);
     public static readonly Color ShortColor = new(0.3f, 0.32f, 0.36f);
@@ -58,11 +69,22 @@ public sealed class GarageShopView : Component
     private void ShowBuy(CarId car)
     {
         var info = car.Info();
-        var buy = carGroups[(int)car]?.FindChild("btnBuy" + info.Name);
+        ref var found = ref _buys[(int)car];
+        if (!found.Found && carGroups[(int)car] is { } group)
+        {
+            var button = group.FindChild("btnBuy" + info.Name);
+            found = (button, button?.FindChild("btnBuy" + info.Name + "Label")?.GetComponent<Text>(), true);
+        }
+        var buy = found.Button;
         if (buy is not { ActiveSelf: true } || GetComponent<purchases>() is not { } shop) return;
         float missing = info.Price - shop.money;
-        if (buy.FindChild("btnBuy" + info.Name + "Label")?.GetComponent<Text>() is { } label)
-            label.text = BuyCaption(info.Price, shop.money);
+        if (found.Label is { } label)
+        {
+            // Written again only when the price or the balance changed (the balance counts up after a reward).
+            if (_caption is not { } c || c.Price != info.Price || c.Balance != shop.money)
+                _caption = (info.Price, shop.money, BuyCaption(info.Price, shop.money));
+            label.text = _caption.Value.Caption;
+        }
         if (buy.GetComponent<Image>() is { } face) face.color = missing > 0 ? ShortColor : BuyColor;
     }
 

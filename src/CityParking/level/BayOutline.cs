@@ -63,10 +63,19 @@ public sealed class BayOutline : Component
         {
             // Named as the driver sees them: a car backed into the bay has the bay's front behind it.
             bool backedIn = check!.mainCar is { } car && bay is not null && System.Numerics.Vector3.Dot(car.Transform.Forward, bay.Transform.Forward) < 0f;
-            var names = Order.Where(s => (Crossed & s) != 0).Select(s => (backedIn ? Opposite(s) : s).ToString().ToUpper(CultureInfo.InvariantCulture));
-            return "OVER THE LINE: " + string.Join(", ", names);
+            // One text per set of crossed lines and way round, made once: the hint is written every frame.
+            int at = (int)Crossed * 2 + (backedIn ? 1 : 0);
+            return OverTexts[at] ??= OverText(Crossed, backedIn);
         }
         return "NEARER THE MIDDLE OF THE BAY";
+    }
+
+    private static readonly string?[] OverTexts = new string?[32];
+
+    private static string OverText(BaySides crossed, bool backedIn)
+    {
+        var names = Order.Where(s => (crossed & s) != 0).Select(s => (backedIn ? Opposite(s) : s).ToString().ToUpper(CultureInfo.InvariantCulture));
+        return "OVER THE LINE: " + string.Join(", ", names);
     }
 
     private static BaySides Opposite(BaySides side) => side switch

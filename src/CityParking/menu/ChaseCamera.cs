@@ -101,8 +101,7 @@ public sealed class ChaseCamera : Component
         if (input.ScrollDelta != 0f) Zoom(MathF.Pow(0.88f, input.ScrollDelta));
         if (input.GameTouchCount == 2)
         {
-            var t = input.GameTouches.ToArray();
-            float spread = Vector2.Distance(t[0].Position, t[1].Position);
+            float spread = Vector2.Distance(input.GameTouch(0).Position, input.GameTouch(1).Position);
             if (_pinch > 1f && spread > 1f) Zoom(_pinch / spread);
             _pinch = spread;
         }

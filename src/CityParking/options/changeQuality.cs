@@ -143,7 +143,7 @@ public sealed class changeQuality : Component
             if (fps != _shownFps || fpsDisplay.text.Length == 0)
             {
                 _shownFps = fps;
-                fpsDisplay.text = fps.ToString(CultureInfo.InvariantCulture) + " fps";
+                fpsDisplay.text = FpsText(fps);
             }
         }
         if (target4 is not { ActiveInHierarchy: true }) return;
@@ -158,6 +158,14 @@ public sealed class changeQuality : Component
             finger?.SetActive(false);
         }
     }
+
+    // Each figure's text made once: an uncapped or unsteady frame rate changes it most frames.
+    private static readonly string?[] FpsTexts = new string?[1000];
+
+    private static string FpsText(int fps) =>
+        fps >= 0 && fps < FpsTexts.Length
+            ? FpsTexts[fps] ??= fps.ToString(CultureInfo.InvariantCulture) + " fps"
+            : fps.ToString(CultureInfo.InvariantCulture) + " fps";
 
     private void StorePreset(QualityPreset chosen)
     {

@@ -25,4 +25,20 @@ public class SteadyFrameAllocationTests
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.True(bytes <= (long)bytesPerFrameAtMost * frames, $"{requestKey}: {bytes / (double)frames:0} bytes a frame");
     }
+
+    [Fact]
+    public void TheGarageAllocatesNothingWhileItShowsACar()
+    {
+        // The shop view writes the plate and the buy caption and the camera reads the fingers
+        // every frame: 576 B a frame before their texts and lookups were made once.
+        var city = new CityHarness();
+        city.Advance(2);
+        city.Scene.FindObjectOfType<CityParking.Menu.GO>()!.garage();
+        city.Advance(3);
+        const int frames = 300;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        city.Frames(frames);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(bytes == 0, $"garage: {bytes / (double)frames:0.#} bytes a frame");
+    }
 }
