@@ -147,6 +147,12 @@ public sealed class ShadowPass : IDisposable
         _frustum.Set(viewProjection);
         // Both faces: the car bodies' roof panels and pillars are one-sided quads.
         Rlgl.DisableBackfaceCulling();
+        // Slope-scaled depth bias: surfaces steep to the light are pushed back by their own depth
+        // slope, so flat roofs and grazing sides stay free of acne while both faces are drawn
+        // (thin one-sided panels still cast). Done by the GL per triangle, not per pixel: a
+        // fragment shader that writes depth makes a software GL shade every covered pixel.
+        Rlgl.DrawRenderBatchActive();
+        GlNative.DepthOffset(2f, 0.002f);
         list.Begin(shadowPass: true);
         if (staticPart)
         {
@@ -156,6 +162,7 @@ public sealed class ShadowPass : IDisposable
         }
         else moving.CollectBatches(list, _frustum, cam.Position, MovingBatches.View.Shadow);
         list.Submit(chunks: 1);
+        GlNative.DepthOffset(0f, 0f);
         Rlgl.EnableBackfaceCulling();
         Raylib.EndMode3D();
         return lightVP;
