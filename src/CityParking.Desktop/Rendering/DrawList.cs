@@ -19,7 +19,7 @@ public readonly record struct DrawItem(Raylib_cs.Mesh Mesh, int Triangles, Shadi
 
 /// <summary>
 /// The draws of one view or one shadow map: the passes add what their frustum lets through,
-/// then the list is sorted (opaque near to far, transparent far to near) and submitted, each
+/// then the list is sorted (opaque near to far, transparent and additive far to near) and submitted, each
 /// surface with the compiled form of the lit shader its shading class needs, or everything
 /// with the depth shader in a shadow pass.
 /// </summary>
@@ -116,12 +116,17 @@ public sealed unsafe class DrawList : IDisposable
             Draw(item);
             if (++n % per == 0 && n < _opaque.Count) { Rlgl.DrawRenderBatchActive(); GlNative.Flush(); }
         }
+        // Far to near, see-through surfaces and added light together: glass in front of a glow
+        // still covers it. Added light writes no depth, so what lies behind it still shows.
         _transparent.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
+        bool adding = false;
         foreach (var item in _transparent)
         {
+            if (item.Shading.Additive != adding) Blend(adding = item.Shading.Additive);
             Apply(item.Shading, item.OutOfShadow);
             Draw(item);
         }
+        if (adding) Blend(false);
         if (capture is null) return;
         capture.Clear();
         capture.AddRange(_opaque);
@@ -134,6 +139,13 @@ public sealed unsafe class DrawList : IDisposable
         Raylib.DrawMesh(item.Mesh, ShadowPass ? _depthMaterial : _litMaterial, Handedness.ForRaylib(item.Model));
         if (ShadowPass) { _stats.ShadowDrawCalls++; _stats.ShadowTriangles += item.Triangles; }
         else { _stats.DrawCalls++; _stats.Triangles += item.Triangles; }
+    }
+
+    private static void Blend(bool additive)
+    {
+        Rlgl.SetBlendMode(additive ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Alpha);
+        if (additive) Rlgl.DisableDepthMask();
+        else Rlgl.EnableDepthMask();
     }
 
     private void Apply(ShadingClass c, bool outOfShadow)

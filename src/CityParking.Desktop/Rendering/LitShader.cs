@@ -4,16 +4,18 @@ using Raylib_cs;
 namespace CityParking.Desktop.Rendering;
 
 /// <summary>Which compiled form of the lit shader a surface is drawn with.</summary>
-public readonly record struct LitVariant(bool Emissive, bool Gloss, bool Shadows)
+public readonly record struct LitVariant(bool Emissive, bool Gloss, bool Shadows, bool Additive = false)
 {
-    /// <summary>The form for a shading class in a view with or without the sun's shadows.</summary>
+    /// <summary>The form for a shading class in a view with or without the sun's shadows; added light is unlit, as a glow is.</summary>
     public static LitVariant For(ShadingClass c, bool shadows) =>
-        c.Emissive ? new LitVariant(true, false, false) : new LitVariant(false, c.Gloss > 0, shadows);
+        c.Additive ? new LitVariant(true, false, false, true)
+        : c.Emissive ? new LitVariant(true, false, false) : new LitVariant(false, c.Gloss > 0, shadows);
 
     /// <summary>Every form the renderer can ask for, compiled up front so none is built mid-drive.</summary>
     public static IEnumerable<LitVariant> All()
     {
         yield return new LitVariant(true, false, false);
+        yield return new LitVariant(true, false, false, true);
         foreach (bool gloss in new[] { false, true })
             foreach (bool shadows in new[] { false, true })
                 yield return new LitVariant(false, gloss, shadows);

@@ -12,7 +12,7 @@ public static class ShaderSources
     /// </summary>
     public static (string Vertex, string Fragment) Lit(LitVariant v)
     {
-        string defines = (v.Emissive ? "#define EMISSIVE\n" : "")
+        string defines = (v.Emissive ? "#define EMISSIVE\n" : "") + (v.Additive ? "#define ADDITIVE\n" : "")
                          + (!v.Emissive && v.Gloss ? "#define GLOSS\n" : "")
                          + (!v.Emissive && v.Shadows ? "#define SHADOWS\n" : "");
         return ("#version 330\n" + defines + LitVertexBody, "#version 330\n" + defines + LitFragmentBody);
@@ -139,8 +139,14 @@ public static class ShaderSources
         #endif
         #endif
             float f = clamp((dist - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+        #ifdef ADDITIVE
+            // Light added over a picture already fogged and graded: the fog swallows it, and of
+            // the grade only its slope applies (grading the sum adds contrast × brightness × light).
+            col *= (1.0 - f * f * (3.0 - 2.0 * f)) * grade.x * grade.y;
+        #else
             col = mix(col, horizonColor, f * f * (3.0 - 2.0 * f));
             col = ((col - 0.5) * grade.x + 0.5) * grade.y;
+        #endif
             finalColor = vec4(col, fragColor.a);
         }
         """;

@@ -31,7 +31,11 @@ public sealed class Material
     /// <summary>Glowing surfaces (lamps, lit windows) ignore the light.</summary>
     public bool Emissive { get; set; }
 
-    public bool Transparent => color_.A < 0.999f;
+    /// <summary>How the surface is laid over what is behind it; an additive one is drawn with the transparent ones, after everything solid.</summary>
+    public BlendMode Blend { get; set; }
+
+    /// <summary>Lets something behind it show through: see-through by its alpha, or added light.</summary>
+    public bool Transparent => color_.A < 0.999f || Blend == BlendMode.Additive;
 
     public void SetFloat(string name, float value)
     {
@@ -55,7 +59,7 @@ public sealed class Material
 
     public Material Clone(string name)
     {
-        var m = new Material(name, color_) { Emissive = Emissive };
+        var m = new Material(name, color_) { Emissive = Emissive, Blend = Blend };
         foreach (var (k, v) in _floats) m._floats[k] = v;
         foreach (var (k, v) in _colors) m._colors[k] = v;
         return m;

@@ -27,6 +27,7 @@ public static class EffectsBuilder
         var pools = world.Lamps.CreateChild("Light pools");
         var glow = ctx.Material("Lamp light", new Color(1f, 1f, 1f, 0.99f));
         glow.Emissive = true;
+        glow.Blend = BlendMode.Additive;
         var meshes = LightMeshes.LampPools;
         for (int i = 0; i < meshes.Length; i++)
         {

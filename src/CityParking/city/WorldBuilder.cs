@@ -46,22 +46,18 @@ public static class WorldBuilder
         Show(lamps, "Poles", PropMeshes.LampPoles, paint, farthest: 220f);
         Show(lamps, "Arms", PropMeshes.LampArms, paint, farthest: 220f, overhead: true);
         Show(lamps, "Heads", PropMeshes.LampHeads, glow, shadows: false, farthest: 260f, overhead: true);
-        var poleSize = CityPlan.LampPoleSize;
-        Solids(lamps.CreateChild("Colliders"), CityPlan.Lamps.Select(l =>
-            StaticBox.Axis("lamp", l.Position - new Vector3(poleSize.X / 2, 0, poleSize.Z / 2), l.Position + new Vector3(poleSize.X / 2, poleSize.Y, poleSize.Z / 2))));
+        Solids(lamps.CreateChild("Colliders"), CityPlan.Lamps.Select(CityPlan.PoleBox));
         ctx.Go.lamps = lamps;
 
         var treeRoot = scene.Create("Trees", world);
         var trees = new GameObject[CityPlan.TreeGroups];
-        var trunk = CityPlan.TreeTrunkSize;
         for (int g = 0; g < trees.Length; g++)
         {
             var group = scene.Create("trees" + g, treeRoot);
             Show(group, "Trunks", PropMeshes.Trunks(g), paint, farthest: 260f);
             Show(group, "Crowns", PropMeshes.Crowns(g), paint, farthest: 260f, overhead: true);
             int gi = g;
-            Solids(group.CreateChild("Colliders"), CityPlan.Trees.Where(t => t.Group == gi).Select(t =>
-                StaticBox.Axis("tree", t.Position - new Vector3(trunk.X / 2, 0, trunk.Z / 2), t.Position + new Vector3(trunk.X / 2, trunk.Y, trunk.Z / 2))));
+            Solids(group.CreateChild("Colliders"), CityPlan.Trees.Where(t => t.Group == gi).Select(CityPlan.TrunkBox));
             trees[g] = group;
         }
         ctx.Go.trees = trees;
@@ -97,6 +93,7 @@ public static class WorldBuilder
         Show(carsProp, "Lights", new[] { GarageMeshes.DisplayLights }, lights, shadows: false);
         var beams = ctx.Material("Garage light beams", new Color(1f, 1f, 1f, 0.99f));
         beams.Emissive = true;
+        beams.Blend = BlendMode.Additive;
         Show(carsProp, "Beams", new[] { GarageMeshes.Beams }, beams, shadows: false);
         // Shown only while the garage is.
         carsProp.SetActive(false);

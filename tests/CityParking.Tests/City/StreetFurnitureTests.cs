@@ -1,14 +1,17 @@
 using System.Numerics;
+using CityParking.City.Traffic;
 using CityParking.City.World;
 using CityParking.Common;
+using CityParking.Engine.Graphics;
 using CityParking.Engine.Input;
 using CityParking.Engine.Mathematics;
 using CityParking.Engine.Physics;
+using CityParking.Level;
 using CityParking.Tests.Level;
 
 namespace CityParking.Tests.City;
 
-/// <summary>The street furniture is as solid as it looks: a car driven into it in a career level.</summary>
+/// <summary>The street furniture is as solid as it looks: a car driven into it in a career level stops, and pedestrians walk round it.</summary>
 public class StreetFurnitureTests
 {
     [Fact]
@@ -31,6 +34,54 @@ public class StreetFurnitureTests
         }
         Assert.True(faults.Count == 0, string.Join("\n", faults.Take(20)));
     }
+
+    [Fact]
+    public void Pedestrians_keep_a_walking_clearance_from_everything_solid_and_every_prop_along_their_whole_walk()
+    {
+        var city = new CityHarness();
+        city.Frames();
+        var physics = (PhysicsWorld)city.Scene.Physics!;
+        var walkers = city.Scene.FindObjectsOfType<PedestrianWalker>();
+        // Every slot's prop, shown or not: a random few appear each time.
+        var props = city.Scene.FindObjectsOfType<colInCol>(includeInactive: true).Select(p =>
+        {
+            var (min, max) = p.GameObject.GetComponent<MeshRenderer>()!.Mesh!.LocalBounds;
+            var t = p.Transform;
+            return (Name: p.GameObject.Path, Center: t.Position + Vector3.Transform((min + max) / 2, t.Rotation), Half: (max - min) / 2, t.Rotation);
+        }).ToList();
+        Assert.NotEmpty(props);
+        // The figure's room: a hair inside the clearance, from ankle to head height.
+        float r = WalkRoute.Clearance - 0.02f;
+        var hits = new List<Collider>();
+        var faults = new List<string>();
+        foreach (var w in walkers)
+        {
+            float length = 0f;
+            for (int i = 1; i < w.route!.Length; i++) length += Vector3.Distance(w.route[i - 1], w.route[i]);
+            Assert.True(length > 10f, $"{w.GameObject.Name} has only {length:0.0} m to walk");
+            for (float d = 0f; d <= length; d += 0.1f)
+            {
+                var (p, facing) = w.At(d);
+                var turn = Euler.LookRotation(facing);
+                hits.Clear();
+                physics.OverlapBox(p + new Vector3(0, 0.95f, 0), new Vector3(r, 0.8f, r), turn, hits);
+                foreach (var c in hits.Where(c => c.AttachedRigidbody is null))
+                    faults.Add($"{w.GameObject.Name} at {p} walks into {c.GameObject.Path}");
+                foreach (var prop in props)
+                {
+                    // Both boxes are upright: they are apart when the gap shows along one of the four sides' directions.
+                    bool apart = new[] { Vector3.Transform(Vector3.UnitX, turn), Vector3.Transform(Vector3.UnitZ, turn), Vector3.Transform(Vector3.UnitX, prop.Rotation), Vector3.Transform(Vector3.UnitZ, prop.Rotation) }
+                        .Any(axis => MathF.Abs(Vector3.Dot(prop.Center - p, axis)) > Reach(prop.Half, prop.Rotation, axis) + Reach(new Vector3(r), turn, axis));
+                    if (!apart) faults.Add($"{w.GameObject.Name} at {p} walks into the {prop.Name}");
+                }
+            }
+        }
+        Assert.True(faults.Count == 0, $"{faults.Count} faults:\n" + string.Join("\n", faults.Distinct().Take(20)));
+    }
+
+    /// <summary>How far an upright box reaches along a level axis from its centre.</summary>
+    private static float Reach(Vector3 half, Quaternion rotation, Vector3 axis) =>
+        half.X * MathF.Abs(Vector3.Dot(Vector3.Transform(Vector3.UnitX, rotation), axis)) + half.Z * MathF.Abs(Vector3.Dot(Vector3.Transform(Vector3.UnitZ, rotation), axis));
 
     [Theory]
     [InlineData(StreetFurniture.Kind.Bench)]

@@ -38,7 +38,7 @@ public static class CarModels
     private static readonly Material GlassMaterial = Glossy(new Material("Car glass", new Color(0.1f, 0.14f, 0.17f, 0.82f)), 0.9f);
     private static readonly Material LampMaterial = new("Car lamps", Color.White) { Emissive = true };
     private static readonly Material ShadowMaterial = new("Car contact shadow", new Color(1f, 1f, 1f, 0.99f));
-    private static readonly Material BeamMaterial = new("Headlight beam", new Color(1f, 0.95f, 0.8f, 0.99f)) { Emissive = true };
+    private static readonly Material BeamMaterial = new("Headlight beam", new Color(1f, 0.95f, 0.8f, 0.99f)) { Emissive = true, Blend = BlendMode.Additive };
     private static readonly Material TrimMaterial = new("Car trim", Color.White);
     private static readonly Material InteriorMaterial = new("Car interior", Color.White);
 

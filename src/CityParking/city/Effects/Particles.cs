@@ -38,7 +38,7 @@ public sealed class Particles
             var r = o.AddComponent<MeshRenderer>();
             r.Mesh = mesh;
             r.CastShadows = false;
-            r.SharedMaterial = _materials[i] = new Material(name, color with { A = 0.5f }) { Emissive = glowing };
+            r.SharedMaterial = _materials[i] = new Material(name, color with { A = 0.5f }) { Emissive = glowing, Blend = glowing ? BlendMode.Additive : BlendMode.Normal };
             o.SetActive(false);
             _objects[i] = o;
         }

@@ -161,7 +161,7 @@ public sealed class WeatherLights : Component
             var r = o.AddComponent<MeshRenderer>();
             r.Mesh = LightMeshes.Glint;
             r.CastShadows = false;
-            r.SharedMaterial = _glintPaint[i] = new Material("Glint", new Color(1f, 1f, 1f, 0.5f)) { Emissive = true };
+            r.SharedMaterial = _glintPaint[i] = new Material("Glint", new Color(1f, 1f, 1f, 0.5f)) { Emissive = true, Blend = BlendMode.Additive };
             o.SetActive(false);
             glints[i] = o;
         }

@@ -39,9 +39,10 @@ public static class PedestrianBuilder
             var walker = figure.AddComponent<PedestrianWalker>();
             walker.from = w.From;
             walker.to = w.To;
+            walker.route = WalkRoute.Of(w);
             walker.speed = w.Speed;
             walker.startFraction = w.StartFraction;
-            figure.Transform.Position = w.From;
+            figure.Transform.Position = walker.route[0];
 
             var shirtObj = Part(ctx, figure, "Shirt", shirt, cloth);
             var legsObj = Part(ctx, figure, "Legs", legs, cloth);

@@ -16,43 +16,45 @@ public static class PropBuilder
 {
     public const int SlotsPerRow = 4;
 
+    /// <summary>What may stand in a slot, in turn along a row: name, shape, material and colour.</summary>
+    private static readonly (string Name, Action<MeshBuilder> Shape, string Material, Color Color)[] Kinds =
+    {
+        ("bin", b => b.AddCylinder(new Vector3(0, 0.45f, 0), 0.28f, 0.9f, 12), "propBin", new Color(0.16f, 0.36f, 0.2f)),
+        ("bicycle", Bicycle, "propBicycle", new Color(0.15f, 0.3f, 0.7f)),
+        ("bench", b =>
+        {
+            b.AddBox(new Vector3(0, 0.45f, 0), new Vector3(1.6f, 0.06f, 0.45f));
+            b.AddBox(new Vector3(0, 0.75f, 0.2f), new Vector3(1.6f, 0.4f, 0.05f));
+            b.AddBox(new Vector3(-0.7f, 0.22f, 0), new Vector3(0.06f, 0.44f, 0.4f));
+            b.AddBox(new Vector3(0.7f, 0.22f, 0), new Vector3(0.06f, 0.44f, 0.4f));
+        }, "propBench", new Color(0.55f, 0.38f, 0.22f)),
+        ("planter", b =>
+        {
+            b.AddBox(new Vector3(0, 0.3f, 0), new Vector3(0.8f, 0.6f, 0.8f));
+            b.AddSphere(new Vector3(0, 0.95f, 0), 0.45f, 10);
+        }, "propPlanter", new Color(0.3f, 0.5f, 0.25f)),
+    };
+
     public static void Build(CityContext ctx, GameObject parent, IReadOnlyList<WalkStretch> walks)
     {
-        var kinds = new (string Name, Mesh Mesh, Material Material)[]
-        {
-            ("bin", Shape(b => { b.AddCylinder(new Vector3(0, 0.45f, 0), 0.28f, 0.9f, 12); }, "prop_bin"), ctx.Material("propBin", new Color(0.16f, 0.36f, 0.2f))),
-            ("bicycle", Shape(Bicycle, "prop_bicycle"), ctx.Material("propBicycle", new Color(0.15f, 0.3f, 0.7f))),
-            ("bench", Shape(b =>
-            {
-                b.AddBox(new Vector3(0, 0.45f, 0), new Vector3(1.6f, 0.06f, 0.45f));
-                b.AddBox(new Vector3(0, 0.75f, 0.2f), new Vector3(1.6f, 0.4f, 0.05f));
-                b.AddBox(new Vector3(-0.7f, 0.22f, 0), new Vector3(0.06f, 0.44f, 0.4f));
-                b.AddBox(new Vector3(0.7f, 0.22f, 0), new Vector3(0.06f, 0.44f, 0.4f));
-            }, "prop_bench"), ctx.Material("propBench", new Color(0.55f, 0.38f, 0.22f))),
-            ("planter", Shape(b =>
-            {
-                b.AddBox(new Vector3(0, 0.3f, 0), new Vector3(0.8f, 0.6f, 0.8f));
-                b.AddSphere(new Vector3(0, 0.95f, 0), 0.45f, 10);
-            }, "prop_planter"), ctx.Material("propPlanter", new Color(0.3f, 0.5f, 0.25f))),
-        };
+        var meshes = Kinds.Select(k => Shape(k.Shape, "prop_" + k.Name)).ToArray();
+        var materials = Kinds.Select(k => ctx.Material(k.Material, k.Color)).ToArray();
 
         int row = 0;
         for (int w = 0; w < walks.Count; w += 3)
         {
-            var walk = walks[w];
             var group = ctx.Scene.Create($"props{row}", parent);
             var rand = group.AddComponent<hideRand>();
             rand.k = 1;
-            float facing = MathF.Atan2(-walk.Outward.X, -walk.Outward.Y) * 180f / MathF.PI;
             for (int s = 0; s < SlotsPerRow; s++)
             {
-                var (name, mesh, material) = kinds[(row + s) % kinds.Length];
-                var p = Vector3.Lerp(walk.From, walk.To, (s + 0.5f) / SlotsPerRow) + new Vector3(walk.Outward.X, 0, walk.Outward.Y) * 1.05f;
-                var prop = ctx.Scene.Create(name, group);
-                prop.Transform.SetPositionAndRotation(p, Euler.ToQuaternion(0, facing, 0));
+                int kind = (row + s) % Kinds.Length;
+                var (p, rotation) = SlotPose(walks[w], s);
+                var prop = ctx.Scene.Create(Kinds[kind].Name, group);
+                prop.Transform.SetPositionAndRotation(p, rotation);
                 var r = prop.AddComponent<MeshRenderer>();
-                r.Mesh = mesh;
-                r.SharedMaterial = material;
+                r.Mesh = meshes[kind];
+                r.SharedMaterial = materials[kind];
                 r.LodMaxDistance = 150f;
                 prop.AddComponent<colInCol>();
                 prop.SetActive(false);
@@ -62,6 +64,31 @@ public static class PropBuilder
         }
 
         BuildArrows(ctx, parent);
+    }
+
+    /// <summary>
+    /// The room every slot's prop may take, whichever of them shows: pedestrians keep clear of
+    /// all of them, since a random few appear each time the scene starts.
+    /// </summary>
+    public static IEnumerable<StaticBox> SlotBoxes(IReadOnlyList<WalkStretch> walks)
+    {
+        var bounds = Kinds.Select(k => Shape(k.Shape, k.Name).LocalBounds).ToArray();
+        int row = 0;
+        for (int w = 0; w < walks.Count; w += 3, row++)
+            for (int s = 0; s < SlotsPerRow; s++)
+            {
+                var (min, max) = bounds[(row + s) % Kinds.Length];
+                var (p, rotation) = SlotPose(walks[w], s);
+                yield return new StaticBox(Kinds[(row + s) % Kinds.Length].Name, p + Vector3.Transform((min + max) / 2, rotation), max - min, rotation);
+            }
+    }
+
+    /// <summary>Slot <paramref name="slot"/> of a row: beside the walk on its building side, facing the road.</summary>
+    private static (Vector3 Position, Quaternion Rotation) SlotPose(WalkStretch walk, int slot)
+    {
+        float facing = MathF.Atan2(-walk.Outward.X, -walk.Outward.Y) * 180f / MathF.PI;
+        var p = Vector3.Lerp(walk.From, walk.To, (slot + 0.5f) / SlotsPerRow) + new Vector3(walk.Outward.X, 0, walk.Outward.Y) * 1.05f;
+        return (p, Euler.ToQuaternion(0, facing, 0));
     }
 
     private static void BuildArrows(CityContext ctx, GameObject parent)

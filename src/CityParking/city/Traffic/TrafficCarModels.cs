@@ -40,6 +40,7 @@ public sealed class TrafficCarModels
         _plate = ctx.Material("trafficPlate", new Color(0.95f, 0.95f, 0.95f));
         _beam = ctx.Material("trafficHeadlightBeam", new Color(1f, 0.95f, 0.8f, 0.99f));
         _beam.Emissive = true;
+        _beam.Blend = BlendMode.Additive;
     }
 
     /// <summary>

@@ -48,6 +48,14 @@ public static class CityPlan
 
     public static IReadOnlyList<Placement> Lamps => Get().Lamps;
 
+    /// <summary>The solid trunk of a tree, as a car meets it.</summary>
+    public static StaticBox TrunkBox(Placement tree) =>
+        StaticBox.Axis("tree", tree.Position - new Vector3(TreeTrunkSize.X / 2, 0, TreeTrunkSize.Z / 2), tree.Position + new Vector3(TreeTrunkSize.X / 2, TreeTrunkSize.Y, TreeTrunkSize.Z / 2));
+
+    /// <summary>The solid pole of a street lamp.</summary>
+    public static StaticBox PoleBox(Placement lamp) =>
+        StaticBox.Axis("lamp", lamp.Position - new Vector3(LampPoleSize.X / 2, 0, LampPoleSize.Z / 2), lamp.Position + new Vector3(LampPoleSize.X / 2, LampPoleSize.Y, LampPoleSize.Z / 2));
+
     /// <summary>The barriers that close the ring road off, one per side; Heading 0 runs a barrier along x.</summary>
     public static IReadOnlyList<(Placement At, float Length)> Barriers => Get().Barriers;
 
