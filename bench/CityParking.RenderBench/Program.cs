@@ -130,7 +130,7 @@ public static class Program
                 long now = Stopwatch.GetTimestamp();
                 if (f > 30) times.Add(Stopwatch.GetElapsedTime(last, now).TotalMilliseconds);
                 last = now;
-                float dt = shot is null ? Raylib.GetFrameTime() : 1f / 60f;
+                float dt = shot is null ? WindowApp.Pacer.FrameSeconds : 1f / 60f;
                 front.BeforeFrame(dt);
                 Drive(host, f);
                 host.Frame(dt);
@@ -143,6 +143,7 @@ public static class Program
                     Console.WriteLine($"{(ok ? "wrote" : "could not write")} {shot}; {front.Stats.DrawCalls} draw calls, {front.Stats.Triangles} triangles, {front.Stats.ShadowDrawCalls} shadow draws of {front.Stats.ShadowTriangles} triangles");
                 }
                 Raylib.EndDrawing();
+                WindowApp.Pacer.AfterSwap();
             }
             if (times.Count > 0) Console.WriteLine($"median frame {times.Order().ElementAt(times.Count / 2):F2} ms over {times.Count} frames");
         }

@@ -5,7 +5,6 @@ using CityParking.Desktop.Window;
 using CityParking.Engine.Core;
 using CityParking.Engine.Input;
 using CityParking.Menu;
-using Raylib_cs;
 
 namespace CityParking.RenderBench;
 
@@ -35,10 +34,21 @@ public sealed class WindowProbe : IFrameScript
     private readonly bool _uncapped;
     private IEnumerator<bool>? _steps;
     private readonly List<double> _frameTimes = new();
-    private long _last;
+    private long _last, _began;
+    private readonly StreamWriter? _log;
+    private string _phase = "setup";
+    private Case? _case;
+    private int _turn;
+    private int _gc0, _gc1, _gc2, _statics;
+    private long _allocated;
 
-    public WindowProbe(GameHost host, List<Case> cases, int turns, int measuredFrames, bool uncapped)
+    public WindowProbe(GameHost host, List<Case> cases, int turns, int measuredFrames, bool uncapped, string? logPath = null)
     {
+        if (logPath is not null)
+        {
+            _log = new StreamWriter(logPath);
+            _log.WriteLine("case,turn,phase,frame,total,work,present,raylib,gc0,gc1,gc2,allocKB,staticShadow,quality,submit,sync,batch,shadow,main,swap,wait,late");
+        }
         _host = host;
         _cases = cases;
         _turns = turns;
@@ -51,24 +61,46 @@ public sealed class WindowProbe : IFrameScript
     public bool BeforeFrame()
     {
         _steps ??= Steps().GetEnumerator();
-        return _steps.MoveNext();
+        _began = Stopwatch.GetTimestamp();
+        bool more = _steps.MoveNext();
+        if (!more) _log?.Dispose();
+        return more;
     }
 
     public void AfterFrame(Func<string, bool>? screenshot)
     {
         long now = Stopwatch.GetTimestamp();
         if (_last != 0) _frameTimes.Add(Stopwatch.GetElapsedTime(_last, now).TotalMilliseconds);
+        if (_log is not null && _last != 0) LogFrame(now);
         _last = now;
+    }
+
+    /// <summary>One row a frame: its time, where it went, and what happened in it (collections, a static shadow drawing, a quality change).</summary>
+    private void LogFrame(long now)
+    {
+        int g0 = GC.CollectionCount(0), g1 = GC.CollectionCount(1), g2 = GC.CollectionCount(2);
+        long alloc = GC.GetTotalAllocatedBytes();
+        var stats = (_host.Drawer as FrontEnd)?.Stats;
+        int statics = stats?.StaticShadowDrawings ?? 0;
+        var ic = System.Globalization.CultureInfo.InvariantCulture;
+        _log!.WriteLine(string.Format(ic, "{0},{1},{2},{3},{4:F2},{5:F2},{6:F2},{7:F2},{8},{9},{10},{11},{12},{13},{14:F2},{15:F2},{16:F2},{17:F2},{18:F2},{19:F2},{20:F2},{21:F2}",
+            _case?.Label.Replace(", ", "/") ?? "-", _turn, _phase, _frameTimes.Count,
+            Stopwatch.GetElapsedTime(_last, now).TotalMilliseconds, Stopwatch.GetElapsedTime(_began, now).TotalMilliseconds,
+            Stopwatch.GetElapsedTime(_last, _began).TotalMilliseconds, WindowApp.Pacer.FrameSeconds * 1000,
+            g0 - _gc0, g1 - _gc1, g2 - _gc2, (alloc - _allocated) / 1024, statics - _statics, _host.Quality.CurrentIndex,
+            stats?.SubmitMs ?? 0, stats?.SyncMs ?? 0, stats?.BatchMs ?? 0, stats?.ShadowMs ?? 0, stats?.MainMs ?? 0, WindowApp.Pacer.SwapMs, WindowApp.Pacer.WaitMs, WindowApp.Pacer.LateMs));
+        (_gc0, _gc1, _gc2, _allocated, _statics) = (g0, g1, g2, alloc, statics);
     }
 
     /// <summary>One frame per step; the frame times of the frames a step covers are read back from <see cref="_frameTimes"/>.</summary>
     private IEnumerable<bool> Steps()
     {
-        if (_uncapped) Raylib.SetTargetFPS(0);
+        if (_uncapped) WindowApp.Pacer.TargetFps = 0;
         for (int turn = -1; turn < _turns; turn++)
         {
             foreach (var c in _cases)
             {
+                (_case, _turn, _phase) = (c, turn, "setup");
                 _host.LoadScene("City");
                 for (int i = 0; i < 20; i++) yield return true;
                 var go = _host.ActiveScene!.FindObjectOfType<GO>()!;
@@ -82,15 +114,20 @@ public sealed class WindowProbe : IFrameScript
                 yield return true;
                 var before = _host.ActiveScene;
                 int launchAt = _frameTimes.Count;
+                _phase = "launch";
                 if (c.FreeRide) go.Go();
                 else go.starter1();
                 for (int i = 0; i < LaunchFrames + 1; i++) { Drive(c, i); yield return true; }
                 // The frames from the one that reloaded on: the relaunch as the player sees it.
                 if (turn >= 0 && c.FreeRide && _host.ActiveScene != before)
                     c.Relaunches.Add(_frameTimes.Skip(launchAt + 1).Take(LaunchFrames).Sum());
+                _phase = "settle";
                 for (int i = 0; i < SettleFrames; i++) { Drive(c, LaunchFrames + i); yield return true; }
                 int from = _frameTimes.Count;
-                for (int i = 0; i < _measured; i++) { Drive(c, LaunchFrames + SettleFrames + i); yield return true; }
+                _phase = "measure";
+                // The warm-up turn only needs to have run each case's code.
+                int count = turn >= 0 ? _measured : Math.Min(_measured, 30);
+                for (int i = 0; i < count; i++) { Drive(c, LaunchFrames + SettleFrames + i); yield return true; }
                 if (turn >= 0) c.Frames.AddRange(_frameTimes.Skip(from + 1).Take(_measured - 1));
             }
         }
@@ -127,7 +164,7 @@ public sealed class WindowProbe : IFrameScript
         host.Screen.SetWindowSize(w, h, followResolution: true);
         CityParking.Game.Configure(host);
         host.LoadSceneNow("City");
-        var probe = new WindowProbe(host, cases, turns, frames, args.Contains("--uncapped"));
+        var probe = new WindowProbe(host, cases, turns, frames, args.Contains("--uncapped"), arg("--log"));
         WindowApp.Run(host, new LaunchOptions { Width = w, Height = h }, probe);
         Console.WriteLine($"Window probe: {w}x{h}, {(probe._uncapped ? "uncapped" : "vsync cap")}, {turns} turns of {frames} frames a case, taking turns");
         Console.WriteLine($"{"case",-24} {"fps@median",10} {"median ms",10} {"p99 ms",8} {"p99/med",8} {"relaunch/steady",16}");

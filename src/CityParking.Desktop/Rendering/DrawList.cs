@@ -133,6 +133,27 @@ public sealed unsafe class DrawList : IDisposable
         capture.AddRange(_transparent);
     }
 
+    /// <summary>
+    /// A shadow pass's items so far, in the order <see cref="Submit"/> would draw them, handed
+    /// over instead of drawn (a map drawn over several frames); the list is left empty.
+    /// </summary>
+    public void TakeSorted(List<DrawItem> into)
+    {
+        _opaque.Sort(static (a, b) => a.Ground != b.Ground ? a.Ground.CompareTo(b.Ground) : a.Distance.CompareTo(b.Distance));
+        into.Clear();
+        into.AddRange(_opaque);
+        into.AddRange(_transparent);
+        _opaque.Clear();
+        _transparent.Clear();
+    }
+
+    /// <summary>Draws one item of a shadow pass taken with <see cref="TakeSorted"/> into the bound depth map.</summary>
+    public void DrawDepth(in DrawItem item)
+    {
+        ShadowPass = true;
+        Draw(item);
+    }
+
     private void Draw(in DrawItem item)
     {
         if (!ShadowPass) _litMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = item.Tint;

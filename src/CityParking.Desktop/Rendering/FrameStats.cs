@@ -22,6 +22,9 @@ public sealed class FrameStats
     /// <summary>Milliseconds the front-end took to hand the last picture to the GL at the start of the frame (set after the picture).</summary>
     public double SubmitMs;
 
+    /// <summary>How many times the sun's static map has been drawn since the renderer was made (never cleared; for telling slow frames apart).</summary>
+    public int StaticShadowDrawings;
+
     public void Clear()
     {
         DrawCalls = Triangles = ShadowDrawCalls = ShadowTriangles = 0;

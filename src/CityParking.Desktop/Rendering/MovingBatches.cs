@@ -33,6 +33,7 @@ public sealed class MovingBatches : IDisposable
     private readonly Dictionary<MeshRenderer, bool> _scenery = new();
     private readonly Frustum _viewFrustum = new(Matrix4x4.Identity);
     private readonly Frustum _shadowFrustum = new(Matrix4x4.Identity);
+    private readonly Frustum _stillFrustum = new(Matrix4x4.Identity);
 
     /// <summary>Which view the batches are collected for.</summary>
     public enum View
@@ -61,11 +62,15 @@ public sealed class MovingBatches : IDisposable
     /// round the eye within <paramref name="around"/> (for the shadows and the mirrors). With
     /// <paramref name="shadowArea"/> (the sun's view-projection of its shadowed area) those it
     /// reaches go into batches of their own, so the map is drawn with them alone.
+    /// <paramref name="stillArea"/> is the area of the static map being drawn when that is not
+    /// yet the shown one: the still casters are told for it.
     /// </summary>
-    public void Fill(List<MeshRenderer> renderers, StaticScene statics, Matrix4x4 viewProjection, Vector3 eye, QualityLevel q, float far, float around, bool hideOverhead, Matrix4x4? shadowArea = null)
+    public void Fill(List<MeshRenderer> renderers, StaticScene statics, Matrix4x4 viewProjection, Vector3 eye, QualityLevel q, float far, float around, bool hideOverhead, Matrix4x4? shadowArea = null, Matrix4x4? stillArea = null)
     {
         _viewFrustum.Set(viewProjection);
         if (shadowArea is { } area) _shadowFrustum.Set(area);
+        var stillFrustum = _shadowFrustum;
+        if (stillArea is { } still) { _stillFrustum.Set(still); stillFrustum = _stillFrustum; }
         foreach (var list in _batches.Values)
             foreach (var b in list) b.Clear();
         _standalone.Clear();
@@ -89,7 +94,7 @@ public sealed class MovingBatches : IDisposable
             // Scenery that has never moved (tree and lamp tiles the levels show or hide) and bodies
             // asleep where they were first seen (parked cars) cast into the sun's static map,
             // drawn again only when the area moves or one of them changes.
-            bool stillCaster = !big && shadowArea is not null && shading.CastShadows && _shadowFrustum.Intersects(box)
+            bool stillCaster = !big && shadowArea is not null && shading.CastShadows && stillFrustum.Intersects(box)
                                && !IsProp(r, lb) && _still.IsStill(r, world, mat.Version);
             if (!stillCaster && (d > far || d > around && !inView)) continue;
             if (statics.Ladders.TryGetValue(r, out var ladder) ? !ladder.IsShown(r, limit, q.LodBias, d)

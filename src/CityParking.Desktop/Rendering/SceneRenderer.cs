@@ -102,7 +102,7 @@ public sealed class SceneRenderer : IDisposable
         float far = ViewPass.FarClip(main, quality);
         float around = mirrors.Count > 0 ? Math.Min(far, quality.DrawDistance * 0.35f) : shadows ? 60f : 0f;
         Matrix4x4? area = shadows ? _shadows.Place(main, Vector3.Normalize(Handedness.Direction(sun!.Transform.Forward)), quality) : null;
-        _moving.Fill(_index.Renderers, _statics, ViewPass.ViewProjection(main, w, h, far), Handedness.Point(main.ViewPosition), quality, far, around, main.HidesOverhead, area);
+        _moving.Fill(_index.Renderers, _statics, ViewPass.ViewProjection(main, w, h, far), Handedness.Point(main.ViewPosition), quality, far, around, main.HidesOverhead, area, shadows ? _shadows.PlacedArea : null);
         _preparedBatchMs = Stopwatch.GetElapsedTime(t1).TotalMilliseconds;
         _prepared = (scene, w, h, quality);
         _aheadShadowDraws = _aheadShadowTriangles = 0;

@@ -9,26 +9,46 @@ namespace CityParking.Desktop.Rendering;
 /// drawn into a map of its own over a wide area, again only when the shadowed area has to
 /// move or the static geometry changed; every frame the moving things are drawn over a copy
 /// of it in the map the shader reads, and only the tiles they covered are copied back.
+/// Drawing the static map again costs a frame's slack several times over on a software GL,
+/// so a new one is drawn into a second map a share a frame, while the old one is still
+/// shown, and the two change places when it is done.
 /// </summary>
 public sealed class ShadowPass : IDisposable
 {
     private const float ShadowHeight = 220f;
     private const int DepthBufferBit = 0x100;
 
+    /// <summary>Where the static map is drawn from and what is in it.</summary>
+    private readonly record struct StaticKey(Vector3 Focus, Vector3 Dir, int Revision, float Extent);
+
     private readonly Frustum _frustum = new(Matrix4x4.Identity);
     private ShadowMap? _static;
+    // The static map being drawn, a share a frame, to take the shown one's place.
+    private ShadowMap? _next;
     private ShadowMap? _combined;
     // Two maps take turns: the next picture's is drawn while the last picture may still read the other.
     private ShadowMap? _spare;
-    private (Vector3 Focus, Vector3 Dir, int Revision, float Extent)? _staticKey;
+    private StaticKey? _shown, _drawing;
+    private readonly List<DrawItem> _drawingItems = new();
+    private int _drawingAt, _drawingTriangles;
     private int _staticDrawing;
     private readonly List<(int X, int Y, int W, int H)> _rects = new();
+
+    /// <summary>
+    /// How many frames the static city of a new static map is drawn over; one more frame draws
+    /// the sleeping still casters (written afresh every frame) and puts the map in place. The
+    /// first map of a scene is drawn at once.
+    /// </summary>
+    public static int StaticShares { get; set; } = 4;
 
     /// <summary>The light's view-projection of the map.</summary>
     public Matrix4x4 LightVP { get; private set; }
 
     /// <summary>The light's view-projection of the shadowed area in GL world space (row-vector layout), for telling what it reaches.</summary>
     public Matrix4x4 Area { get; private set; }
+
+    /// <summary>The light's view-projection of the area last placed: the shown one's, or that of the static map being drawn to replace it.</summary>
+    public Matrix4x4 PlacedArea { get; private set; }
 
     /// <summary>Depth bias of the map (two texels in depth units).</summary>
     public float Bias { get; private set; }
@@ -38,14 +58,18 @@ public sealed class ShadowPass : IDisposable
 
     public RenderTexture2D Target => _combined!.Target;
 
+    /// <summary>A new static map is being drawn (tests, the benchmark).</summary>
+    public bool Redrawing => _drawing is not null;
+
     private (Vector3 Focus, Vector3 Dir, float Extent)? _area;
 
     /// <summary>
     /// Places the shadowed area for a view from <paramref name="main"/> with the sun going
     /// <paramref name="sunDirection"/> (GL space) and returns the light's view-projection of
-    /// it (<see cref="Area"/>). The area stays put until the view has moved a good part of it,
-    /// so shadow edges do not crawl. Called before the moving things are gathered, so that only
-    /// those the area reaches are drawn into the map.
+    /// the area the map shows now (<see cref="Area"/>), which lags the placed one while its
+    /// static map is being drawn. The area stays put until the view has moved a good part of
+    /// it, so shadow edges do not crawl. Called before the moving things are gathered, so that
+    /// only those the area reaches are drawn into the map.
     /// </summary>
     public Matrix4x4 Place(Camera main, Vector3 sunDirection, QualityLevel q)
     {
@@ -61,7 +85,10 @@ public sealed class ShadowPass : IDisposable
         var focus = eyeFlat + flatForward * (extent * 0.3f);
         if (_area is not { } a || a.Dir != dir || Vector3.Distance(a.Focus, focus) > extent * 0.12f)
             _area = (focus, dir, extent);
-        LightCamera(_area.Value.Focus, _area.Value.Dir, _area.Value.Extent, out var vp);
+        LightCamera(_area.Value.Focus, _area.Value.Dir, _area.Value.Extent, out var placed);
+        PlacedArea = placed;
+        var shown = _shown is { } k && _static?.Size == q.ShadowMapSize ? (k.Focus, k.Dir, k.Extent) : _area.Value;
+        LightCamera(shown.Focus, shown.Dir, shown.Extent, out var vp);
         Area = vp;
         return vp;
     }
@@ -73,29 +100,38 @@ public sealed class ShadowPass : IDisposable
         {
             Dispose();
             _static = new ShadowMap(q.ShadowMapSize);
+            _next = new ShadowMap(q.ShadowMapSize);
             _combined = new ShadowMap(q.ShadowMapSize);
             _spare = new ShadowMap(q.ShadowMapSize);
-            _staticKey = null;
+            _shown = _drawing = null;
         }
-        if (!Ready || _spare is not { Valid: true, Comparing: true }) return;
+        if (!Ready || _spare is not { Valid: true, Comparing: true } || _next is not { Valid: true }) return;
         (_combined, _spare) = (_spare, _combined);
         if (_area is null) Place(main, air.SunDirection, q);
         var (focus, dir, extent) = _area!.Value;
-        int staticRevision = HashCode.Combine(statics.Revision, moving.StaticSignature);
-        bool redraw = _staticKey is not { } k || k.Revision != staticRevision || k.Dir != dir || k.Focus != focus || k.Extent != extent;
-        if (redraw) _staticKey = (focus, dir, staticRevision, extent);
-        var key = _staticKey!.Value;
+        var wanted = new StaticKey(focus, dir, HashCode.Combine(statics.Revision, moving.StaticSignature), extent);
 
         long pt = PassTimer.Start();
-        var cam = LightCamera(key.Focus, key.Dir, key.Extent, out var lightView);
-        if (redraw)
+        bool swapped = false;
+        if (_shown is null)
         {
-            Raylib.BeginTextureMode(_static!.Target);
+            // A scene's first map: its first picture cannot wait for it.
+            Raylib.BeginTextureMode(_static.Target);
             Raylib.ClearBackground(Raylib_cs.Color.White);
-            LightVP = Draw(cam, lightView, q, statics, moving, list, staticPart: true);
+            Draw(LightCamera(wanted.Focus, wanted.Dir, wanted.Extent, out var firstView), firstView, q, statics, moving, list, staticPart: true);
             Raylib.EndTextureMode();
+            _shown = wanted;
+            _drawing = null;
+            swapped = true;
         }
-        if (redraw) _staticDrawing++;
+        else if (wanted != _shown) swapped = DrawShare(wanted, q, statics, moving, list);
+        // The view went back to where the shown map is: what was being drawn is not needed.
+        else _drawing = null;
+        if (swapped) { _staticDrawing++; stats.StaticShadowDrawings++; }
+        var key = _shown.Value;
+        var cam = LightCamera(key.Focus, key.Dir, key.Extent, out var lightView);
+        if (swapped) Area = lightView;
+
         // The static depth under the moving things: a copy inside the GL, no clear needed. A
         // large map that already holds this static drawing gets back only the tiles the moving
         // things covered when it was last drawn (a whole 1024 map copies in about 0.6 ms, and
@@ -119,12 +155,68 @@ public sealed class ShadowPass : IDisposable
         Rlgl.BindFramebuffer(GlNative.ReadFramebuffer, 0);
         Rlgl.BindFramebuffer(GlNative.DrawFramebuffer, 0);
         Raylib.BeginTextureMode(_combined.Target);
-        Draw(cam, lightView, q, statics, moving, list, staticPart: false);
+        LightVP = Draw(cam, lightView, q, statics, moving, list, staticPart: false);
         Raylib.EndTextureMode();
-        _combined.DrawnOver = moving.MovingTiles;
+        // The moving things' tiles were told for the area placed before the maps changed places: all of them are copied back next time.
+        _combined.DrawnOver = swapped ? ulong.MaxValue : moving.MovingTiles;
         PassTimer.Mark(ref pt, ref stats.ShadowPassMs);
         Rlgl.SetClipPlanes(0.01, 1000);
         Bias = BiasFor(key.Extent, size);
+    }
+
+    /// <summary>
+    /// Draws the next share of the static map for <paramref name="wanted"/> into the second
+    /// map (starting it over when what is wanted changed), and puts it in the shown one's place
+    /// once it is complete; true when it did.
+    /// </summary>
+    private bool DrawShare(StaticKey wanted, QualityLevel q, StaticScene statics, MovingBatches moving, DrawList list)
+    {
+        var cam = LightCamera(wanted.Focus, wanted.Dir, wanted.Extent, out var lightView);
+        if (_drawing != wanted)
+        {
+            // The static city and the big meshes' pieces are gathered once: their meshes stay put.
+            _drawing = wanted;
+            _drawingAt = 0;
+            _frustum.Set(lightView);
+            list.Begin(shadowPass: true);
+            statics.Collect(list, _frustum, cam.Position, q, ShadowHeight * 2, hideOverhead: false);
+            moving.CollectPieces(list, _frustum, cam.Position, hideOverhead: false);
+            list.TakeSorted(_drawingItems);
+            _drawingTriangles = 0;
+            foreach (var item in _drawingItems) _drawingTriangles += item.Triangles;
+        }
+        int shares = Math.Max(1, StaticShares);
+        int share = _drawingTriangles / shares + 1;
+        Raylib.BeginTextureMode(_next!.Target);
+        if (_drawingAt == 0) Raylib.ClearBackground(Raylib_cs.Color.White);
+        Rlgl.SetClipPlanes(1, ShadowHeight * 2);
+        Raylib.BeginMode3D(cam);
+        Rlgl.DisableBackfaceCulling();
+        int drawn = 0;
+        bool done = _drawingAt >= _drawingItems.Count;
+        while (_drawingAt < _drawingItems.Count && drawn < share)
+        {
+            var item = _drawingItems[_drawingAt++];
+            list.DrawDepth(item);
+            drawn += item.Triangles;
+        }
+        if (done)
+        {
+            // The sleeping still casters go in last, from this frame's batches (written afresh every frame).
+            _frustum.Set(lightView);
+            list.Begin(shadowPass: true);
+            moving.CollectBatches(list, _frustum, cam.Position, MovingBatches.View.StillShadow);
+            list.Submit(chunks: 1);
+        }
+        Rlgl.EnableBackfaceCulling();
+        Raylib.EndMode3D();
+        Raylib.EndTextureMode();
+        if (!done) return false;
+        (_static, _next) = (_next, _static);
+        _shown = wanted;
+        _drawing = null;
+        _drawingItems.Clear();
+        return true;
     }
 
     /// <summary>Two texels of the map in depth units (the light's depth range is twice its height).</summary>
@@ -164,15 +256,17 @@ public sealed class ShadowPass : IDisposable
     /// <summary>The scene has been replaced: the static map is drawn again.</summary>
     public void Reset()
     {
-        _staticKey = null;
+        _shown = _drawing = null;
+        _drawingItems.Clear();
         _area = null;
     }
 
     public void Dispose()
     {
         _static?.Dispose();
+        _next?.Dispose();
         _combined?.Dispose();
         _spare?.Dispose();
-        _static = _combined = _spare = null;
+        _static = _next = _combined = _spare = null;
     }
 }

@@ -10,6 +10,9 @@ public static class WindowApp
 {
     public const string Title = "City Parking";
 
+    /// <summary>The window loop's frame cap (raylib's own is left off: it waits a full frame after a late one).</summary>
+    public static FramePacer Pacer { get; } = new();
+
     /// <param name="loadFirstScene">
     /// Builds the first scene, when the host has none yet. It runs on a thread of its own while
     /// the window opens and the renderer compiles its shaders (neither needs the other), and
@@ -49,7 +52,7 @@ public static class WindowApp
             {
                 if (host.Screen.TakeWindowRequest() is { } window) Apply(host, window);
                 host.Screen.Borderless = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
-                float dt = Raylib.GetFrameTime();
+                float dt = Pacer.FrameSeconds;
                 front.BeforeFrame(dt);
                 if (front.WasPressed(KeyboardKey.F11)) ToggleFullScreen(host);
                 // The script's input goes on top of the devices'.
@@ -61,7 +64,9 @@ public static class WindowApp
                 Raylib.BeginDrawing();
                 front.DrawWindow();
                 script?.AfterFrame(FrontEnd.Screenshot);
+                Pacer.BeforeSwap();
                 Raylib.EndDrawing();
+                Pacer.AfterSwap();
             }
             if (script is not null && exitCode == 0) exitCode = script.ExitCode;
         }
@@ -109,11 +114,9 @@ public static class WindowApp
         Raylib.SetWindowMinSize(320, 200);
         Raylib.SetExitKey(KeyboardKey.Null);
         int monitor = Raylib.GetCurrentMonitor();
-        if (vsync)
-        {
-            int hz = Raylib.GetMonitorRefreshRate(monitor);
-            Raylib.SetTargetFPS(hz is >= 30 and <= 360 ? hz : 60);
-        }
+        Raylib.SetTargetFPS(0);
+        int hz = Raylib.GetMonitorRefreshRate(monitor);
+        Pacer.TargetFps = vsync ? hz is >= 30 and <= 360 ? hz : 60 : 0;
     }
 
     /// <summary>The window the options asked for: its mode, and its size when windowed, centred on its monitor.</summary>
