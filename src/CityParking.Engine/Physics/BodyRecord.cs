@@ -37,8 +37,5 @@ internal sealed class BodyRecord
 
     public long SeenRevision { get; set; }
 
-    /// <summary>What a static box body was made from, so that a reload of the scene can take it over; null for every other body.</summary>
-    public StaticBoxKey? KeepKey { get; init; }
-
     public bool IsStatic => Rigidbody is null || Rigidbody.MotionType == MotionType.Static;
 }

@@ -52,11 +52,8 @@ internal sealed class KeptStatics
     }
 }
 
-/// <summary>
-/// What a static box collider's body is made from: its object's pose and matrix, the box and its friction.
-/// A class, so that the records of the bodies that move (made and remade during play) carry no more than a null.
-/// </summary>
-internal sealed record StaticBoxKey(Matrix4x4 LocalToWorld, Vector3 Position, Quaternion Rotation, Vector3 Center, Vector3 Size, float Friction);
+/// <summary>What a static box collider's body is made from: its object's pose and matrix, the box and its friction.</summary>
+internal readonly record struct StaticBoxKey(Matrix4x4 LocalToWorld, Vector3 Position, Quaternion Rotation, Vector3 Center, Vector3 Size, float Friction);
 
 /// <summary>
 /// Hands the world of an unloaded scene to the next physics world of the same host: one per

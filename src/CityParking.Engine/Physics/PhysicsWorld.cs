@@ -183,19 +183,17 @@ public sealed partial class PhysicsWorld : IPhysicsWorld
 
         var pos = obj.Transform.Position;
         var rot = obj.Transform.Rotation;
-        StaticBoxKey? key = rb is null && _keeper is not null && owner is BoxCollider box
-            ? new StaticBoxKey(obj.Transform.LocalToWorld, pos, rot, box.Center, box.Size, box.Friction)
-            : null;
-        if (key is not null && _kept is { } kept && kept.TryTake(key, out var keptBody))
+        // Only while the scene before's bodies wait: nothing is allocated for bodies made during play.
+        if (rb is null && _kept is { } kept && owner is BoxCollider box && kept.TryTake(KeyOf(box), out var keptBody))
         {
-            TakeOver(owner, keptBody, key);
+            TakeOver(box, keptBody);
             return;
         }
         var body = _world.CreateRigidBody();
         if (rb is null || rb.MotionType == MotionType.Static) body.MotionType = Jitter2.Dynamics.MotionType.Static;
         body.Position = pos.ToJ();
         body.Orientation = rot.ToJ();
-        var record = new BodyRecord(owner, body) { KeepKey = key };
+        var record = new BodyRecord(owner, body);
         body.Tag = record;
 
         var toBodyFromWorld = Matrix4x4.CreateFromQuaternion(rot) * Matrix4x4.CreateTranslation(pos);
@@ -244,10 +242,9 @@ public sealed partial class PhysicsWorld : IPhysicsWorld
     /// in the same place: its shape, friction and place in the broad phase are what a new body
     /// would get, so only the making is saved.
     /// </summary>
-    private void TakeOver(Component owner, RigidBody body, StaticBoxKey key)
+    private void TakeOver(BoxCollider c, RigidBody body)
     {
-        var c = (Collider)owner;
-        var record = new BodyRecord(owner, body) { KeepKey = key, PrimaryCollider = c };
+        var record = new BodyRecord(c, body) { PrimaryCollider = c };
         body.Tag = record;
         foreach (var shape in body.Shapes)
         {
@@ -255,9 +252,16 @@ public sealed partial class PhysicsWorld : IPhysicsWorld
             _shapeColliders[shape] = c;
         }
         if (body.IsActive) _world.ForceSleepIsland(body.Island);
-        record.SeenRevision = TransformRevision.Of(owner.GameObject);
-        _records[owner] = record;
+        record.SeenRevision = TransformRevision.Of(c.GameObject);
+        _records[c] = record;
         _listsDirty = true;
+    }
+
+    /// <summary>What the body of a static box collider is made from, as its object stands now.</summary>
+    private static StaticBoxKey KeyOf(BoxCollider c)
+    {
+        var t = c.Transform;
+        return new StaticBoxKey(t.LocalToWorld, t.Position, t.Rotation, c.Center, c.Size, c.Friction);
     }
 
     private void RemoveRecord(Component owner, bool removed)
@@ -368,7 +372,9 @@ public sealed partial class PhysicsWorld : IPhysicsWorld
         {
             var body = r.Body;
             body.Tag = null;
-            if (r.KeepKey is { } key && body.MotionType == Jitter2.Dynamics.MotionType.Static
+            // A box moved since its body last followed it is not where its body is.
+            if (r.Owner is BoxCollider box && r.Rigidbody is null && body.MotionType == Jitter2.Dynamics.MotionType.Static
+                && r.SeenRevision == TransformRevision.Of(r.Target) && KeyOf(box) is var key
                 && body.Position.ToV() == key.Position && body.Orientation.ToQ() == key.Rotation && kept.Add(key, body))
                 continue;
             _world.Remove(body);
