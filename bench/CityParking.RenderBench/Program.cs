@@ -22,7 +22,7 @@ public static class Program
         int frames = int.Parse(Arg(args, "--frames") ?? "300");
         return mode switch
         {
-            "bench" => Bench(scene, frames, args.Contains("--quick"), args.Contains("--passes"), Arg(args, "--chunks")?.Split(',').Select(int.Parse).ToArray() ?? [], Arg(args, "--levels")?.Split(',').Select(int.Parse).ToArray(), Arg(args, "--log")),
+            "bench" => Bench(scene, frames, args.Contains("--quick"), args.Contains("--passes"), Arg(args, "--chunks")?.Split(',').Select(int.Parse).ToArray() ?? [], Arg(args, "--levels")?.Split(',').Select(int.Parse).ToArray(), args.Contains("--alloc-types"), Arg(args, "--log")),
             "stats" => Stats(scene),
             "window" => WindowProbe.Run(args, name => Arg(args, name)),
             "startup" => StartupProbe.Run(int.Parse(Arg(args, "--runs") ?? "5"), Arg(args, "--game")),
@@ -58,7 +58,7 @@ public static class Program
 
     private static int Usage()
     {
-        Console.Error.WriteLine("usage: RenderBench bench [--scene NAME] [--frames N] [--quick] [--levels I,J] [--passes] [--chunks N,M] | startup [--runs N] [--game PATH] | window [--presets low,normal,ultra,auto] [--places free,starter] [--turns N] [--frames N] [--size WxH] [--uncapped] | demo [--scene NAME] [--frames N] [--quality I] [--size WxH] [--shot FILE]");
+        Console.Error.WriteLine("usage: RenderBench bench [--scene NAME] [--frames N] [--quick] [--levels I,J] [--passes] [--chunks N,M] [--alloc-types] | startup [--runs N] [--game PATH] | window [--presets low,normal,ultra,auto] [--places free,starter] [--turns N] [--frames N] [--size WxH] [--uncapped] | demo [--scene NAME] [--frames N] [--quality I] [--size WxH] [--shot FILE]");
         return 2;
     }
 
@@ -163,7 +163,7 @@ public static class Program
         /// <summary>The reference: the same level's main-view geometry drawn again with one plain lit shader.</summary>
         public bool Reference;
         public Action? Setup;
-        public long Allocated;
+        public long Allocated, AllocatedGame;
         public readonly List<double> Times = new();
         public double CpuMs;
         public readonly Dictionary<string, double> ThreadMs = new();
@@ -181,10 +181,11 @@ public static class Program
     /// <summary>With --log FILE: one row a measured frame (case, round, frame, ms, scene, game, window, present, static shadow drawings so far, shadow ms, batch ms, gen0 collections so far).</summary>
     private static StreamWriter? FrameLog;
 
-    private static int Bench(string cityScene, int frames, bool quick, bool passes, int[] chunks, int[]? levels, string? log = null)
+    private static int Bench(string cityScene, int frames, bool quick, bool passes, int[] chunks, int[]? levels, bool allocTypes, string? log = null)
     {
         if (log is not null) FrameLog = new StreamWriter(log);
         PassTimer.Enabled = passes;
+        if (allocTypes) Sampler = new AllocationSampler();
         var host = NewHost(cityScene);
         WindowApp.OpenWindow(1280, 720, "City Parking — render benchmark", vsync: false);
         int normal = host.Quality.CurrentIndex;
@@ -215,12 +216,15 @@ public static class Program
         FrameLog?.Dispose();
         Raylib.CloseWindow();
         Console.WriteLine($"Render benchmark: window 1280x720, {rounds} rounds of {Math.Max(10, frames / rounds)} frames a case, taking turns");
-        Console.WriteLine($"{"case",-32} {"median ms",10} {"p99 ms",8} {"fps@median",11} {"cpu ms",7} {"draws",6} {"tris",7} {"shadow",7} {"alloc B/frame",14}");
+        Console.WriteLine($"{"case",-32} {"median ms",10} {"p99 ms",8} {"fps@median",11} {"cpu ms",7} {"draws",6} {"tris",7} {"shadow",7} {"alloc B/frame",14} {"on game thread",15}");
         foreach (var c in cases)
         {
             var (med, p99) = MedianP99(c);
-            Console.WriteLine($"{c.Label,-32} {med,10:F2} {p99,8:F2} {1000 / med,11:F0} {c.CpuMs / c.Times.Count,7:F1} {c.Draws,6} {c.Tris,7} {c.ShadowDraws,7} {c.Allocated / Math.Max(1, c.Times.Count),14:F0}");
+            Console.WriteLine($"{c.Label,-32} {med,10:F2} {p99,8:F2} {1000 / med,11:F0} {c.CpuMs / c.Times.Count,7:F1} {c.Draws,6} {c.Tris,7} {c.ShadowDraws,7} {c.Allocated / Math.Max(1, c.Times.Count),14:F0} {c.AllocatedGame / Math.Max(1, c.Times.Count),15:F0}");
         }
+        // --alloc-types: what the measured frames allocated, by type, from the runtime's samples (one per ~100 KB: run a few thousand frames).
+        if (Sampler is not null)
+            foreach (var (type, bytes, n) in Sampler.Report()) Console.WriteLine($"  sampled {bytes,10} B in {n,4} samples: {type}");
         var reference = cases.First(c => c.Reference);
         var game = cases.FirstOrDefault(c => c.Level == normal && !c.Reference && c.Scene == cityScene && c.Setup is null) ?? cases[^1];
         Console.WriteLine($"normal frame against the reference (same draws, one plain lit shader, straight to the window): {MedianP99(game).Median / MedianP99(reference).Median:F2}x at the median");
@@ -269,10 +273,21 @@ public static class Program
         return (t[t.Length / 2], t[Math.Min(t.Length - 1, (int)(t.Length * 0.99))]);
     }
 
-    private static Camera? MainCamera(GameHost host) => host.ActiveScene!.FindObjectsOfType<Camera>()
-        .Where(cam => cam.IsActiveAndEnabled && cam.IsFullScreen).OrderBy(cam => cam.Depth).LastOrDefault();
+    private static readonly List<Camera> Cameras = new();
+
+    /// <summary>The shown full-screen camera of highest depth (the last of equals), as the renderer picks it; in a reused list, so the measured frames allocate nothing of the benchmark's own.</summary>
+    private static Camera? MainCamera(GameHost host)
+    {
+        Cameras.Clear();
+        host.ActiveScene!.FindObjectsOfType(Cameras);
+        Camera? best = null;
+        foreach (var cam in Cameras)
+            if (cam.IsActiveAndEnabled && cam.IsFullScreen && (best is null || cam.Depth >= best.Depth)) best = cam;
+        return best;
+    }
 
     private static ReferenceFrame? _reference;
+    private static AllocationSampler? Sampler;
     private static readonly List<DrawItem> Captured = new();
 
     private static void Run(GameHost host, FrontEnd front, Case c, int frames, int round, bool record = true)
@@ -293,13 +308,17 @@ public static class Program
         long last = 0;
         TimeSpan cpu0 = default;
         Dictionary<string, double> threads0 = new();
-        long allocated0 = 0;
+        long allocated0 = 0, allocatedGame0 = 0;
         front.Renderer.MainViewCapture = c.Reference ? Captured : null;
+        // The lists the measured frames fill grow before, not during, the count.
+        c.Times.EnsureCapacity(c.Times.Count + frames);
+        // Allocations are counted exactly, on all threads and on the game's own: the quick count
+        // moves a whole allocation chunk (8 KB) at a time, a few hundred bytes a frame over a turn.
         for (int f = -20; f < frames; f++)
         {
             if (f == 0)
             {
-                proc.Refresh(); cpu0 = proc.TotalProcessorTime; threads0 = ThreadCpu.Read(); allocated0 = GC.GetTotalAllocatedBytes();
+                proc.Refresh(); cpu0 = proc.TotalProcessorTime; threads0 = ThreadCpu.Read(); allocated0 = GC.GetTotalAllocatedBytes(precise: true); allocatedGame0 = GC.GetAllocatedBytesForCurrentThread(); Sampler?.Begin();
                 // Reading every thread's times from /proc takes a few milliseconds: not the first measured frame's.
                 last = Stopwatch.GetTimestamp();
             }
@@ -346,7 +365,9 @@ public static class Program
         }
         front.Renderer.MainViewCapture = null;
         if (!record) return;
-        c.Allocated += GC.GetTotalAllocatedBytes() - allocated0;
+        c.AllocatedGame += GC.GetAllocatedBytesForCurrentThread() - allocatedGame0;
+        c.Allocated += GC.GetTotalAllocatedBytes(precise: true) - allocated0;
+        Sampler?.End();
         proc.Refresh();
         c.CpuMs += (proc.TotalProcessorTime - cpu0).TotalMilliseconds;
         foreach (var (kind, ms) in ThreadCpu.Read())

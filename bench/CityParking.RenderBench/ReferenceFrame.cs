@@ -55,8 +55,10 @@ public sealed unsafe class ReferenceFrame : IDisposable
         Raylib.ClearBackground(new Raylib_cs.Color(150, 180, 210, 255));
         Rlgl.SetClipPlanes(Math.Max(0.01f, cam.nearClipPlane), ViewPass.FarClip(cam, q));
         Raylib.BeginMode3D(c3);
-        foreach (var item in items)
+        // An index loop: a foreach over the read-only list would box an enumerator every frame.
+        for (int i = 0; i < items.Count; i++)
         {
+            var item = items[i];
             _material.Maps[(int)MaterialMapIndex.Albedo].Color = item.Tint;
             Raylib.DrawMesh(item.Mesh, _material, Handedness.ForRaylib(item.Model));
         }

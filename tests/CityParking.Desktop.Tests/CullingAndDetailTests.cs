@@ -41,4 +41,22 @@ public class CullingAndDetailTests
         Assert.Equal(new[] { "one", "two words" }, TextLayout.Wrap("one\ntwo words", 200, Measure));
         Assert.Equal(new[] { "unbreakablelongword" }, TextLayout.Wrap("unbreakablelongword", 50, Measure));
     }
+
+    [Fact]
+    public void A_counter_label_is_laid_out_again_without_allocating()
+    {
+        // The speedometer's figure changes most frames; its layout must make no garbage.
+        Func<string, float> measure = s => s.Length * 10f;
+        var figures = Enumerable.Range(0, 200).Select(i => $"{i} km/h").ToArray();
+        var lines = new List<string>();
+        TextLayout.Wrap(figures[0], 120, measure, lines);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var text in figures) TextLayout.Wrap(text, 120, measure, lines);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, bytes);
+        Assert.Equal(new[] { "199 km/h" }, lines);
+        // Wrapping into the same list still wraps.
+        TextLayout.Wrap("park the car here", 85, measure, lines);
+        Assert.Equal(new[] { "park the", "car here" }, lines);
+    }
 }

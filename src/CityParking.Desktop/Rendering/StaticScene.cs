@@ -96,9 +96,12 @@ public sealed class StaticScene : IDisposable
             float d = g.Bounds.DistanceTo(eye);
             if (d > far) continue;
             if (!g.Ladder.IsShown(g.Representative, limit, q.LodBias, d)) continue;
-            foreach (var m in g.Meshes)
+            // An index loop: a foreach over the read-only list boxes an enumerator per group.
+            var meshes = g.Meshes;
+            for (int i = 0; i < meshes.Count; i++)
             {
-                if (g.Meshes.Count > 1 && !frustum.Intersects(m.Bounds)) continue;
+                var m = meshes[i];
+                if (meshes.Count > 1 && !frustum.Intersects(m.Bounds)) continue;
                 list.Add(new DrawItem(m.Mesh, m.TriangleCount, g.Shading, m.Bounds.DistanceTo(eye)), m.Bounds);
             }
         }

@@ -6,11 +6,28 @@ public static class TextLayout
     public static List<string> Wrap(string text, float maxWidth, Func<string, float> measure)
     {
         var lines = new List<string>();
+        Wrap(text, maxWidth, measure, lines);
+        return lines;
+    }
+
+    /// <summary>
+    /// The lines into <paramref name="into"/>, which is emptied first. A label of one line that
+    /// fits (or cannot be broken) is its own line, so the counters that change every frame
+    /// (speed, time, money) are laid out without a string or list made for them.
+    /// </summary>
+    public static void Wrap(string text, float maxWidth, Func<string, float> measure, List<string> into)
+    {
+        into.Clear();
+        if (text.IndexOf('\n') < 0 && text.IndexOf('\r') < 0 && Fits(text, maxWidth, measure))
+        {
+            into.Add(text);
+            return;
+        }
         foreach (var paragraph in text.Replace("\r", "").Split('\n'))
         {
-            if (maxWidth <= 0 || measure(paragraph) <= maxWidth || !paragraph.Contains(' '))
+            if (Fits(paragraph, maxWidth, measure))
             {
-                lines.Add(paragraph);
+                into.Add(paragraph);
                 continue;
             }
             var line = "";
@@ -19,13 +36,16 @@ public static class TextLayout
                 var candidate = line.Length == 0 ? word : line + " " + word;
                 if (line.Length > 0 && measure(candidate) > maxWidth)
                 {
-                    lines.Add(line);
+                    into.Add(line);
                     line = word;
                 }
                 else line = candidate;
             }
-            lines.Add(line);
+            into.Add(line);
         }
-        return lines;
     }
+
+    /// <summary>Stays one line: no width to keep to, narrow enough, or no space to break at.</summary>
+    private static bool Fits(string paragraph, float maxWidth, Func<string, float> measure) =>
+        maxWidth <= 0 || measure(paragraph) <= maxWidth || !paragraph.Contains(' ');
 }

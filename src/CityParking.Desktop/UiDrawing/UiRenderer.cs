@@ -21,7 +21,11 @@ public sealed class UiRenderer
     private Letterbox _box;
     private float _screenW, _screenH;
 
-    public UiRenderer(FontSet fonts) => _fonts = fonts;
+    public UiRenderer(FontSet fonts)
+    {
+        _fonts = fonts;
+        _measure = MeasureLine;
+    }
 
     public FontSet Fonts => _fonts;
 
@@ -191,7 +195,7 @@ public sealed class UiRenderer
         public string Text = "";
         public float Width, Px;
         public Font Font;
-        public List<string> Lines = new();
+        public readonly List<string> Lines = new();
         public float[] Widths = Array.Empty<float>();
     }
 
@@ -212,14 +216,24 @@ public sealed class UiRenderer
         return laid;
     }
 
-    // Apart from the lookup: the measuring closure would otherwise be allocated on every call.
-    private static void LayOut(LaidOutText laid, string text, float width, float px, Font font, float spacing)
+    // The measure of the label being laid out: one delegate made once, not a closure per layout
+    // (a speed or clock label is laid out again whenever its figure changes).
+    private readonly Func<string, float> _measure;
+    private Font _measureFont;
+    private float _measurePx, _measureSpacing;
+
+    private float MeasureLine(string s) => Raylib.MeasureTextEx(_measureFont, s, _measurePx, _measureSpacing).X;
+
+    private void LayOut(LaidOutText laid, string text, float width, float px, Font font, float spacing)
     {
         laid.Text = text;
         laid.Width = width;
         laid.Px = px;
         laid.Font = font;
-        laid.Lines = TextLayout.Wrap(text, width, s => Raylib.MeasureTextEx(font, s, px, spacing).X);
+        _measureFont = font;
+        _measurePx = px;
+        _measureSpacing = spacing;
+        TextLayout.Wrap(text, width, _measure, laid.Lines);
         if (laid.Widths.Length < laid.Lines.Count) laid.Widths = new float[laid.Lines.Count];
         for (int i = 0; i < laid.Lines.Count; i++) laid.Widths[i] = Raylib.MeasureTextEx(font, laid.Lines[i], px, spacing).X;
     }

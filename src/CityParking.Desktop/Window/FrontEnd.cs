@@ -28,6 +28,8 @@ public sealed class FrontEnd : IFrameDrawer, IDisposable
     private bool _gameSetResolution;
     private float _savedTimeScale = 1f;
     private readonly List<Key> _pauseKeys = new();
+    private readonly List<Key> _releasing = new();
+    private readonly Func<KeyboardKey, bool> _wasPressed;
     private Scene? _rendered;
     private volatile bool _sceneReplaced;
 
@@ -39,6 +41,8 @@ public sealed class FrontEnd : IFrameDrawer, IDisposable
         _fonts = new FontSet(fonts ?? FontSet.Bake(FontSet.DefaultFolder));
         _ui = new UiRenderer(_fonts);
         _post = new PostPass();
+        // Made once: a method group passed on every frame would be a new delegate each time.
+        _wasPressed = _input.WasPressed;
         // The renderer lets go of the old scene on this thread, before it next draws: a first
         // scene may be built on a thread of its own while the window opens.
         host.SceneLoaded += _ => _sceneReplaced = true;
@@ -71,7 +75,7 @@ public sealed class FrontEnd : IFrameDrawer, IDisposable
         var scene = _host.ActiveScene;
         bool playing = scene is not null && IsPlaying(scene);
         var bindings = _host.Input.Bindings;
-        bool escape = BoundKeys.Pressed(bindings, InputAction.Pause, _input.WasPressed);
+        bool escape = BoundKeys.Pressed(bindings, InputAction.Pause, _wasPressed);
         if (escape && (Paused || playing)) SetPaused(!Paused);
         if (Paused && !playing) SetPaused(false);
         // In play Esc is the pause screen's alone: the game's drawer must not open with it.
@@ -82,7 +86,10 @@ public sealed class FrontEnd : IFrameDrawer, IDisposable
         if (Paused || escape && playing)
         {
             var device = _host.Input.Device;
-            foreach (var key in device.KeysDown.Where(k => !_pauseKeys.Contains(k)).ToList()) device.ReleaseKey(key);
+            _releasing.Clear();
+            foreach (var key in device.KeysDown)
+                if (!_pauseKeys.Contains(key)) _releasing.Add(key);
+            foreach (var key in _releasing) device.ReleaseKey(key);
             _host.Input.Device.SteerAxis = _host.Input.Device.ThrottleAxis = _host.Input.Device.BrakeAxis = 0;
         }
     }
