@@ -14,6 +14,9 @@ public static unsafe class GlNative
     private static delegate* unmanaged<void> _finish;
     private static delegate* unmanaged<uint, uint, int, void> _texParameteri;
     private static delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void> _blitFramebuffer;
+    private static delegate* unmanaged<uint, void> _enable, _disable;
+    private static delegate* unmanaged<float, float, void> _polygonOffset;
+    private static delegate* unmanaged<float, float, float, void> _polygonOffsetClamp;
 
     private static readonly string[] Libraries = { "libGL.so.1", "libGL.so", "opengl32.dll", "/System/Library/Frameworks/OpenGL.framework/OpenGL" };
 
@@ -28,6 +31,11 @@ public static unsafe class GlNative
             if (NativeLibrary.TryGetExport(lib, "glFinish", out var g)) _finish = (delegate* unmanaged<void>)g;
             if (NativeLibrary.TryGetExport(lib, "glTexParameteri", out var t)) _texParameteri = (delegate* unmanaged<uint, uint, int, void>)t;
             if (NativeLibrary.TryGetExport(lib, "glBlitFramebuffer", out var b)) _blitFramebuffer = (delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void>)b;
+            if (NativeLibrary.TryGetExport(lib, "glEnable", out var en)) _enable = (delegate* unmanaged<uint, void>)en;
+            if (NativeLibrary.TryGetExport(lib, "glDisable", out var dis)) _disable = (delegate* unmanaged<uint, void>)dis;
+            if (NativeLibrary.TryGetExport(lib, "glPolygonOffset", out var po)) _polygonOffset = (delegate* unmanaged<float, float, void>)po;
+            // Core only from GL 4.6; the software GL here has it as an extension.
+            if (NativeLibrary.TryGetExport(lib, "glPolygonOffsetClampEXT", out var pc)) _polygonOffsetClamp = (delegate* unmanaged<float, float, float, void>)pc;
             if (_flush != null) return;
         }
     }
@@ -45,6 +53,23 @@ public static unsafe class GlNative
     }
 
     public const uint ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9;
+
+    private const uint PolygonOffsetFill = 0x8037;
+
+    /// <summary>
+    /// Pushes the filled triangles drawn from now on back by <paramref name="slopeFactor"/> times
+    /// their depth slope, at most <paramref name="clamp"/> (depth units) where the GL can clamp;
+    /// <c>DepthOffset(0, 0)</c> turns it off.
+    /// </summary>
+    public static void DepthOffset(float slopeFactor, float clamp)
+    {
+        Look();
+        if (_enable == null || _disable == null || _polygonOffset == null) return;
+        if (slopeFactor == 0) { _disable(PolygonOffsetFill); return; }
+        _enable(PolygonOffsetFill);
+        if (_polygonOffsetClamp != null) _polygonOffsetClamp(slopeFactor, 0, clamp);
+        else _polygonOffset(slopeFactor, 0);
+    }
 
     /// <summary>
     /// Copies a rectangle between the bound read and draw framebuffers (corners, not sizes;

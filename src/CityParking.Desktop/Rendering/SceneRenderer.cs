@@ -113,6 +113,8 @@ public sealed class SceneRenderer : IDisposable
         // drawn at the start of the next frame it would hold that frame's view back.
         long t2 = Stopwatch.GetTimestamp();
         int draws = Stats.ShadowDrawCalls, tris = Stats.ShadowTriangles;
+        // The map's own time, not added to what an earlier map left (the benchmark's --passes).
+        Stats.ShadowPassMs = 0;
         _moving.Upload();
         _shadows.Render(main, AirOf(main, sun), quality, _statics, _moving, _list, Stats);
         _aheadShadowDraws = Stats.ShadowDrawCalls - draws;

@@ -158,19 +158,11 @@ public static class ShaderSources
         void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }
         """;
 
-    // Slope-scaled depth bias written in the depth pass itself: surfaces steep to the light are
-    // pushed back by their own depth slope, so flat roofs and grazing sides stay free of acne
-    // while both faces are drawn (thin one-sided panels still cast).
+    // Nothing per pixel: the slope-scaled depth bias is the GL's polygon offset (see
+    // ShadowPass), so a software GL tests depth before the shader and runs none of it.
     public const string DepthFragment = """
         #version 330
-        out vec4 finalColor;
-        void main()
-        {
-            float z = gl_FragCoord.z;
-            float slope = max(abs(dFdx(z)), abs(dFdy(z)));
-            gl_FragDepth = z + min(slope * 2.0, 0.002);
-            finalColor = vec4(1.0);
-        }
+        void main() { }
         """;
 
     // Edge smoothing of the frame as it reaches the window (FXAA in its small form). The

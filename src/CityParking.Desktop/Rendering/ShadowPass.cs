@@ -191,7 +191,7 @@ public sealed class ShadowPass : IDisposable
         if (_drawingAt == 0) Raylib.ClearBackground(Raylib_cs.Color.White);
         Rlgl.SetClipPlanes(1, ShadowHeight * 2);
         Raylib.BeginMode3D(cam);
-        Rlgl.DisableBackfaceCulling();
+        BeginDepthFaces();
         int drawn = 0;
         bool done = _drawingAt >= _drawingItems.Count;
         while (_drawingAt < _drawingItems.Count && drawn < share)
@@ -208,7 +208,7 @@ public sealed class ShadowPass : IDisposable
             moving.CollectBatches(list, _frustum, cam.Position, MovingBatches.View.StillShadow);
             list.Submit(chunks: 1);
         }
-        Rlgl.EnableBackfaceCulling();
+        EndDepthFaces();
         Raylib.EndMode3D();
         Raylib.EndTextureMode();
         if (!done) return false;
@@ -237,8 +237,7 @@ public sealed class ShadowPass : IDisposable
         Raylib.BeginMode3D(cam);
         var lightVP = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
         _frustum.Set(viewProjection);
-        // Both faces: the car bodies' roof panels and pillars are one-sided quads.
-        Rlgl.DisableBackfaceCulling();
+        BeginDepthFaces();
         list.Begin(shadowPass: true);
         if (staticPart)
         {
@@ -248,9 +247,29 @@ public sealed class ShadowPass : IDisposable
         }
         else moving.CollectBatches(list, _frustum, cam.Position, MovingBatches.View.Shadow);
         list.Submit(chunks: 1);
-        Rlgl.EnableBackfaceCulling();
+        EndDepthFaces();
         Raylib.EndMode3D();
         return lightVP;
+    }
+
+    /// <summary>
+    /// How depth goes into a map. Both faces: the car bodies' roof panels and pillars are
+    /// one-sided quads. A slope-scaled depth bias: surfaces steep to the light are pushed back by
+    /// their own depth slope, so flat roofs and grazing sides stay free of acne while both faces
+    /// are drawn (thin one-sided panels still cast). The GL offsets each triangle as it is set
+    /// up: a fragment shader writing depth would make a software GL shade every covered pixel.
+    /// </summary>
+    private static void BeginDepthFaces()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        GlNative.DepthOffset(2f, 0.002f);
+    }
+
+    private static void EndDepthFaces()
+    {
+        GlNative.DepthOffset(0f, 0f);
+        Rlgl.EnableBackfaceCulling();
     }
 
     /// <summary>The scene has been replaced: the static map is drawn again.</summary>
