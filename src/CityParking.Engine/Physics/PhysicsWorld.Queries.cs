@@ -39,7 +39,8 @@ public sealed partial class PhysicsWorld
 
     private bool RayPre(IDynamicTreeProxy proxy)
     {
-        if (proxy is not RigidBodyShape s) return false;
+        // A body of the scene before that no collider took over is not there.
+        if (proxy is not RigidBodyShape s || s.RigidBody?.Tag is not BodyRecord) return false;
         if (_rayIgnore is not null && s.RigidBody == _rayIgnore) return false;
         return (_rayMask & (1 << (LayerOf(s) & 31))) != 0;
     }

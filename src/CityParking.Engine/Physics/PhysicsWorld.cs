@@ -33,14 +33,31 @@ public sealed partial class PhysicsWorld : IPhysicsWorld
     private readonly List<RigidBodyShape> _shapeScratch = new();
     private bool _listsDirty;
 
-    public PhysicsWorld(Scene scene)
+    private readonly StaticBodyKeeper? _keeper;
+    // The static bodies of the scene before, while they wait for their colliders (until the first step).
+    private KeptStatics? _kept;
+    private readonly Vector3 _initialGravity;
+    private readonly Jitter2.World.WorldStep _subStepHandler;
+
+    public PhysicsWorld(Scene scene) : this(scene, null)
+    {
+    }
+
+    /// <param name="keeper">Where this world is kept when its scene unloads, and where the world of the scene before is found.</param>
+    public PhysicsWorld(Scene scene, StaticBodyKeeper? keeper)
     {
         Scene = scene;
-        _world = new World
+        _keeper = keeper;
+        _kept = keeper?.TakeFor(scene.Name);
+        if (_kept is { } kept)
         {
-            SubstepCount = Substeps,
-            SolverIterations = (8, 4),
-        };
+            _world = kept.World;
+            _world.Gravity = kept.Gravity.ToJ();
+        }
+        else _world = new World();
+        _initialGravity = _world.Gravity.ToV();
+        _world.SubstepCount = Substeps;
+        _world.SolverIterations = (8, 4);
         Array.Fill(_layerCollides, uint.MaxValue);
         // Two static bodies never touch: kept out of the broad phase's pairs, the city's ≈2,000
         // overlapping kerbs, pavements and walls cost nothing per step (each new scene paid for
@@ -48,7 +65,8 @@ public sealed partial class PhysicsWorld : IPhysicsWorld
         // a woken body's shapes are paired again at the next step.
         _world.DynamicTree.Filter = PairMayTouch;
         _world.BroadPhaseFilter = new LayerFilter(this);
-        _world.PreSubStep += ts => SubStep?.Invoke(ts.SubstepDt);
+        _subStepHandler = ts => SubStep?.Invoke(ts.SubstepDt);
+        _world.PreSubStep += _subStepHandler;
     }
 
     public Scene Scene { get; }
@@ -165,6 +183,12 @@ public sealed partial class PhysicsWorld : IPhysicsWorld
 
         var pos = obj.Transform.Position;
         var rot = obj.Transform.Rotation;
+        // Only while the scene before's bodies wait: nothing is allocated for bodies made during play.
+        if (rb is null && _kept is { } kept && owner is BoxCollider box && kept.TryTake(KeyOf(box), out var keptBody))
+        {
+            TakeOver(box, keptBody);
+            return;
+        }
         var body = _world.CreateRigidBody();
         if (rb is null || rb.MotionType == MotionType.Static) body.MotionType = Jitter2.Dynamics.MotionType.Static;
         body.Position = pos.ToJ();
@@ -213,6 +237,33 @@ public sealed partial class PhysicsWorld : IPhysicsWorld
         _listsDirty = true;
     }
 
+    /// <summary>
+    /// Gives a static box collider the body of the scene before that was made from the same box
+    /// in the same place: its shape, friction and place in the broad phase are what a new body
+    /// would get, so only the making is saved.
+    /// </summary>
+    private void TakeOver(BoxCollider c, RigidBody body)
+    {
+        var record = new BodyRecord(c, body) { PrimaryCollider = c };
+        body.Tag = record;
+        foreach (var shape in body.Shapes)
+        {
+            record.Shapes.Add((shape, c));
+            _shapeColliders[shape] = c;
+        }
+        if (body.IsActive) _world.ForceSleepIsland(body.Island);
+        record.SeenRevision = TransformRevision.Of(c.GameObject);
+        _records[c] = record;
+        _listsDirty = true;
+    }
+
+    /// <summary>What the body of a static box collider is made from, as its object stands now.</summary>
+    private static StaticBoxKey KeyOf(BoxCollider c)
+    {
+        var t = c.Transform;
+        return new StaticBoxKey(t.LocalToWorld, t.Position, t.Rotation, c.Center, c.Size, c.Friction);
+    }
+
     private void RemoveRecord(Component owner, bool removed)
     {
         if (!_records.Remove(owner, out var record)) return;
@@ -248,6 +299,12 @@ public sealed partial class PhysicsWorld : IPhysicsWorld
     public void Step(float dt)
     {
         Sync();
+        // What the scene before had and this one did not ask for goes before anything moves.
+        if (_kept is { } kept)
+        {
+            kept.RemoveRest();
+            _kept = null;
+        }
         RefreshLists();
         FollowTransforms();
         BeforeStep?.Invoke(dt);
@@ -301,7 +358,34 @@ public sealed partial class PhysicsWorld : IPhysicsWorld
         }
     }
 
-    public void Dispose() => _world.Dispose();
+    public void Dispose()
+    {
+        if (_keeper is null)
+        {
+            _world.Dispose();
+            return;
+        }
+        // Only the static boxes still where they were made stay; everything that moves goes.
+        _world.PreSubStep -= _subStepHandler;
+        var kept = new KeptStatics(Scene.Name, _world, _initialGravity);
+        foreach (var r in _records.Values)
+        {
+            var body = r.Body;
+            body.Tag = null;
+            // A box moved since its body last followed it is not where its body is.
+            if (r.Owner is BoxCollider box && r.Rigidbody is null && body.MotionType == Jitter2.Dynamics.MotionType.Static
+                && r.SeenRevision == TransformRevision.Of(r.Target) && KeyOf(box) is var key
+                && body.Position.ToV() == key.Position && body.Orientation.ToQ() == key.Rotation && kept.Add(key, body))
+                continue;
+            _world.Remove(body);
+        }
+        _records.Clear();
+        _shapeColliders.Clear();
+        // A scene that never stepped still holds the bodies it was handed and did not use.
+        _kept?.MoveRestTo(kept);
+        _kept = null;
+        _keeper.Keep(kept);
+    }
 
     private sealed class LayerFilter(PhysicsWorld owner) : Jitter2.Collision.IBroadPhaseFilter
     {
