@@ -39,6 +39,7 @@ public static class CarModels
     private static readonly Material LampMaterial = new("Car lamps", Color.White) { Emissive = true };
     private static readonly Material ShadowMaterial = new("Car contact shadow", new Color(1f, 1f, 1f, 0.99f));
     private static readonly Material BeamMaterial = new("Headlight beam", new Color(1f, 0.95f, 0.8f, 0.99f)) { Emissive = true, Blend = BlendMode.Additive };
+    private static readonly Material HaloMaterial = new("Lamp halos", Color.White) { Emissive = true, Blend = BlendMode.Additive };
     private static readonly Material TrimMaterial = new("Car trim", Color.White);
     private static readonly Material InteriorMaterial = new("Car interior", Color.White);
 
@@ -84,6 +85,8 @@ public static class CarModels
             o.SetActive(false);
         }
         lights.headlightBeam = Part(car, "HeadlightBeam", LightMeshes.HeadlightBeam(s), BeamMaterial, shadows: false);
+        // The lamps glow when it is dark enough for the beam.
+        Part(lights.headlightBeam, "LampHalos", LightMeshes.LampHalos(CarMeshes.LampPoints(s)), HaloMaterial, shadows: false).Transform.LocalPosition = down;
         lights.headlightBeam.SetActive(false);
         lights.lampPoints = CarMeshes.LampPoints(s).Select(p => p + down).ToArray();
         lights.groundY = down.Y;
