@@ -62,11 +62,13 @@ public static class CarModels
         for (int i = 0; i < 4; i++)
         {
             var w = Part(wheelRoot, WheelNames[i], m.Wheel, wheelPaint);
+            w.GetComponent<MeshRenderer>()!.ShadowMesh = m.WheelShadow;
             w.Transform.LocalPosition = hubs[i];
         }
-        var interior = Part(car, "Interior", m.Interior, InteriorMaterial);
+        // Seats and steering wheel sit in the glasshouse's shadow: they cast nothing one could see.
+        var interior = Part(car, "Interior", m.Interior, InteriorMaterial, shadows: false);
         interior.Transform.LocalPosition = down;
-        var steer = Part(interior, "SteeringWheel", m.SteeringWheel, new Material(name + " steering wheel", steering));
+        var steer = Part(interior, "SteeringWheel", m.SteeringWheel, new Material(name + " steering wheel", steering), shadows: false);
         var (hub, tilt) = CarMeshes.SteeringPlace(s);
         steer.Transform.LocalPosition = hub;
         steer.Transform.LocalRotation = tilt;
