@@ -22,7 +22,7 @@ public static class Program
         int frames = int.Parse(Arg(args, "--frames") ?? "300");
         return mode switch
         {
-            "bench" => Bench(scene, frames, args.Contains("--quick"), args.Contains("--passes"), Arg(args, "--chunks")?.Split(',').Select(int.Parse).ToArray() ?? [], Arg(args, "--levels")?.Split(',').Select(int.Parse).ToArray(), args.Contains("--alloc-types")),
+            "bench" => Bench(scene, frames, args.Contains("--quick"), args.Contains("--passes"), Arg(args, "--chunks")?.Split(',').Select(int.Parse).ToArray() ?? [], Arg(args, "--levels")?.Split(',').Select(int.Parse).ToArray(), args.Contains("--alloc-types"), Arg(args, "--log")),
             "stats" => Stats(scene),
             "window" => WindowProbe.Run(args, name => Arg(args, name)),
             "startup" => StartupProbe.Run(int.Parse(Arg(args, "--runs") ?? "5"), Arg(args, "--game")),
@@ -178,8 +178,12 @@ public static class Program
     /// Every case runs in several short rounds, the cases taking turns, so that a busy machine
     /// slows all of them alike; frame times are wall-clock, from one presented frame to the next.
     /// </summary>
-    private static int Bench(string cityScene, int frames, bool quick, bool passes, int[] chunks, int[]? levels, bool allocTypes)
+    /// <summary>With --log FILE: one row a measured frame (case, round, frame, ms, scene, game, window, present, static shadow drawings so far, shadow ms, batch ms, gen0 collections so far).</summary>
+    private static StreamWriter? FrameLog;
+
+    private static int Bench(string cityScene, int frames, bool quick, bool passes, int[] chunks, int[]? levels, bool allocTypes, string? log = null)
     {
+        if (log is not null) FrameLog = new StreamWriter(log);
         PassTimer.Enabled = passes;
         if (allocTypes) Sampler = new AllocationSampler();
         var host = NewHost(cityScene);
@@ -209,6 +213,7 @@ public static class Program
                     Run(host, front, c, Math.Max(10, frames / rounds), r);
         }
         _reference?.Dispose();
+        FrameLog?.Dispose();
         Raylib.CloseWindow();
         Console.WriteLine($"Render benchmark: window 1280x720, {rounds} rounds of {Math.Max(10, frames / rounds)} frames a case, taking turns");
         Console.WriteLine($"{"case",-32} {"median ms",10} {"p99 ms",8} {"fps@median",11} {"cpu ms",7} {"draws",6} {"tris",7} {"shadow",7} {"alloc B/frame",14} {"on game thread",15}");
@@ -311,7 +316,12 @@ public static class Program
         // moves a whole allocation chunk (8 KB) at a time, a few hundred bytes a frame over a turn.
         for (int f = -20; f < frames; f++)
         {
-            if (f == 0) { proc.Refresh(); cpu0 = proc.TotalProcessorTime; threads0 = ThreadCpu.Read(); allocated0 = GC.GetTotalAllocatedBytes(precise: true); allocatedGame0 = GC.GetAllocatedBytesForCurrentThread(); Sampler?.Begin(); }
+            if (f == 0)
+            {
+                proc.Refresh(); cpu0 = proc.TotalProcessorTime; threads0 = ThreadCpu.Read(); allocated0 = GC.GetTotalAllocatedBytes(precise: true); allocatedGame0 = GC.GetAllocatedBytesForCurrentThread(); Sampler?.Begin();
+                // Reading every thread's times from /proc takes a few milliseconds: not the first measured frame's.
+                last = Stopwatch.GetTimestamp();
+            }
             if (c.Reference && f >= 0)
             {
                 // The last game frame's draws, seen from where the game's camera is now.
@@ -345,6 +355,8 @@ public static class Program
                 c.Present += Stopwatch.GetElapsedTime(e, now).TotalMilliseconds;
                 c.Times.Add(Stopwatch.GetElapsedTime(last, now).TotalMilliseconds);
                 var s = front.Stats;
+                FrameLog?.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                    $"{c.Label},{round},{f},{c.Times[^1]:F2},{Stopwatch.GetElapsedTime(a, b).TotalMilliseconds + s.SubmitMs:F2},{Stopwatch.GetElapsedTime(b, d).TotalMilliseconds - s.SubmitMs:F2},{Stopwatch.GetElapsedTime(d, e).TotalMilliseconds:F2},{Stopwatch.GetElapsedTime(e, now).TotalMilliseconds:F2},{s.StaticShadowDrawings},{s.ShadowMs:F2},{s.BatchMs:F2},{GC.CollectionCount(0)}"));
                 c.Sync += s.SyncMs; c.Batch += s.BatchMs; c.Shadow += s.ShadowMs; c.Inset += s.InsetMs; c.Main += s.MainMs;
                 c.ShadowPass += s.ShadowPassMs; c.MainPass += s.MainPassMs; c.PostPass += s.PostPassMs; c.UiPass += s.UiPassMs;
                 c.StageFrames++;

@@ -26,6 +26,8 @@ public sealed class MovingBatches : IDisposable
         Moving,
         /// <summary>Drawn into the static map with the static city.</summary>
         Still,
+        /// <summary>Stand-ins (<see cref="MeshRenderer.ShadowMesh"/>) drawn over the copy of the static map every frame, and in no view.</summary>
+        StandIn,
     }
     private readonly List<Standalone> _standalone = new();
     private readonly Dictionary<EngineMesh, (Vector3 Min, Vector3 Max)> _localBounds = new();
@@ -124,18 +126,30 @@ public sealed class MovingBatches : IDisposable
             var role = stillCaster ? ShadowRole.Still
                 : shadowArea is null || shading.CastShadows && _shadowFrustum.Intersects(box) ? ShadowRole.Moving : ShadowRole.None;
             if (role == ShadowRole.Moving && shadowArea is { } light) MovingTiles |= ShadowTiles.Cover(box, light, q.ShadowMapSize);
-            var key = (shading, inView, role);
-            if (!_batches.TryGetValue(key, out var list)) _batches[key] = list = new List<DynamicBatch>();
-            int at = _used.GetValueOrDefault(key);
-            if (at == list.Count) list.Add(new DynamicBatch(shading));
-            if (!list[at].TryAdd(mesh, world, mat.color))
+            // A detailed part is seen as it is and casts through its plainer stand-in: each of a
+            // moving caster's triangles costs a software GL far more in the map than in the view
+            // (a car's shadow falls on a few of the map's tiles, each rasterised by one thread).
+            if (role == ShadowRole.Moving && shadowArea is not null && r.ShadowMesh is { } standIn)
             {
-                at++;
-                if (at == list.Count) list.Add(new DynamicBatch(shading));
-                list[at].TryAdd(mesh, world, mat.color);
+                Write((shading, false, ShadowRole.StandIn), standIn, world, mat.color);
+                role = ShadowRole.None;
             }
-            _used[key] = at;
+            Write((shading, inView, role), mesh, world, mat.color);
         }
+    }
+
+    private void Write((ShadingClass Shading, bool InView, ShadowRole Role) key, EngineMesh mesh, Matrix4x4 world, Engine.Graphics.Color tint)
+    {
+        if (!_batches.TryGetValue(key, out var list)) _batches[key] = list = new List<DynamicBatch>();
+        int at = _used.GetValueOrDefault(key);
+        if (at == list.Count) list.Add(new DynamicBatch(key.Shading));
+        if (!list[at].TryAdd(mesh, world, tint))
+        {
+            at++;
+            if (at == list.Count) list.Add(new DynamicBatch(key.Shading));
+            list[at].TryAdd(mesh, world, tint);
+        }
+        _used[key] = at;
     }
 
     /// <summary>The tiles of the sun's map (<see cref="ShadowTiles"/>) that this frame's moving casters reach.</summary>
@@ -169,7 +183,8 @@ public sealed class MovingBatches : IDisposable
         foreach (var ((shading, inView, role), batches) in _batches)
         {
             if (list.ShadowPass && !shading.CastShadows || view == View.Main && !inView
-                || view == View.Shadow && role != ShadowRole.Moving || view == View.StillShadow && role != ShadowRole.Still) continue;
+                || view == View.Shadow && role is not (ShadowRole.Moving or ShadowRole.StandIn) || view == View.StillShadow && role != ShadowRole.Still
+                || (view is View.Main or View.Mirror) && role == ShadowRole.StandIn) continue;
             foreach (var b in batches)
             {
                 if (b.IsEmpty || !frustum.Intersects(b.Bounds)) continue;

@@ -27,6 +27,13 @@ public sealed class MeshRenderer : Component
     public bool CastShadows { get; set; } = true;
 
     /// <summary>
+    /// Cast into the sun's shadow in place of <see cref="Mesh"/> while the renderer moves: a
+    /// plainer shape whose shadow covers the mesh's (a wheel's solid cylinder for its tread,
+    /// rim and spokes). Null: the mesh casts itself.
+    /// </summary>
+    public Mesh? ShadowMesh { get; set; }
+
+    /// <summary>
     /// Overhead clutter (signs, lamp heads, roofs over bays): left out of views from a camera
     /// that hides it (<see cref="Camera.HidesOverhead"/>), such as a view straight down.
     /// </summary>

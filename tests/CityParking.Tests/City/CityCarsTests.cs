@@ -68,6 +68,35 @@ public class CityCarsTests
     }
 
     [Fact]
+    public void Every_wheel_casts_through_a_plain_cylinder_that_holds_all_of_it()
+    {
+        foreach (var style in Enum.GetValues<CarStyle>())
+        {
+            var m = CarMeshes.Of(style);
+            var standIn = m.WheelShadow;
+            Assert.True(standIn.TriangleIndexCount < m.Wheel.TriangleIndexCount / 4, $"{style}: stand-in of {standIn.TriangleIndexCount / 3} triangles");
+            // Inside every face of the convex stand-in, so its shadow covers the wheel's.
+            var v = standIn.Vertices;
+            var ind = standIn.Indices;
+            for (int t = 0; t < ind.Length; t += 3)
+            {
+                var normal = Vector3.Cross(v[ind[t + 1]] - v[ind[t]], v[ind[t + 2]] - v[ind[t]]);
+                if (normal.LengthSquared() < 1e-12f) continue;
+                normal = Vector3.Normalize(normal);
+                float worst = m.Wheel.Vertices.Max(p => Vector3.Dot(p - v[ind[t]], normal));
+                Assert.True(worst <= 1e-4f, $"{style}: the wheel pokes {worst:0.0000} m out of its stand-in's face {t / 3}");
+            }
+            // And no bigger than the tyre: its outline is the wheel's own.
+            var (min, max) = standIn.LocalBounds;
+            var (wmin, wmax) = m.Wheel.LocalBounds;
+            Assert.True(Vector3.Distance(min, wmin) < 0.02f && Vector3.Distance(max, wmax) < 0.02f, $"{style}: stand-in {min}..{max} round a wheel of {wmin}..{wmax}");
+        }
+        var car = CarModels.Build("test", CarStyle.Saloon, Color.White);
+        foreach (var wheel in car.GetChild(CarModels.WheelsChild).Children)
+            Assert.Same(CarMeshes.Of(CarStyle.Saloon).WheelShadow, wheel.GetComponent<MeshRenderer>()!.ShadowMesh);
+    }
+
+    [Fact]
     public void The_shown_car_stays_on_its_podium_in_the_menus_and_drives_once_play_starts()
     {
         var h = new CityHarness();

@@ -3,16 +3,19 @@ namespace CityParking.Tests.PlayWorld;
 /// <summary>
 /// Frames in steady play allocate nothing the collector has to chase: the menu none at all,
 /// free ride with its traffic and a career level next to nothing (the odd contact event, the
-/// clock's text once a second). Bytes are counted on
-/// the test's own thread, so other tests running alongside do not count.
+/// clock's text once a second). Bytes are counted on the test's own thread, so other tests
+/// running alongside do not count. Three stretches of frames are counted and the quietest one
+/// is judged: what allocates every frame shows in all three, while a one-off (a list growing
+/// the first time, the runtime swapping in optimised code under a busy machine) does not
+/// make a steady frame.
 /// </summary>
 public class SteadyFrameAllocationTests
 {
-    [Theory]
-    [InlineData(null, 0)]
     // 0–7 B a frame measured, before and after the JIT has optimised the frame's code: loops
     // that boxed an enumerator (a foreach or LINQ over an IReadOnlyList) read 40–150 B a frame
     // while the code ran unoptimised, which a busy machine makes last longer.
+    [Theory]
+    [InlineData(null, 0)]
     [InlineData("freeride", 32)]
     [InlineData("nextstarter1", 32)]
     public void SteadyFramesAllocateNothingOrNextToNothing(string? requestKey, int bytesPerFrameAtMost)
@@ -20,9 +23,13 @@ public class SteadyFrameAllocationTests
         var city = new CityHarness(p => { if (requestKey is not null) p.SetInt(requestKey, 1); });
         city.Advance(10);
         const int frames = 300;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        city.Frames(frames);
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.True(bytes <= (long)bytesPerFrameAtMost * frames, $"{requestKey}: {bytes / (double)frames:0} bytes a frame");
+        long quietest = long.MaxValue;
+        for (int stretch = 0; stretch < 3; stretch++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            city.Frames(frames);
+            quietest = Math.Min(quietest, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.True(quietest <= (long)bytesPerFrameAtMost * frames, $"{requestKey}: {quietest / (double)frames:0} bytes a frame in the quietest of three stretches");
     }
 }

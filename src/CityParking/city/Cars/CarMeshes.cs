@@ -25,6 +25,7 @@ public sealed class CarMeshes
         BrakeLamps = BuildLamps(style, s, LampKind.Brake);
         ReverseLamps = BuildLamps(style, s, LampKind.Reverse);
         Wheel = BuildWheel(style, s);
+        WheelShadow = BuildWheelShadow(s);
         Interior = BuildInterior(s);
         SteeringWheel = BuildSteeringWheel();
         Driver = BuildDriver(s);
@@ -50,6 +51,9 @@ public sealed class CarMeshes
 
     /// <summary>One wheel centred on its hub, its axle along x.</summary>
     public Mesh Wheel { get; }
+
+    /// <summary>The wheel's shadow stand-in: the solid cylinder its tyre spans, which rim and spokes lie inside.</summary>
+    public Mesh WheelShadow { get; }
 
     public Mesh Interior { get; }
 
@@ -618,6 +622,19 @@ public sealed class CarMeshes
         b.CurrentColor = Color.FromHex("#45484c");
         b.AddCylinder(Vector3.Zero, 0.07f * r, 0.2f, 6, axle);
         return b.Build("Car wheel");
+    }
+
+    /// <summary>
+    /// A closed cylinder round the tyre (its widest profile point, ±0.108 m), its sides a little
+    /// out from the tread so that the tread's corners lie inside whatever the phase of its segments.
+    /// </summary>
+    private static Mesh BuildWheelShadow(CarShape s)
+    {
+        const int segments = 20;
+        var b = new MeshBuilder();
+        float r = s.WheelRadius / MathF.Cos(MathF.PI / segments);
+        b.AddCylinder(Vector3.Zero, r, 0.216f, segments, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2));
+        return b.Build("Car wheel shadow");
     }
 
     /// <summary>A surface of revolution about the x axis from a profile of (radius, x) points.</summary>

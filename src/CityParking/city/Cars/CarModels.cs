@@ -39,6 +39,7 @@ public static class CarModels
     private static readonly Material LampMaterial = new("Car lamps", Color.White) { Emissive = true };
     private static readonly Material ShadowMaterial = new("Car contact shadow", new Color(1f, 1f, 1f, 0.99f));
     private static readonly Material BeamMaterial = new("Headlight beam", new Color(1f, 0.95f, 0.8f, 0.99f)) { Emissive = true, Blend = BlendMode.Additive };
+    private static readonly Material HaloMaterial = new("Lamp halos", Color.White) { Emissive = true, Blend = BlendMode.Additive };
     private static readonly Material TrimMaterial = new("Car trim", Color.White);
     private static readonly Material InteriorMaterial = new("Car interior", Color.White);
 
@@ -61,11 +62,13 @@ public static class CarModels
         for (int i = 0; i < 4; i++)
         {
             var w = Part(wheelRoot, WheelNames[i], m.Wheel, wheelPaint);
+            w.GetComponent<MeshRenderer>()!.ShadowMesh = m.WheelShadow;
             w.Transform.LocalPosition = hubs[i];
         }
-        var interior = Part(car, "Interior", m.Interior, InteriorMaterial);
+        // Seats and steering wheel sit in the glasshouse's shadow: they cast nothing one could see.
+        var interior = Part(car, "Interior", m.Interior, InteriorMaterial, shadows: false);
         interior.Transform.LocalPosition = down;
-        var steer = Part(interior, "SteeringWheel", m.SteeringWheel, new Material(name + " steering wheel", steering));
+        var steer = Part(interior, "SteeringWheel", m.SteeringWheel, new Material(name + " steering wheel", steering), shadows: false);
         var (hub, tilt) = CarMeshes.SteeringPlace(s);
         steer.Transform.LocalPosition = hub;
         steer.Transform.LocalRotation = tilt;
@@ -82,6 +85,8 @@ public static class CarModels
             o.SetActive(false);
         }
         lights.headlightBeam = Part(car, "HeadlightBeam", LightMeshes.HeadlightBeam(s), BeamMaterial, shadows: false);
+        // The lamps glow when it is dark enough for the beam.
+        Part(lights.headlightBeam, "LampHalos", LightMeshes.LampHalos(CarMeshes.LampPoints(s)), HaloMaterial, shadows: false).Transform.LocalPosition = down;
         lights.headlightBeam.SetActive(false);
         lights.lampPoints = CarMeshes.LampPoints(s).Select(p => p + down).ToArray();
         lights.groundY = down.Y;

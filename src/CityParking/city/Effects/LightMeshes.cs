@@ -99,6 +99,51 @@ public static class LightMeshes
         return tiles.Select(t => t.Value.Build($"Lamp pools {t.Key.Item1},{t.Key.Item2}")).ToArray();
     }
 
+    /// <summary>
+    /// The glow round a car's lit lamps (<see cref="CarMeshes.LampPoints"/>: two heads, then two
+    /// tails): a disc standing just off each lamp's face, warm white in front and red behind,
+    /// brightest at its middle and fading to nothing at its rim, drawn as light added to the picture.
+    /// </summary>
+    public static Mesh LampHalos(Vector3[] lampPoints)
+    {
+        var b = new MeshBuilder();
+        const int n = 12;
+        for (int i = 0; i < lampPoints.Length; i++)
+        {
+            bool head = i < 2;
+            var face = head ? Vector3.UnitZ : -Vector3.UnitZ;
+            var centre = lampPoints[i] + face * 0.03f;
+            var colour = head ? new Color(1f, 0.95f, 0.84f) : new Color(1f, 0.12f, 0.08f);
+            float radius = head ? 0.34f : 0.26f, alpha = head ? 0.55f : 0.45f;
+            var rings = new (float At, float Alpha)[] { (0f, alpha), (0.3f, alpha * 0.55f), (1f, 0f) };
+            var idx = new int[rings.Length, n];
+            for (int r = 0; r < rings.Length; r++)
+                for (int k = 0; k < n; k++)
+                {
+                    b.CurrentColor = colour with { A = rings[r].Alpha };
+                    float a = MathF.Tau * k / n;
+                    idx[r, k] = b.AddVertex(centre + new Vector3(MathF.Cos(a), MathF.Sin(a), 0f) * radius * rings[r].At, face);
+                    if (r == 0) break;
+                }
+            for (int k = 0; k < n; k++)
+            {
+                int j = (k + 1) % n;
+                FacingTriangle(b, face, idx[0, 0], idx[1, k], idx[1, j]);
+                FacingTriangle(b, face, idx[1, k], idx[2, k], idx[2, j]);
+                FacingTriangle(b, face, idx[1, k], idx[2, j], idx[1, j]);
+            }
+        }
+        return b.Build("Lamp halos");
+    }
+
+    /// <summary>A triangle wound to face <paramref name="facing"/>, whichever order its corners come in.</summary>
+    private static void FacingTriangle(MeshBuilder b, Vector3 facing, int a, int c, int d)
+    {
+        var pa = b.Position(a);
+        if (Vector3.Dot(Vector3.Cross(b.Position(c) - pa, b.Position(d) - pa), facing) >= 0) b.AddTriangle(a, c, d);
+        else b.AddTriangle(a, d, c);
+    }
+
     private static Mesh BuildGlint()
     {
         var b = new MeshBuilder();

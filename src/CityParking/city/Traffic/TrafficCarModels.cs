@@ -27,6 +27,8 @@ public sealed class TrafficCarModels
     private readonly Material _tail;
     private readonly Material _plate;
     private readonly Material _beam;
+    private readonly Material _halo;
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<TrafficCarShape, Mesh> _halos = new();
     private readonly Dictionary<TrafficCarShape, CarShape> _hulls = new();
 
     public TrafficCarModels(CityContext ctx)
@@ -41,6 +43,9 @@ public sealed class TrafficCarModels
         _beam = ctx.Material("trafficHeadlightBeam", new Color(1f, 0.95f, 0.8f, 0.99f));
         _beam.Emissive = true;
         _beam.Blend = BlendMode.Additive;
+        _halo = ctx.Material("trafficLampHalos", Color.White);
+        _halo.Emissive = true;
+        _halo.Blend = BlendMode.Additive;
     }
 
     /// <summary>
@@ -125,6 +130,11 @@ public sealed class TrafficCarModels
         br.Mesh = LightMeshes.Beam(s.Length, s.Width, 0f);
         br.SharedMaterial = _beam;
         br.CastShadows = false;
+        // The lamps glow when it is dark enough for the beam.
+        var halos = new GameObject("Halos", beam).AddComponent<MeshRenderer>();
+        halos.Mesh = _halos.GetOrAdd(s, _ => LightMeshes.LampHalos(points));
+        halos.SharedMaterial = _halo;
+        halos.CastShadows = false;
         beam.SetActive(false);
 
         Equip?.Invoke(root, s);
