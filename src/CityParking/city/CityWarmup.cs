@@ -1,4 +1,5 @@
 using CityParking.City.Cars;
+using CityParking.City.Traffic;
 using CityParking.City.World;
 
 namespace CityParking.City;
@@ -25,6 +26,9 @@ public static class CityWarmup
         () => _ = PropMeshes.LampArms,
         () => _ = PropMeshes.LampHeads,
         () => _ = PropMeshes.Walls(0),
+        // The furniture's plan is long to work out; its boxes feed the pedestrians' lines.
+        () => { _ = StreetFurniture.Solids; foreach (var w in TrafficPlan.City.Walks) _ = WalkRoute.Of(w); },
+        () => _ = StreetFurniture.Meshes,
         () => { _ = GarageMeshes.Hall; _ = GarageMeshes.Podium; _ = GarageMeshes.Display; _ = GarageMeshes.DisplayLights; _ = GarageMeshes.Beams; },
     };
 

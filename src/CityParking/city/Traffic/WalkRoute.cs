@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using CityParking.City.World;
 
@@ -32,8 +33,12 @@ public static class WalkRoute
     /// <summary>Everything on the pavements that a pedestrian walks round.</summary>
     public static IReadOnlyList<StaticBox> Obstacles => _obstacles.Value;
 
-    /// <summary>The points a figure walks through, from one end of the stretch to the other (and back the same way).</summary>
-    public static Vector3[] Of(WalkStretch walk) => Of(walk, Obstacles);
+    // Laid out once a process: the walks and what stands on the pavements never change, and
+    // laying out every stretch again cost each relaunch about twenty milliseconds.
+    private static readonly ConcurrentDictionary<WalkStretch, Vector3[]> _laidOut = new();
+
+    /// <summary>The points a figure walks through, from one end of the stretch to the other (and back the same way); a copy of its own for each caller.</summary>
+    public static Vector3[] Of(WalkStretch walk) => (Vector3[])_laidOut.GetOrAdd(walk, w => Of(w, Obstacles)).Clone();
 
     public static Vector3[] Of(WalkStretch walk, IReadOnlyList<StaticBox> obstacles)
     {
