@@ -126,13 +126,32 @@ public static class CityLayout
         new Area(-RingInner, -RingInner, RingInner, RingInner),
         Streets.Select(s => s.Area).Concat(CarParks.Select(c => c.Area)).Append(Garage.Area).ToList());
 
-    public static bool IsStreet(float x, float z) => Streets.Any(s => s.Area.Contains(x, z));
+    // Loops, not queries: the rain's splashes and the walkers ask these every frame, and a
+    // query's closure over the point would be garbage at each call.
+    public static bool IsStreet(float x, float z)
+    {
+        foreach (var s in Streets)
+            if (s.Area.Contains(x, z)) return true;
+        return false;
+    }
 
-    public static bool IsCarPark(float x, float z) => CarParks.Any(c => c.Area.Contains(x, z));
+    public static bool IsCarPark(float x, float z)
+    {
+        foreach (var c in CarParks)
+            if (c.Area.Contains(x, z)) return true;
+        return false;
+    }
 
     /// <summary>A car may drive here: a street, a car park, a deck or a ramp.</summary>
-    public static bool IsDrivable(float x, float z) =>
-        IsStreet(x, z) || IsCarPark(x, z) || Decks.Any(d => d.Area.Contains(x, z)) || Ramps.Any(r => r.Area.Contains(x, z));
+    public static bool IsDrivable(float x, float z)
+    {
+        if (IsStreet(x, z) || IsCarPark(x, z)) return true;
+        foreach (var d in Decks)
+            if (d.Area.Contains(x, z)) return true;
+        foreach (var r in Ramps)
+            if (r.Area.Contains(x, z)) return true;
+        return false;
+    }
 
     public static bool InGarage(float x, float z) => Garage.Area.Contains(x, z);
 
@@ -146,8 +165,9 @@ public static class CityLayout
         var g = Garage;
         if (Vector2.Distance(new Vector2(x, z), new Vector2(g.PodiumX, g.PodiumZ)) <= g.PodiumRadius) return g.PodiumTop;
         if (IsDrivable(x, z) || InGarage(x, z)) return Ground;
-        foreach (var b in Blocks)
-            if (b.Contains(x, z)) return PavementTop;
+        var blocks = Blocks;
+        for (int i = 0; i < blocks.Count; i++)
+            if (blocks[i].Contains(x, z)) return PavementTop;
         return Ground;
     }
 
