@@ -15,8 +15,10 @@ public sealed class PauseScreen
     };
 
     /// <summary>The choices shown: restart only where there is a level to play again.</summary>
-    public static IReadOnlyList<(Choice Choice, string Label)> Choices(bool canRestart) =>
-        All.Where(c => canRestart || c.Choice != Choice.Restart).ToList();
+    public static IReadOnlyList<(Choice Choice, string Label)> Choices(bool canRestart) => canRestart ? All : WithoutRestart;
+
+    // Both lists made once: the screen asks for them every frame it shows.
+    private static readonly (Choice Choice, string Label)[] WithoutRestart = All.Where(c => c.Choice != Choice.Restart).ToArray();
 
     /// <summary>The panel and its buttons in window pixels, centred and scaled with the window.</summary>
     public static (Rectangle Panel, Rectangle[] Buttons) Layout(int windowWidth, int windowHeight, int count)
