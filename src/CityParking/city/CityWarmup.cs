@@ -27,7 +27,7 @@ public static class CityWarmup
         () => _ = PropMeshes.LampHeads,
         () => _ = PropMeshes.Walls(0),
         // The furniture's plan is long to work out; its boxes feed the pedestrians' lines.
-        () => { _ = StreetFurniture.Solids; foreach (var w in TrafficPlan.City.Walks) _ = WalkRoute.Of(w); },
+        () => { _ = StreetFurniture.Solids; Parallel.ForEach(TrafficPlan.City.Walks, w => _ = WalkRoute.Of(w)); },
         () => _ = StreetFurniture.Meshes,
         () => { _ = GarageMeshes.Hall; _ = GarageMeshes.Podium; _ = GarageMeshes.Display; _ = GarageMeshes.DisplayLights; _ = GarageMeshes.Beams; },
     };
