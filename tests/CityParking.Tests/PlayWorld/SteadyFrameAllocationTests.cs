@@ -22,15 +22,23 @@ public class SteadyFrameAllocationTests
     {
         var city = new CityHarness(p => { if (requestKey is not null) p.SetInt(requestKey, 1); });
         city.Advance(10);
-        const int frames = 300;
+        long quietest = QuietestStretch(city);
+        Assert.True(quietest <= (long)bytesPerFrameAtMost * Frames, $"{requestKey}: {quietest / (double)Frames:0} bytes a frame in the quietest of three stretches");
+    }
+
+    private const int Frames = 300;
+
+    /// <summary>Bytes the test's thread allocated in the quietest of three stretches of <see cref="Frames"/> frames.</summary>
+    private static long QuietestStretch(CityHarness city)
+    {
         long quietest = long.MaxValue;
         for (int stretch = 0; stretch < 3; stretch++)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
-            city.Frames(frames);
+            city.Frames(Frames);
             quietest = Math.Min(quietest, GC.GetAllocatedBytesForCurrentThread() - before);
         }
-        Assert.True(quietest <= (long)bytesPerFrameAtMost * frames, $"{requestKey}: {quietest / (double)frames:0} bytes a frame in the quietest of three stretches");
+        return quietest;
     }
 
     [Fact]
@@ -42,14 +50,7 @@ public class SteadyFrameAllocationTests
         city.Advance(2);
         city.Scene.FindObjectOfType<CityParking.Menu.GO>()!.garage();
         city.Advance(3);
-        const int frames = 300;
-        long quietest = long.MaxValue;
-        for (int stretch = 0; stretch < 3; stretch++)
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            city.Frames(frames);
-            quietest = Math.Min(quietest, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
-        Assert.True(quietest == 0, $"garage: {quietest / (double)frames:0.#} bytes a frame in the quietest of three stretches");
+        long quietest = QuietestStretch(city);
+        Assert.True(quietest == 0, $"garage: {quietest / (double)Frames:0.#} bytes a frame in the quietest of three stretches");
     }
 }
