@@ -107,7 +107,7 @@ public sealed unsafe class DrawList : IDisposable
         // Near to far, the flat ground after what stands on it: the depth test then rejects
         // hidden fragments before they are shaded (the ground under the camera is nearest, yet
         // the houses along the street hide most of it).
-        _opaque.Sort(static (a, b) => a.Ground != b.Ground ? a.Ground.CompareTo(b.Ground) : a.Distance.CompareTo(b.Distance));
+        _opaque.Sort(OpaqueOrder);
         (ShadingClass, bool)? applied = null;
         int per = Math.Max(1, (_opaque.Count + chunks - 1) / chunks), n = 0;
         foreach (var item in _opaque)
@@ -139,7 +139,7 @@ public sealed unsafe class DrawList : IDisposable
     /// </summary>
     public void TakeSorted(List<DrawItem> into)
     {
-        _opaque.Sort(static (a, b) => a.Ground != b.Ground ? a.Ground.CompareTo(b.Ground) : a.Distance.CompareTo(b.Distance));
+        _opaque.Sort(OpaqueOrder);
         into.Clear();
         into.AddRange(_opaque);
         into.AddRange(_transparent);
@@ -161,6 +161,10 @@ public sealed unsafe class DrawList : IDisposable
         if (ShadowPass) { _stats.ShadowDrawCalls++; _stats.ShadowTriangles += item.Triangles; }
         else { _stats.DrawCalls++; _stats.Triangles += item.Triangles; }
     }
+
+    /// <summary>Opaque draws: near to far, with the flat ground after what stands on it.</summary>
+    private static readonly Comparison<DrawItem> OpaqueOrder =
+        static (a, b) => a.Ground != b.Ground ? a.Ground.CompareTo(b.Ground) : a.Distance.CompareTo(b.Distance);
 
     private static void Blend(bool additive)
     {
