@@ -13,7 +13,7 @@ public sealed class Scene
     private readonly List<Component> _pendingStarts = new();
     private readonly HashSet<Component> _queuedStarts = new(ReferenceEqualityComparer.Instance);
     private readonly List<GameObject> _pendingDestroys = new();
-    private readonly List<PhysicsEvent> _eventBuffer = new();
+    private readonly List<PhysicsEvent> _eventBuffer = new(64);
     private Component[] _ordered = Array.Empty<Component>();
     private bool _orderDirty = true;
 
