@@ -66,6 +66,7 @@ public static class WindowApp
                 script?.AfterFrame(FrontEnd.Screenshot);
                 Pacer.BeforeSwap();
                 Raylib.EndDrawing();
+                script?.AfterPresent();
                 Pacer.AfterSwap();
             }
             if (script is not null && exitCode == 0) exitCode = script.ExitCode;
