@@ -433,6 +433,14 @@ public sealed class CarMeshes
         return new Vector3[] { new(-x, head, h), new(x, head, h), new(-x, tail, -h), new(x, tail, -h) };
     }
 
+    /// <summary>The reversing lamps' faces, left and right, in the same frame as <see cref="LampPoints"/>.</summary>
+    public static Vector3[] ReverseLampPoints(CarShape s)
+    {
+        float h = s.Length / 2, x = s.Width / 2 * 0.86f - (s.RoundLamps ? 0.46f : 0.34f);
+        float y = LampHeights(s).Tail;
+        return new Vector3[] { new(-x, y, -h), new(x, y, -h) };
+    }
+
     /// <summary>Front-face height of the lamps and the tail clusters, from the hull's end faces.</summary>
     private static (float Head, float Tail) LampHeights(CarShape s)
     {
@@ -500,8 +508,8 @@ public sealed class CarMeshes
                 break;
             default:
                 b.CurrentColor = new Color(1f, 1f, 0.97f);
-                foreach (float sx in new[] { -1f, 1f })
-                    b.AddBox(new Vector3(sx * (w - (s.RoundLamps ? 0.46f : 0.34f)), tailY, -h - faceGap - 0.006f), new Vector3(0.08f, 0.1f, 0.02f));
+                foreach (var p in ReverseLampPoints(s))
+                    b.AddBox(p with { Z = -h - faceGap - 0.006f }, new Vector3(0.08f, 0.1f, 0.02f));
                 break;
         }
         return b.Build("Car lamps " + kind);

@@ -21,7 +21,8 @@ namespace CityParking.City.Cars;
 /// painted material per car), centred on its hub.</item>
 /// <item>child 5 "Lamps" (glowing head and tail lamps), 6 "BrakeLamps" and 7 "ReverseLamps"
 /// (shown by <see cref="CarLights"/>), 8 "ContactShadow" (the soft patch on the ground), 9
-/// "HeadlightBeam" (the light on the road ahead on a sunless day).</item>
+/// "HeadlightBeam" (the light on the road ahead on a sunless day). The brake and reversing
+/// lamps each hold a "Glow" with its "Pool" of light on the road behind.</item>
 /// </list>
 /// The car's origin is its centre of mass (<see cref="CarShape.CgHeight"/> above the ground at
 /// rest); every part is placed relative to it.
@@ -84,6 +85,10 @@ public static class CarModels
             o.Transform.LocalPosition = down;
             o.SetActive(false);
         }
+        // Glowing, and lighting the road behind, on a sunless day.
+        lights.brakeGlow = CarLights.AddGlow(lights.brakeLamps, CarMeshes.LampPoints(s)[2..], 0f, -s.Length / 2, s.Width, reversing: false, HaloMaterial);
+        lights.reverseGlow = CarLights.AddGlow(lights.reverseLamps, CarMeshes.ReverseLampPoints(s), 0f, -s.Length / 2, s.Width, reversing: true, HaloMaterial);
+        lights.rearZ = -s.Length / 2;
         lights.headlightBeam = Part(car, "HeadlightBeam", LightMeshes.HeadlightBeam(s), BeamMaterial, shadows: false);
         // The lamps glow when it is dark enough for the beam.
         Part(lights.headlightBeam, "LampHalos", LightMeshes.LampHalos(CarMeshes.LampPoints(s)), HaloMaterial, shadows: false).Transform.LocalPosition = down;
