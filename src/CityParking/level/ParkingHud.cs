@@ -68,9 +68,11 @@ public sealed class ParkingHud : Component
     {
         long minute = second / 60;
         if (second < 0 || minute >= TimeTexts.Length) return null;
-        var texts = TimeTexts[minute] ??= Enumerable.Range(0, 60).Select(s => ElapsedTime.Format(minute * 60 + s)).ToArray();
-        return texts[second % 60];
+        return (TimeTexts[minute] ??= MinuteTexts(minute))[second % 60];
     }
+
+    // A method of its own: a lambda here would make its closure at every call, made or not.
+    private static string[] MinuteTexts(long minute) => Enumerable.Range(0, 60).Select(s => ElapsedTime.Format(minute * 60 + s)).ToArray();
 
     private string PlaceText(int place, int places)
     {

@@ -11,15 +11,17 @@ namespace CityParking.Tests.PlayWorld;
 /// </summary>
 public class SteadyFrameAllocationTests
 {
-    // Measured in the quietest stretch, with the frame's code optimised and while it still ran
-    // unoptimised: menu 0 B, free ride 128 B (one contact between two cars: its two event
-    // records), starter 1 0 B. The bound leaves room for two such contacts in a stretch. Before
-    // the status colours were parsed in place and the clock's texts made ahead, a level read
-    // 10–20 B a frame; loops that boxed an enumerator read 40–150 B while unoptimised.
+    // Measured in the quietest stretch, alone and amid the full suite, with the frame's code
+    // optimised and while it still ran unoptimised: menu 0 B; free ride 128–192 B (a contact
+    // between two cars: its two event records); starter 1 0–224 B. The bound is 1,200 B a
+    // stretch. Before the status colours were parsed in place, the clock's texts made a minute
+    // at a time and the activation copies kept in a pool of their own (the shared one empties
+    // when memory runs short), a level read 10–27 B a frame; loops that boxed an enumerator
+    // read 40–150 B while unoptimised.
     [Theory]
     [InlineData(null, 0)]
-    [InlineData("freeride", 1)]
-    [InlineData("nextstarter1", 1)]
+    [InlineData("freeride", 4)]
+    [InlineData("nextstarter1", 4)]
     public void SteadyFramesAllocateNothingOrNextToNothing(string? requestKey, double bytesPerFrameAtMost)
     {
         var city = new CityHarness(p => { if (requestKey is not null) p.SetInt(requestKey, 1); });
