@@ -15,6 +15,7 @@ public static class HeadlessLoop
         {
             host.Frame(options.Dt);
             script.AfterFrame(null);
+            script.AfterPresent();
         }
         return script.ExitCode;
     }

@@ -21,15 +21,15 @@ public sealed class MeshPieces : IDisposable
     // Pieces cut off the window's thread before a renderer needs them (the first scene's, while the window opens).
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<Mesh, List<MeshData>> CutAhead = new();
 
+    /// <summary>The meshes of these renderers that are cut into pieces, each once.</summary>
+    public static Mesh[] BigMeshes(IEnumerable<MeshRenderer> renderers, int bigAbove) =>
+        renderers.Select(r => r.Mesh).OfType<Mesh>().Where(m => m.VertexCount > bigAbove).Distinct().ToArray();
+
     /// <summary>
-    /// Cuts the big meshes of these renderers on all cores now, on any thread, for the next
-    /// <see cref="Sync"/> to upload; needs no GL.
+    /// Cuts these meshes on all cores now, on any thread, for the next <see cref="Sync"/> to
+    /// upload; needs no GL.
     /// </summary>
-    public static void CutInAdvance(IEnumerable<MeshRenderer> renderers, int bigAbove)
-    {
-        var meshes = renderers.Select(r => r.Mesh).OfType<Mesh>().Where(m => m.VertexCount > bigAbove).Distinct().ToArray();
-        Parallel.ForEach(meshes, m => CutAhead[m] = Cut(m));
-    }
+    public static void CutInAdvance(Mesh[] meshes) => Parallel.ForEach(meshes, m => CutAhead[m] = Cut(m));
 
     public List<GpuMesh> Of(Mesh mesh)
     {

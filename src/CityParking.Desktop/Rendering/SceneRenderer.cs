@@ -45,14 +45,62 @@ public sealed class SceneRenderer : IDisposable
 
     /// <summary>
     /// The CPU's share of a new scene's first picture that needs no GL, for a scene built off
-    /// the window's thread: its big meshes cut into pieces there, before the first frame.
+    /// the window's thread: its big meshes cut into pieces there. The scene is read at once,
+    /// on the calling thread; the returned work reads only the meshes, so it may go on while
+    /// the game runs the scene.
     /// </summary>
-    public static void PrepareOffThread(Scene scene) =>
-        MeshPieces.CutInAdvance(scene.FindObjectsOfType<MeshRenderer>(includeInactive: true), StaticScene.StandaloneVertices);
+    public static Action PrepareOffThread(Scene scene)
+    {
+        var meshes = MeshPieces.BigMeshes(scene.FindObjectsOfType<MeshRenderer>(includeInactive: true), StaticScene.StandaloneVertices);
+        return () => MeshPieces.CutInAdvance(meshes);
+    }
+
+    // The index was refreshed by the sky alone: the pieces and the static groups have not followed it yet.
+    private bool _indexStale;
+
+    /// <summary>
+    /// A share of a new scene's first picture, for a frame that shows the sky alone (the
+    /// launch's title comes up over it): the big meshes' pieces are uploaded, then static groups
+    /// merged until <paramref name="budgetMs"/> is spent. True once every group is merged; the
+    /// picture itself (moving batches, the sun's map, the view) waits for <see cref="Prepare"/>
+    /// and <see cref="Render"/>.
+    /// </summary>
+    public bool WarmUp(Scene scene, double budgetMs)
+    {
+        long deadline = Stopwatch.GetTimestamp() + (long)(budgetMs * Stopwatch.Frequency / 1000);
+        SyncIndexOnly(scene);
+        if (_indexStale)
+        {
+            _indexStale = false;
+            _pieces.Sync(_index.Renderers, StaticScene.StandaloneVertices);
+            _statics.IndexChanged(_index.Renderers);
+            // The pieces are one share: the groups start in the next frame.
+            return false;
+        }
+        return _statics.Sync(_index.Renderers, deadline);
+    }
+
+    private void SyncIndexOnly(Scene scene) => _indexStale |= _index.Refresh(scene);
+
+    /// <summary>Draws only the sky of the scene's main camera into the target, as the view would draw it behind the scene.</summary>
+    public void DrawSky(Scene scene, RenderTexture2D target)
+    {
+        SyncIndexOnly(scene);
+        int w = target.Texture.Width, h = target.Texture.Height;
+        Raylib.BeginTextureMode(target);
+        if (MainCamera() is { } main)
+        {
+            var grade = ActivePostEffect is { } effect ? new Vector2(effect.contrast, effect.brightness) : Vector2.One;
+            ViewPass.DrawSky(ViewPass.GlCamera(main), h, w, AirOf(main, Sun()), grade);
+        }
+        else Raylib.ClearBackground(new Raylib_cs.Color(18, 22, 30, 255));
+        Raylib.EndTextureMode();
+    }
 
     /// <summary>The scene has been replaced: drop everything cached from the old one but the big meshes' pieces, which the new scene's index sorts out.</summary>
     public void Reset()
     {
+        _indexStale = false;
         _statics.Reset();
         _moving.Reset();
         _index.Reset();
@@ -139,8 +187,10 @@ public sealed class SceneRenderer : IDisposable
 
     private void SyncIndex(Scene scene)
     {
-        if (_index.Refresh(scene))
+        // Not short-circuited: the index is refreshed every time.
+        if (_index.Refresh(scene) | _indexStale)
         {
+            _indexStale = false;
             _pieces.Sync(_index.Renderers, StaticScene.StandaloneVertices);
             _statics.IndexChanged(_index.Renderers);
         }

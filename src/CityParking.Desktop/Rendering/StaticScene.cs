@@ -55,7 +55,14 @@ public sealed class StaticScene : IDisposable
     }
 
     /// <summary>Regroups everything when a source changed its mesh, material or class; merges again what was shown, hidden or recoloured.</summary>
-    public void Sync(List<MeshRenderer> renderers)
+    public void Sync(List<MeshRenderer> renderers) => Sync(renderers, long.MaxValue);
+
+    /// <summary>
+    /// As <see cref="Sync(List{MeshRenderer})"/>, but stops merging groups once the clock
+    /// (<see cref="System.Diagnostics.Stopwatch"/> ticks) passes <paramref name="deadline"/>;
+    /// true when every group is merged. A first scene's groups are merged over several frames so.
+    /// </summary>
+    public bool Sync(List<MeshRenderer> renderers, long deadline)
     {
         bool valid = true;
         foreach (var g in _groups) valid &= g.StillValid();
@@ -64,9 +71,14 @@ public sealed class StaticScene : IDisposable
             DisposeGroups();
             AddGroups(renderers.Where(Merges).ToList());
         }
-        foreach (var g in _groups) g.Sync();
+        foreach (var g in _groups)
+        {
+            if (g.Merges == 0 && System.Diagnostics.Stopwatch.GetTimestamp() > deadline) return false;
+            g.Sync();
+        }
         // Every group has merged now: what the last scene left and this one did not take back goes.
         _kept.Clear();
+        return true;
     }
 
     private void AddGroups(List<MeshRenderer> renderers)

@@ -77,7 +77,8 @@ public sealed class ViewPass
 
     public static float FarClip(Camera cam, QualityLevel q) => Math.Max(cam.nearClipPlane + 1f, Math.Min(cam.farClipPlane, q.DrawDistance));
 
-    private static void DrawSky(Camera3D cam, int h, int w, Atmosphere air, Vector2 grade)
+    /// <summary>The sky alone, as a view draws it behind the scene, into the bound target.</summary>
+    public static void DrawSky(Camera3D cam, int h, int w, Atmosphere air, Vector2 grade)
     {
         var fwd = Vector3.Normalize(cam.Target - cam.Position);
         float pitch = MathF.Asin(Math.Clamp(fwd.Y, -1f, 1f));

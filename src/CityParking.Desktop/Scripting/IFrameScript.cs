@@ -11,6 +11,9 @@ public interface IFrameScript
     /// <summary>After each frame's drawing; <paramref name="screenshot"/> writes a PNG of the window (null when headless).</summary>
     void AfterFrame(Func<string, bool>? screenshot);
 
+    /// <summary>After each frame has been put on the window (headless: right after <see cref="AfterFrame"/>).</summary>
+    void AfterPresent() { }
+
     /// <summary>The process exit code once the script has ended: 0, or non-zero after a failed line.</summary>
     int ExitCode { get; }
 }

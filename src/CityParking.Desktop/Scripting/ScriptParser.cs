@@ -68,7 +68,7 @@ public static class ScriptParser
                 for (int i = 0; i < 4; i++) Number(line, a[i]);
                 Seconds(line, a[4]);
                 break;
-            case "dump" or "shot":
+            case "dump" or "shot" or "mark":
                 Count(line, 1);
                 break;
             case "autopark" or "quit":

@@ -23,6 +23,7 @@ public sealed class ScriptRunner : IFrameScript
     private readonly GameHost _host;
     private readonly IReadOnlyList<ScriptLine> _lines;
     private readonly TextWriter _errors;
+    private readonly TextWriter _output;
     private int _next;
     private bool _ended;
 
@@ -38,13 +39,16 @@ public sealed class ScriptRunner : IFrameScript
     private bool _touchEnding;
     private Vector2 _touchAt;
     private string? _shotPath;
+    private string? _markText;
     private AutoPark? _autoPark;
 
-    public ScriptRunner(GameHost host, IReadOnlyList<ScriptLine> lines, TextWriter? errors = null)
+    /// <param name="output">Where <c>mark</c> writes its lines; standard output when null.</param>
+    public ScriptRunner(GameHost host, IReadOnlyList<ScriptLine> lines, TextWriter? errors = null, TextWriter? output = null)
     {
         _host = host;
         _lines = lines;
         _errors = errors ?? Console.Error;
+        _output = output ?? Console.Out;
     }
 
     public int ExitCode { get; private set; }
@@ -94,6 +98,19 @@ public sealed class ScriptRunner : IFrameScript
         }
     }
 
+    /// <summary>
+    /// A mark's frame is on the window: its line goes out now, with the milliseconds since the
+    /// process started, so that a program watching the game's output can time what a player sees.
+    /// </summary>
+    public void AfterPresent()
+    {
+        if (_markText is not { } text || _framesDone < 1) return;
+        _markText = null;
+        double ms = (DateTime.UtcNow - System.Diagnostics.Process.GetCurrentProcess().StartTime.ToUniversalTime()).TotalMilliseconds;
+        _output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"mark {text} {ms:F0}"));
+        _output.Flush();
+    }
+
     private void End(int code)
     {
         ReleaseInput();
@@ -137,6 +154,9 @@ public sealed class ScriptRunner : IFrameScript
             case "shot":
                 _shotPath = a[0];
                 return true;
+            case "mark":
+                _markText = a[0];
+                return true;
             case "call":
                 Call(line);
                 return false;
@@ -167,7 +187,7 @@ public sealed class ScriptRunner : IFrameScript
                 return _elapsed + TimeTolerance < _secondsWanted;
             case "frames":
                 return _framesDone < _framesWanted;
-            case "shot":
+            case "shot" or "mark":
                 return _framesDone < 1;
             case "autopark":
                 switch (_autoPark!.Step(_framesDone == 0 ? 0 : _host.Time.UnscaledDeltaTime))

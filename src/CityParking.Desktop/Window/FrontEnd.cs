@@ -130,6 +130,19 @@ public sealed class FrontEnd : IFrameDrawer, IDisposable
 
     void IFrameDrawer.EndFrame(Scene scene) => AfterUpdate();
 
+    private FirstPicture? _first;
+
+    /// <summary>
+    /// Brings the next scene drawn (the launch's first) in over its sky, a step a frame (see
+    /// <see cref="FirstPicture"/>), instead of in one long first frame.
+    /// </summary>
+    /// <param name="readyToUpload">True once the scene's work on other threads is done (see <see cref="SceneRenderer.PrepareOffThread"/>).</param>
+    public void BringInFirstScene(Func<bool> readyToUpload)
+    {
+        _first?.Dispose();
+        _first = new FirstPicture(readyToUpload);
+    }
+
     /// <summary>Draws the scene into the frame texture.</summary>
     private void RenderScene()
     {
@@ -139,8 +152,20 @@ public sealed class FrontEnd : IFrameDrawer, IDisposable
         _rendered = scene;
         if (scene is null) return;
         var (w, h) = RenderSize();
+        if (_first is { } first && !first.Begin(scene)) EndFirstPicture();
+        if (_first is { } coming)
+        {
+            var sky = coming.BeforeDraw(_scene, scene, w, h);
+            if (coming.SkyOnly)
+            {
+                _frame = sky;
+                GlNative.Flush();
+                return;
+            }
+        }
         var target = _target.Ensure(w, h);
         _scene.Render(scene, target, _host.Quality.Current);
+        _first?.Drawn();
         _frame = target;
         // The rasteriser starts on the picture now, while the caller goes on with the game.
         GlNative.Flush();
@@ -170,7 +195,14 @@ public sealed class FrontEnd : IFrameDrawer, IDisposable
         if (_host.ActiveScene != _rendered) RenderScene();
         if (_host.ActiveScene is not { } scene) return;
         var (w, h) = RenderSize();
+        if (_first is { } first && first.AfterUpdate(_scene, scene, w, h, _host.Quality.Current)) return;
         _scene.Prepare(scene, w, h, _host.Quality.Current, drawShadowsAhead: true);
+    }
+
+    private void EndFirstPicture()
+    {
+        _first?.Dispose();
+        _first = null;
     }
 
     /// <summary>Draws the frame, the interface and the pause screen on the window; call between BeginDrawing and EndDrawing.</summary>
@@ -190,6 +222,13 @@ public sealed class FrontEnd : IFrameDrawer, IDisposable
         if (box.OffsetX > 0 || box.OffsetY > 0 || box.Width < ww || box.Height < wh) Raylib.ClearBackground(Color.Black);
         long pt = PassTimer.Start();
         _post.Draw(target, dest, wh, q.AntiAliasing);
+        if (_first is { } first)
+        {
+            // The first scene coming out of its sky.
+            if (first.Covering(out var sky, out float cover))
+                Raylib.DrawTexturePro(sky.Texture, new Rectangle(0, 0, sky.Texture.Width, -sky.Texture.Height), dest, System.Numerics.Vector2.Zero, 0f, new Color(255, 255, 255, (int)MathF.Round(cover * 255f)));
+            if (first.Now == FirstPicture.Step.Done) EndFirstPicture();
+        }
         PassTimer.Mark(ref pt, ref _scene.Stats.PostPassMs);
         // F3 is the game's: its overlay carries the renderer's figures too, in one plate.
         _ui.Draw(_scene.Canvases, _host.Gui, screen.Width, screen.Height, box, _host.Gui.Labels.Count > 0 ? StatusLine(q.Name) : null);
@@ -231,6 +270,7 @@ public sealed class FrontEnd : IFrameDrawer, IDisposable
     public void Dispose()
     {
         if (_host.Drawer == this) _host.Drawer = null;
+        EndFirstPicture();
         _scene.Dispose();
         _post.Dispose();
         _target.Dispose();

@@ -16,14 +16,15 @@ public static class WindowApp
     /// <param name="loadFirstScene">
     /// Builds the first scene, when the host has none yet. It runs on a thread of its own while
     /// the window opens and the renderer compiles its shaders (neither needs the other), and
-    /// is done before the first frame.
+    /// is done before the first frame; the renderer's own work on it that needs no GL goes on
+    /// there behind the first frames.
     /// </param>
     public static int Run(GameHost host, LaunchOptions options, IFrameScript? script, Action? loadFirstScene = null)
     {
         var loading = loadFirstScene is null ? null : FirstSceneLoad.Start(() =>
         {
             loadFirstScene();
-            if (host.ActiveScene is { } scene) Rendering.SceneRenderer.PrepareOffThread(scene);
+            return host.ActiveScene is { } scene ? Rendering.SceneRenderer.PrepareOffThread(scene) : null;
         });
         // The fonts are rasterised on worker threads meanwhile; only their textures wait for the window.
         var fonts = UiDrawing.FontSet.Bake(UiDrawing.FontSet.DefaultFolder);
@@ -33,7 +34,12 @@ public static class WindowApp
         int exitCode = 0;
         using (var front = new FrontEnd(host, fonts))
         {
-            loading?.Finish();
+            if (loading is not null)
+            {
+                loading.WaitForScene();
+                // The title goes up as soon as the scene is built; the city comes in behind it.
+                front.BringInFirstScene(loading.Prepared);
+            }
             if (options.FullScreen) ToggleFullScreen(host);
             exitCode = Loop(host, script, front);
         }
@@ -66,6 +72,7 @@ public static class WindowApp
                 script?.AfterFrame(FrontEnd.Screenshot);
                 Pacer.BeforeSwap();
                 Raylib.EndDrawing();
+                script?.AfterPresent();
                 Pacer.AfterSwap();
             }
             if (script is not null && exitCode == 0) exitCode = script.ExitCode;
@@ -73,32 +80,57 @@ public static class WindowApp
         return exitCode;
     }
 
-    /// <summary>The first scene's build on a thread of its own; a failure in it is rethrown where it is awaited.</summary>
+    /// <summary>
+    /// The first scene's build on a thread of its own, then the renderer's work on it that
+    /// needs no GL; a failure in either is rethrown where it is awaited.
+    /// </summary>
     private sealed class FirstSceneLoad
     {
         private readonly Thread _thread;
+        private readonly ManualResetEventSlim _built = new();
         private System.Runtime.ExceptionServices.ExceptionDispatchInfo? _failure;
+        private volatile bool _prepared;
 
-        private FirstSceneLoad(Action load)
+        /// <param name="load">Builds the scene and returns the work that may go on while it runs.</param>
+        private FirstSceneLoad(Func<Action?> load)
         {
             _thread = new Thread(() =>
             {
-                try { load(); }
+                try
+                {
+                    var prepare = load();
+                    _built.Set();
+                    prepare?.Invoke();
+                }
                 catch (Exception e) { _failure = System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(e); }
+                finally
+                {
+                    _prepared = true;
+                    _built.Set();
+                }
             }) { Name = "first scene", IsBackground = true };
         }
 
-        public static FirstSceneLoad Start(Action load)
+        public static FirstSceneLoad Start(Func<Action?> load)
         {
             var l = new FirstSceneLoad(load);
             l._thread.Start();
             return l;
         }
 
-        public void Finish()
+        /// <summary>Waits until the scene is built.</summary>
+        public void WaitForScene()
         {
-            _thread.Join();
+            _built.Wait();
+            if (_prepared) _failure?.Throw();
+        }
+
+        /// <summary>True once the renderer's work is done too; never blocks.</summary>
+        public bool Prepared()
+        {
+            if (!_prepared) return false;
             _failure?.Throw();
+            return true;
         }
     }
 

@@ -83,13 +83,13 @@ public sealed class ScriptFixture
     public inputProbe Probe { get; private set; } = null!;
 
     /// <summary>Runs a script to its end in the headless loop; returns the exit code and the error text.</summary>
-    public (int Code, string Errors, ScriptRunner Runner) Run(string script)
+    public (int Code, string Errors, ScriptRunner Runner) Run(string script, TextWriter? output = null)
     {
         var errors = new StringWriter();
         ScriptRunner runner;
         try
         {
-            runner = new ScriptRunner(Host, ScriptParser.Parse(script), errors);
+            runner = new ScriptRunner(Host, ScriptParser.Parse(script), errors, output);
         }
         catch (ScriptError e)
         {

@@ -18,6 +18,36 @@ public class ScriptRunnerTests
     }
 
     [Fact]
+    public void MarkWritesItsLineOnceItsFrameIsDone()
+    {
+        var f = new ScriptFixture();
+        var output = new FrameStampedWriter(() => f.Host.Time.FrameCount);
+        Assert.Equal(0, f.Run("frames 2\nmark first\nmark second\nframes 1", output).Code);
+        Assert.Equal(5, f.Host.Time.FrameCount);
+        Assert.Equal(2, output.Lines.Count);
+        // One frame each, and the line only after that frame.
+        Assert.Equal(3, output.Lines[0].Frame);
+        Assert.Equal(4, output.Lines[1].Frame);
+        var ms = output.Lines.Select(l =>
+        {
+            var words = l.Text.Split(' ');
+            Assert.Equal(3, words.Length);
+            Assert.Equal("mark", words[0]);
+            return (Name: words[1], Ms: double.Parse(words[2], System.Globalization.CultureInfo.InvariantCulture));
+        }).ToList();
+        Assert.Equal(["first", "second"], ms.Select(m => m.Name));
+        Assert.True(ms[0].Ms > 0 && ms[1].Ms >= ms[0].Ms, $"{ms[0].Ms} then {ms[1].Ms} ms since the process started");
+    }
+
+    /// <summary>Keeps each line with the frame count at the moment it was written.</summary>
+    private sealed class FrameStampedWriter(Func<long> frame) : StringWriter
+    {
+        public List<(string Text, long Frame)> Lines { get; } = new();
+
+        public override void WriteLine(string? value) => Lines.Add((value ?? "", frame()));
+    }
+
+    [Fact]
     public void CallInvokesTheFirstActiveComponentOfTheTypeOrTheOneOnTheNamedObject()
     {
         var f = new ScriptFixture();
@@ -84,6 +114,7 @@ public class ScriptRunnerTests
     [InlineData("call bump", "'bump' is not Type.Method")]
     [InlineData("call hitCounter.bump@", "no object name after '@'")]
     [InlineData("quit now", "quit takes no argument")]
+    [InlineData("mark", "mark takes 1 argument, not 0")]
     public void MalformedLinesAreRejectedBeforeTheRunStarts(string line, string problem)
     {
         var f = new ScriptFixture();

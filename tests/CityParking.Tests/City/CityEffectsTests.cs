@@ -44,6 +44,69 @@ public class CityEffectsTests
     }
 
     [Theory]
+    [InlineData(90f, true)]
+    [InlineData(10f, false)]
+    public void Brake_and_reversing_lamps_glow_without_sun_and_light_the_road_only_up_to_what_stands_behind(float sunDraw, bool dull)
+    {
+        var h = FreeRide(2);
+        h.Scene.FindObjectOfType<changeQuality>()!.DrawWeather(10f, sunDraw);
+        var lada = h.Obj("lada");
+        var lights = lada.GetComponent<CityParking.City.Cars.CarLights>()!;
+        var device = h.Host.Input.Device;
+        device.ThrottleAxis = 1f;
+        h.Advance(1.5);
+        Assert.False(lights.brakeGlow!.ActiveInHierarchy, "a glow without the brake");
+        device.ThrottleAxis = 0f;
+        device.BrakeAxis = 1f;
+        h.Frames(3);
+        Assert.Equal(dull, lights.brakeGlow.ActiveInHierarchy);
+        h.Advance(4);
+        Assert.True(lada.GetComponent<CarController>()!.Gear < 0);
+        Assert.Equal(dull, lights.reverseGlow!.ActiveInHierarchy);
+        Assert.False(lights.brakeGlow.ActiveInHierarchy);
+        if (!dull) return;
+        var pool = lights.reverseGlow.GetChild(0).Transform;
+        Assert.Equal(1f, pool.LocalScale.Z, 2);
+
+        // A wall a metre and a half behind the bumper: the light stops at it.
+        var t = lada.Transform;
+        var wall = h.Scene.Create("test wall");
+        wall.Transform.SetPositionAndRotation(t.TransformPoint(new Vector3(0, 0, lights.rearZ - 1.5f - 0.15f)), t.Rotation);
+        wall.AddComponent<BoxCollider>().Size = new Vector3(4f, 3f, 0.3f);
+        h.Frames(6);
+        float clear = (lights.rearZ - t.InverseTransformPoint(wall.Transform.Position).Z) - 0.15f;
+        Assert.InRange(pool.LocalScale.Z * CityParking.City.Cars.CarLights.ReverseReach, clear - 0.3f, clear + 0.1f);
+    }
+
+    [Fact]
+    public void Traffic_shows_its_brake_lamps_while_it_stops_for_something_ahead()
+    {
+        var h = FreeRide(2);
+        h.Advance(3);
+        var drivers = h.Scene.FindObjectsOfType<TrafficDriver>();
+        var driver = drivers.FirstOrDefault(d => d.Enabled && !d.IsDistant && d.Holding == "" && d.GetComponent<CarController>()!.ForwardSpeed > 15f);
+        Assert.True(driver is not null, string.Join("; ", drivers.Select(d => $"{d.Enabled} {d.IsDistant} {d.Holding} {d.GetComponent<CarController>()!.ForwardSpeed:0}")));
+        var car = driver!.GameObject;
+        var brake = car.GetComponent<CityParking.City.Cars.CarLights>()!.brakeLamps!;
+        bool offOnce = false;
+        for (int i = 0; i < 60 && !offOnce; i++)
+        {
+            h.Frames();
+            offOnce = !brake.ActiveSelf && driver.Holding == "";
+        }
+        Assert.True(offOnce, "brake lamps lit all the time on a free road");
+        var wall = h.Scene.Create("test wall");
+        var ahead = car.Transform.Forward;
+        wall.Transform.SetPositionAndRotation(car.Transform.Position + ahead * 9f, car.Transform.Rotation);
+        wall.AddComponent<BoxCollider>().Size = new Vector3(4f, 3f, 0.3f);
+        h.Advance(0.5);
+        Assert.True(brake.ActiveSelf, "no brake lamps while slowing for the wall");
+        h.Advance(3);
+        Assert.True(car.GetComponent<CarController>()!.ForwardSpeed < 2f);
+        Assert.True(brake.ActiveSelf, "no brake lamps while held at a stop");
+    }
+
+    [Theory]
     [InlineData(0, false)]
     [InlineData(3, true)]
     public void A_handbrake_slide_leaves_tyre_marks_and_smoke_except_on_the_lowest_level(int quality, bool expected)

@@ -21,7 +21,8 @@ namespace CityParking.City.Cars;
 /// painted material per car), centred on its hub.</item>
 /// <item>child 5 "Lamps" (glowing head and tail lamps), 6 "BrakeLamps" and 7 "ReverseLamps"
 /// (shown by <see cref="CarLights"/>), 8 "ContactShadow" (the soft patch on the ground), 9
-/// "HeadlightBeam" (the light on the road ahead on a sunless day).</item>
+/// "HeadlightBeam" (the light on the road ahead on a sunless day). The brake and reversing
+/// lamps each hold a "Glow" with its "Pool" of light on the road behind.</item>
 /// </list>
 /// The car's origin is its centre of mass (<see cref="CarShape.CgHeight"/> above the ground at
 /// rest); every part is placed relative to it.
@@ -53,16 +54,16 @@ public static class CarModels
         var s = m.Shape;
         var car = new GameObject(name);
         var down = new Vector3(0, -s.CgHeight, 0);
-        Part(car, "Body", m.Body, Glossy(new Material(name + " body", paint), PaintGloss)).Transform.LocalPosition = down;
-        Part(car, "Glass", m.Glass, GlassMaterial).Transform.LocalPosition = down;
-        Part(car, "Trim", m.Trim, TrimMaterial).Transform.LocalPosition = down;
+        // While the car moves, body, glasshouse and trim cast through plainer closed stand-ins.
+        Part(car, "Body", m.Body, Glossy(new Material(name + " body", paint), PaintGloss), standIn: m.BodyShadow).Transform.LocalPosition = down;
+        Part(car, "Glass", m.Glass, GlassMaterial, standIn: m.GlassShadow).Transform.LocalPosition = down;
+        Part(car, "Trim", m.Trim, TrimMaterial, standIn: m.TrimShadow).Transform.LocalPosition = down;
         var wheelRoot = new GameObject("Wheels", car);
         var wheelPaint = new Material(name + " wheels", wheels);
         var hubs = WheelHubs(s);
         for (int i = 0; i < 4; i++)
         {
-            var w = Part(wheelRoot, WheelNames[i], m.Wheel, wheelPaint);
-            w.GetComponent<MeshRenderer>()!.ShadowMesh = m.WheelShadow;
+            var w = Part(wheelRoot, WheelNames[i], m.Wheel, wheelPaint, standIn: m.WheelShadow);
             w.Transform.LocalPosition = hubs[i];
         }
         // Seats and steering wheel sit in the glasshouse's shadow: they cast nothing one could see.
@@ -84,6 +85,10 @@ public static class CarModels
             o.Transform.LocalPosition = down;
             o.SetActive(false);
         }
+        // Glowing, and lighting the road behind, on a sunless day.
+        lights.brakeGlow = CarLights.AddGlow(lights.brakeLamps, CarMeshes.LampPoints(s)[2..], 0f, -s.Length / 2, s.Width, reversing: false, HaloMaterial);
+        lights.reverseGlow = CarLights.AddGlow(lights.reverseLamps, CarMeshes.ReverseLampPoints(s), 0f, -s.Length / 2, s.Width, reversing: true, HaloMaterial);
+        lights.rearZ = -s.Length / 2;
         lights.headlightBeam = Part(car, "HeadlightBeam", LightMeshes.HeadlightBeam(s), BeamMaterial, shadows: false);
         // The lamps glow when it is dark enough for the beam.
         Part(lights.headlightBeam, "LampHalos", LightMeshes.LampHalos(CarMeshes.LampPoints(s)), HaloMaterial, shadows: false).Transform.LocalPosition = down;
@@ -129,13 +134,14 @@ public static class CarModels
     /// <summary>Turns a heading in degrees into the car's rotation.</summary>
     public static Quaternion Heading(float degrees) => Euler.ToQuaternion(0, degrees, 0);
 
-    private static GameObject Part(GameObject parent, string name, Mesh mesh, Material material, bool shadows = true)
+    private static GameObject Part(GameObject parent, string name, Mesh mesh, Material material, bool shadows = true, Mesh? standIn = null)
     {
         var o = new GameObject(name, parent);
         var r = o.AddComponent<MeshRenderer>();
         r.Mesh = mesh;
         r.SharedMaterial = material;
         r.CastShadows = shadows;
+        r.ShadowMesh = standIn;
         return o;
     }
 

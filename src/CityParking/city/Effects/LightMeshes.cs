@@ -17,6 +17,7 @@ public static class LightMeshes
     private static readonly Lazy<Mesh[]> _lampPools = new(BuildLampPools);
     private static readonly Lazy<Mesh> _glint = new(BuildGlint);
     private static readonly Dictionary<(float, float, float), Mesh> _beams = new();
+    private static readonly Dictionary<(float, float, Color, float), Mesh> _pools = new();
 
     /// <summary>A pool of light on the ground under every street lamp, merged per tile of the city.</summary>
     public static Mesh[] LampPools => _lampPools.Value;
@@ -107,33 +108,76 @@ public static class LightMeshes
     public static Mesh LampHalos(Vector3[] lampPoints)
     {
         var b = new MeshBuilder();
-        const int n = 12;
         for (int i = 0; i < lampPoints.Length; i++)
         {
             bool head = i < 2;
-            var face = head ? Vector3.UnitZ : -Vector3.UnitZ;
-            var centre = lampPoints[i] + face * 0.03f;
-            var colour = head ? new Color(1f, 0.95f, 0.84f) : new Color(1f, 0.12f, 0.08f);
-            float radius = head ? 0.34f : 0.26f, alpha = head ? 0.55f : 0.45f;
-            var rings = new (float At, float Alpha)[] { (0f, alpha), (0.3f, alpha * 0.55f), (1f, 0f) };
-            var idx = new int[rings.Length, n];
-            for (int r = 0; r < rings.Length; r++)
-                for (int k = 0; k < n; k++)
-                {
-                    b.CurrentColor = colour with { A = rings[r].Alpha };
-                    float a = MathF.Tau * k / n;
-                    idx[r, k] = b.AddVertex(centre + new Vector3(MathF.Cos(a), MathF.Sin(a), 0f) * radius * rings[r].At, face);
-                    if (r == 0) break;
-                }
-            for (int k = 0; k < n; k++)
-            {
-                int j = (k + 1) % n;
-                FacingTriangle(b, face, idx[0, 0], idx[1, k], idx[1, j]);
-                FacingTriangle(b, face, idx[1, k], idx[2, k], idx[2, j]);
-                FacingTriangle(b, face, idx[1, k], idx[2, j], idx[1, j]);
-            }
+            Disc(b, lampPoints[i], head ? Vector3.UnitZ : -Vector3.UnitZ, head ? new Color(1f, 0.95f, 0.84f) : new Color(1f, 0.12f, 0.08f),
+                head ? 0.34f : 0.26f, head ? 0.55f : 0.45f);
         }
         return b.Build("Lamp halos");
+    }
+
+    /// <summary>The glow round lamps that face backwards (brake or reversing lamps): one disc off each point's face.</summary>
+    public static Mesh RearHalos(IEnumerable<Vector3> points, Color colour, float radius, float alpha)
+    {
+        var b = new MeshBuilder();
+        foreach (var p in points) Disc(b, p, -Vector3.UnitZ, colour, radius, alpha);
+        return b.Build("Rear lamp halos");
+    }
+
+    private static void Disc(MeshBuilder b, Vector3 lamp, Vector3 face, Color colour, float radius, float alpha)
+    {
+        const int n = 12;
+        var centre = lamp + face * 0.03f;
+        var rings = new (float At, float Alpha)[] { (0f, alpha), (0.3f, alpha * 0.55f), (1f, 0f) };
+        var idx = new int[rings.Length, n];
+        // The disc's plane: across the car and up, whichever way it faces.
+        for (int r = 0; r < rings.Length; r++)
+            for (int k = 0; k < n; k++)
+            {
+                b.CurrentColor = colour with { A = rings[r].Alpha };
+                float a = MathF.Tau * k / n;
+                idx[r, k] = b.AddVertex(centre + new Vector3(MathF.Cos(a), MathF.Sin(a), 0f) * radius * rings[r].At, face);
+                if (r == 0) break;
+            }
+        for (int k = 0; k < n; k++)
+        {
+            int j = (k + 1) % n;
+            FacingTriangle(b, face, idx[0, 0], idx[1, k], idx[1, j]);
+            FacingTriangle(b, face, idx[1, k], idx[2, k], idx[2, j]);
+            FacingTriangle(b, face, idx[1, k], idx[2, j], idx[1, j]);
+        }
+    }
+
+    /// <summary>
+    /// The light a car's brake or reversing lamps throw on the road behind it: from the foot of
+    /// the rear bumper (the mesh's origin) back <paramref name="length"/> metres along −z, a
+    /// little wider than the car as it goes and fading to nothing at its end and sides. Scaled
+    /// along z, it is cut short where something stands behind the car.
+    /// </summary>
+    public static Mesh RearPool(float width, float length, Color colour, float alpha)
+    {
+        var key = (width, length, colour, alpha);
+        lock (_pools)
+        {
+            if (_pools.TryGetValue(key, out var m)) return m;
+            var b = new MeshBuilder();
+            var rows = new (float Back, float Half, float Alpha)[] { (0.05f, width * 0.42f, 1f), (length * 0.3f, width * 0.58f, 0.72f), (length * 0.65f, width * 0.72f, 0.3f), (length, width * 0.8f, 0f) };
+            var columns = new (float At, float Alpha)[] { (-1f, 0f), (-0.5f, 0.65f), (0f, 1f), (0.5f, 0.65f), (1f, 0f) };
+            var idx = new int[rows.Length, columns.Length];
+            for (int r = 0; r < rows.Length; r++)
+                for (int c = 0; c < columns.Length; c++)
+                {
+                    b.CurrentColor = colour with { A = alpha * rows[r].Alpha * columns[c].Alpha };
+                    idx[r, c] = b.AddVertex(new Vector3(columns[c].At * rows[r].Half, 0f, -rows[r].Back), Vector3.UnitY);
+                }
+            for (int r = 0; r + 1 < rows.Length; r++)
+                for (int c = 0; c + 1 < columns.Length; c++)
+                    UpQuad(b, idx[r, c], idx[r, c + 1], idx[r + 1, c + 1], idx[r + 1, c]);
+            m = b.Build("Rear lamp pool");
+            _pools[key] = m;
+            return m;
+        }
     }
 
     /// <summary>A triangle wound to face <paramref name="facing"/>, whichever order its corners come in.</summary>

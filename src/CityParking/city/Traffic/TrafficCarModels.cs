@@ -9,7 +9,8 @@ namespace CityParking.City.Traffic;
 /// <summary>
 /// Traffic car templates made in code. Child layout of every template: 0 "Body", 1 "Wheels"
 /// (four wheels), 2 "Plates", 3 "Lamps" with its four lamps (head left and right, tail left and
-/// right, then the headlight beam), which a parked car switches off. The bodies are lofted from
+/// right, then the headlight beam, which a parked car switches off, and the brake lamps with
+/// their glow). The bodies are lofted from
 /// the same hull as the player's cars, coarsely (<see cref="CarMeshes.CoarseBody"/>). Meshes
 /// are built once per shape and paint and shared by every copy.
 /// </summary>
@@ -18,6 +19,7 @@ public sealed class TrafficCarModels
     // The meshes never change: built once a process, so a reload's spawning does not build them again.
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<(TrafficCarShape, Color), Mesh> _bodies = new();
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<TrafficCarShape, Mesh> _wheels = new();
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<TrafficCarShape, Mesh> _wheelShadows = new();
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<TrafficCarShape, Vector3[]> _lampPoints = new();
     private static readonly Mesh PlateMesh = Mesh.Box(0.52f, 0.12f, 0.02f);
     private static readonly Mesh LampMesh = Mesh.Box(0.32f, 0.12f, 0.03f);
@@ -25,10 +27,12 @@ public sealed class TrafficCarModels
     private readonly Material _rubber;
     private readonly Material _head;
     private readonly Material _tail;
+    private readonly Material _brake;
     private readonly Material _plate;
     private readonly Material _beam;
     private readonly Material _halo;
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<TrafficCarShape, Mesh> _halos = new();
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<TrafficCarShape, Mesh> _brakeLamps = new();
     private readonly Dictionary<TrafficCarShape, CarShape> _hulls = new();
 
     public TrafficCarModels(CityContext ctx)
@@ -39,6 +43,8 @@ public sealed class TrafficCarModels
         _head.Emissive = true;
         _tail = ctx.Material("trafficTaillight", new Color(0.9f, 0.05f, 0.05f));
         _tail.Emissive = true;
+        _brake = ctx.Material("trafficBrakeLight", new Color(1f, 0.2f, 0.14f));
+        _brake.Emissive = true;
         _plate = ctx.Material("trafficPlate", new Color(0.95f, 0.95f, 0.95f));
         _beam = ctx.Material("trafficHeadlightBeam", new Color(1f, 0.95f, 0.8f, 0.99f));
         _beam.Emissive = true;
@@ -99,6 +105,7 @@ public sealed class TrafficCarModels
             var wr = w.AddComponent<MeshRenderer>();
             wr.Mesh = WheelMesh(s);
             wr.SharedMaterial = _rubber;
+            wr.ShadowMesh = _wheelShadows.GetOrAdd(s, BuildWheelShadow);
         }
 
         var plates = new GameObject("Plates", root);
@@ -136,16 +143,34 @@ public sealed class TrafficCarModels
         halos.SharedMaterial = _halo;
         halos.CastShadows = false;
         beam.SetActive(false);
+        var brake = new GameObject("Brake", lamps);
+        var kr = brake.AddComponent<MeshRenderer>();
+        kr.Mesh = _brakeLamps.GetOrAdd(s, _ => BrakeLampMesh(points));
+        kr.SharedMaterial = _brake;
+        kr.CastShadows = false;
+        var brakeGlow = CarLights.AddGlow(brake, points[2..], 0f, -s.Length / 2, s.Width, reversing: false, _halo);
+        brake.SetActive(false);
 
         Equip?.Invoke(root, s);
         // Lit while it drives (a parked car's lamps are off); the same lamp places for a wet street's glints.
         var lights = root.AddComponent<CarLights>();
         lights.headlightBeam = beam;
         lights.runningLamps = lamps.GetChild(0);
+        lights.brakeLamps = brake;
+        lights.brakeGlow = brakeGlow;
+        lights.rearZ = -s.Length / 2;
         var down = lamps.Transform.LocalPosition;
         lights.lampPoints = points.Select(p => p + down).ToArray();
         lights.groundY = down.Y;
         return root;
+    }
+
+    /// <summary>Brighter red faces just off the tail lamps, shown while the car brakes.</summary>
+    private static Mesh BrakeLampMesh(Vector3[] points)
+    {
+        var b = new MeshBuilder { CurrentColor = Color.White };
+        for (int i = 2; i < 4; i++) b.AddBox(points[i] + new Vector3(0, 0, -0.03f), new Vector3(0.3f, 0.1f, 0.02f));
+        return b.Build("Traffic brake lamps");
     }
 
     private Mesh BodyMesh(TrafficCarShape s, Color paint) =>
@@ -160,5 +185,13 @@ public sealed class TrafficCarModels
         b.CurrentColor = new Color(0.7f, 0.7f, 0.72f);
         b.AddCylinder(Vector3.Zero, s.WheelRadius * 0.6f, 0.24f, 6, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2));
         return b.Build($"traffic_{s.Name}_wheel");
+    }
+
+    /// <summary>The wheel's shadow stand-in: the tyre's cylinder, as wide as the hub that stands out of it.</summary>
+    internal static Mesh BuildWheelShadow(TrafficCarShape s)
+    {
+        var b = new MeshBuilder();
+        b.AddCylinder(Vector3.Zero, s.WheelRadius, 0.24f, 10, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2));
+        return b.Build($"traffic_{s.Name}_wheel_shadow", withColors: false);
     }
 }
