@@ -26,7 +26,10 @@ public sealed class MovingBatches : IDisposable
         Moving,
         /// <summary>Drawn into the static map with the static city.</summary>
         Still,
-        /// <summary>Stand-ins (<see cref="MeshRenderer.ShadowMesh"/>) drawn over the copy of the static map every frame, and in no view.</summary>
+        /// <summary>
+        /// Stand-ins (<see cref="MeshRenderer.ShadowMesh"/>) drawn over the copy of the static map
+        /// every frame, and in no view. They are closed, so the map takes only their faces turned to the sun.
+        /// </summary>
         StandIn,
     }
     private readonly List<Standalone> _standalone = new();
@@ -42,8 +45,10 @@ public sealed class MovingBatches : IDisposable
     {
         /// <summary>The main camera: what it sees.</summary>
         Main,
-        /// <summary>The sun's map, every frame: the moving things its shadowed area reaches.</summary>
+        /// <summary>The sun's map, every frame: the moving things its shadowed area reaches that cast through their own meshes.</summary>
         Shadow,
+        /// <summary>The sun's map, every frame: the shadow stand-ins of the moving things its area reaches (closed shapes).</summary>
+        ShadowStandIns,
         /// <summary>The sun's static map: the scenery in its area that never moved.</summary>
         StillShadow,
         /// <summary>A mirror: everything written.</summary>
@@ -183,7 +188,8 @@ public sealed class MovingBatches : IDisposable
         foreach (var ((shading, inView, role), batches) in _batches)
         {
             if (list.ShadowPass && !shading.CastShadows || view == View.Main && !inView
-                || view == View.Shadow && role is not (ShadowRole.Moving or ShadowRole.StandIn) || view == View.StillShadow && role != ShadowRole.Still
+                || view == View.Shadow && role != ShadowRole.Moving || view == View.ShadowStandIns && role != ShadowRole.StandIn
+                || view == View.StillShadow && role != ShadowRole.Still
                 || (view is View.Main or View.Mirror) && role == ShadowRole.StandIn) continue;
             foreach (var b in batches)
             {

@@ -245,7 +245,17 @@ public sealed class ShadowPass : IDisposable
             moving.CollectPieces(list, _frustum, cam.Position, hideOverhead: false);
             moving.CollectBatches(list, _frustum, cam.Position, MovingBatches.View.StillShadow);
         }
-        else moving.CollectBatches(list, _frustum, cam.Position, MovingBatches.View.Shadow);
+        else
+        {
+            moving.CollectBatches(list, _frustum, cam.Position, MovingBatches.View.Shadow);
+            list.Submit(chunks: 1);
+            // The stand-ins are closed: the faces turned from the sun lie behind those turned to
+            // it, so leaving them out changes nothing in the map and halves what is rasterised.
+            list.Begin(shadowPass: true);
+            moving.CollectBatches(list, _frustum, cam.Position, MovingBatches.View.ShadowStandIns);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableBackfaceCulling();
+        }
         list.Submit(chunks: 1);
         EndDepthFaces();
         Raylib.EndMode3D();

@@ -21,6 +21,9 @@ public sealed class CarMeshes
         Body = BuildBody(style, s, body, house);
         Glass = BuildGlass(s, house);
         Trim = BuildTrim(style, s, body, house);
+        BodyShadow = BuildBodyShadow(s, body);
+        GlassShadow = BuildGlassShadow(s, house);
+        TrimShadow = BuildTrim(style, s, body, house, standIn: true);
         Lamps = BuildLamps(style, s, LampKind.Running);
         BrakeLamps = BuildLamps(style, s, LampKind.Brake);
         ReverseLamps = BuildLamps(style, s, LampKind.Reverse);
@@ -39,6 +42,19 @@ public sealed class CarMeshes
     public Mesh Glass { get; }
 
     public Mesh Trim { get; }
+
+    /// <summary>
+    /// The body's shadow stand-in: the closed hull lofted through the stations where its lines
+    /// bend (and a few where the ends round off), with the raised lamps and the scoop. Its
+    /// shadow is the body's to a centimetre or two, from under half its triangles.
+    /// </summary>
+    public Mesh BodyShadow { get; }
+
+    /// <summary>The glasshouse's shadow stand-in: a coarse arch just over the glass, which the roof and pillars lie on.</summary>
+    public Mesh GlassShadow { get; }
+
+    /// <summary>The trim's shadow stand-in: its boxes that stand out of the body's shadow (bumpers, grille, plates, handles, mirrors, exhausts, wing), without what is laid on the paint.</summary>
+    public Mesh TrimShadow { get; }
 
     /// <summary>Head and tail lamps, lit whenever the car is shown (glowing).</summary>
     public Mesh Lamps { get; }
@@ -249,6 +265,14 @@ public sealed class CarMeshes
         foreach (var (u0, u1) in new[] { (0f, 2.6f), (5.4f, 8f) })
             house.Patch(b, bz - 0.05f, bz + 0.05f, 1, u0, u1, 4, 0.008f);
 
+        RaisedParts(b, s);
+        return b.Build("Car body");
+    }
+
+    /// <summary>What stands up from the bonnet: pop-up lamp lids and the scoop.</summary>
+    private static void RaisedParts(MeshBuilder b, CarShape s)
+    {
+        float h = s.Length / 2;
         if (s.PopUpLamps)
         {
             // Raised pop-up lamps: the lids stand up from the bonnet.
@@ -263,7 +287,60 @@ public sealed class CarMeshes
             float z = h * 0.42f, y = At(TopLine(s), z) + 0.03f;
             b.AddBox(new Vector3(0, y + 0.03f, z), new Vector3(0.55f, 0.07f, 0.6f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.06f));
         }
-        return b.Build("Car body");
+    }
+
+    /// <summary>
+    /// Stations for the hull's shadow stand-in. Between the bends of its top and sill lines the
+    /// hull's section changes linearly, so a station at each bend keeps it as it is there; the
+    /// wheel arches keep every other point (their chords dip a few centimetres into the arch,
+    /// where the tyre is), and the rounded-off ends get a few more.
+    /// </summary>
+    private static List<float> ShadowStations(CarShape s)
+    {
+        float h = s.Length / 2, ra = s.WheelRadius + 0.05f;
+        var zs = TopLine(s).Select(p => p.X).ToList();
+        zs.AddRange(new[] { -h, -h + 0.18f, h - 0.18f, h });
+        foreach (float axle in new[] { s.RearAxle, s.FrontAxle })
+        {
+            zs.Add(axle - ra - 0.002f);
+            zs.Add(axle + ra + 0.002f);
+            for (int i = 0; i <= 8; i += 2) zs.Add(axle - ra * MathF.Cos(MathF.PI * i / 8));
+        }
+        foreach (float t in new[] { 0f, 0.5f, 0.75f, 0.9f })
+        {
+            zs.Add(h - 0.5f + 0.5f * t);
+            zs.Add(-(h - 0.5f + 0.5f * t));
+        }
+        zs = zs.Where(z => z >= -h && z <= h).OrderBy(z => z).ToList();
+        var kept = new List<float> { zs[0] };
+        foreach (var z in zs) if (z - kept[^1] > 0.001f) kept.Add(z);
+        if (h - kept[^1] > 1e-5f) kept.Add(h);
+        return kept;
+    }
+
+    private static Mesh BuildBodyShadow(CarShape s, Surface hull)
+    {
+        var b = new MeshBuilder();
+        float h = s.Length / 2;
+        hull.Patch(b, ShadowStations(s), 0, HullPoints, HullPoints, foldsBothWays: true);
+        hull.Cap(b, h, 0, HullPoints, HullPoints, Vector3.UnitZ);
+        hull.Cap(b, -h, 0, HullPoints, HullPoints, -Vector3.UnitZ);
+        RaisedParts(b, s);
+        return b.Build("Car body shadow", withColors: false);
+    }
+
+    private static Mesh BuildGlassShadow(CarShape s, Surface house)
+    {
+        // The roof and pillars are laid 1 cm over the glass: the arch is lifted a little more.
+        // Between the rakes the roof's section stays the same; along the rakes it curves gently.
+        var (_, hi) = Cabin(s);
+        float r0 = s.CabinRear, f0 = s.CabinFront, r1 = hi[0].Z, f1 = hi[3].Z;
+        var zs = new List<float>();
+        for (int i = 0; i <= 4; i++) zs.Add(r0 + (r1 - r0) * i / 4);
+        for (int i = 0; i <= 4; i++) zs.Add(f1 + (f0 - f1) * i / 4);
+        var b = new MeshBuilder();
+        house.Patch(b, zs, 0, 8, 8, 0.012f, foldsBothWays: true);
+        return b.Build("Car glass shadow", withColors: false);
     }
 
     /// <summary>
@@ -438,7 +515,9 @@ public sealed class CarMeshes
         return b.Build("Car lamps " + kind);
     }
 
-    private static Mesh BuildTrim(CarStyle style, CarShape s, Surface hull, Surface house)
+    /// <param name="standIn">Only the parts whose shadow reaches out of the body's, closed, for <see cref="TrimShadow"/>:
+    /// what lies on the paint (door lines, sills, waist lines, stripes) or less than a centimetre proud of it is left out.</param>
+    private static Mesh BuildTrim(CarStyle style, CarShape s, Surface hull, Surface house, bool standIn = false)
     {
         var b = new MeshBuilder();
         float h = s.Length / 2, w = s.Width / 2, c = s.Clearance;
@@ -498,19 +577,24 @@ public sealed class CarMeshes
             b.CurrentColor = black;
             b.AddBox(new Vector3(0, y, z), new Vector3(0.54f, 0.14f, 0.02f));
             b.CurrentColor = Color.FromHex("#f1f1ea");
-            b.AddBox(new Vector3(0, y, z + sz * 0.006f), new Vector3(0.5f, 0.1f, 0.02f));
+            if (!standIn) b.AddBox(new Vector3(0, y, z + sz * 0.006f), new Vector3(0.5f, 0.1f, 0.02f));
         }
 
         // Door lines, handles and the dark sills under the doors.
         var (_, doors) = DoorPlaces(style, s);
         b.CurrentColor = Color.FromHex("#131416");
-        foreach (float z in doors)
+        foreach (float z in standIn ? [] : doors)
             foreach (var (u0, u1) in new[] { (3.2f, 5.9f), (Left(5.9f), Left(3.2f)) })
                 hull.Patch(b, z - 0.006f, z + 0.006f, 1, u0, u1, 3, 0.003f);
         b.CurrentColor = chrome;
         for (int i = 0; i + 1 < doors.Length; i++)
             foreach (float sx in new[] { -1f, 1f })
                 b.AddBox(new Vector3(sx * (w + 0.005f), s.Belt - 0.1f, doors[i + 1] - 0.16f), new Vector3(0.03f, 0.03f, 0.14f));
+        if (standIn)
+        {
+            MirrorsAndTail(b, style, s, standIn);
+            return b.Build("Car trim shadow", withColors: false);
+        }
         b.CurrentColor = Color.FromHex("#222326");
         float sill0 = s.RearAxle + s.WheelRadius + 0.06f, sill1 = s.FrontAxle - s.WheelRadius - 0.06f;
         foreach (var (u0, u1) in new[] { (1.6f, 3.4f), (Left(3.4f), Left(1.6f)) })
@@ -520,35 +604,7 @@ public sealed class CarMeshes
         foreach (var (u0, u1) in new[] { (0f, 0.15f), (7.85f, 8f) })
             house.Patch(b, s.CabinRear + 0.05f, s.CabinFront - 0.05f, 6, u0, u1, 1, 0.004f);
 
-        // Mirrors on short arms at the foot of the windscreen.
-        foreach (float sx in new[] { -1f, 1f })
-        {
-            var m = new Vector3(sx * (w + 0.08f), s.Belt + 0.1f, s.CabinFront - 0.16f);
-            b.CurrentColor = black;
-            b.AddBox(new Vector3(sx * (w + 0.02f), s.Belt + 0.06f, s.CabinFront - 0.14f), new Vector3(0.08f, 0.03f, 0.06f));
-            b.AddBox(m, new Vector3(0.15f, 0.09f, 0.09f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, sx * 0.25f));
-            b.CurrentColor = Color.FromHex("#8fa3b3");
-            b.AddBox(m - new Vector3(0, 0, 0.047f), new Vector3(0.12f, 0.07f, 0.01f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, sx * 0.25f));
-        }
-        // Wipers at the foot of the windscreen; exhaust tips under the tail.
-        b.CurrentColor = black;
-        foreach (float sx in new[] { -0.35f, 0.15f })
-            b.AddBox(new Vector3(sx, s.Belt + 0.02f, s.CabinFront - 0.06f), new Vector3(0.45f, 0.012f, 0.025f), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.05f));
-        b.CurrentColor = chrome;
-        foreach (var p in ExhaustTips(style, s))
-            b.AddCylinder(p, 0.035f, 0.14f, 8, Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2));
-
-        if (s.RearWing)
-        {
-            b.CurrentColor = Color.FromHex("#24262a");
-            float y = s.Tail + 0.2f;
-            b.AddBox(new Vector3(0, y, -h + 0.16f), new Vector3(s.Width - 0.08f, 0.035f, 0.28f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.08f));
-            foreach (float sx in new[] { -1f, 1f })
-            {
-                b.AddBox(new Vector3(sx * (w - 0.04f), y - 0.02f, -h + 0.16f), new Vector3(0.02f, 0.12f, 0.32f));
-                b.AddBox(new Vector3(sx * (w - 0.3f), s.Tail + 0.09f, -h + 0.2f), new Vector3(0.05f, 0.2f, 0.12f));
-            }
-        }
+        MirrorsAndTail(b, style, s, standIn);
         if (s.BonnetScoop)
         {
             b.CurrentColor = black;
@@ -569,6 +625,44 @@ public sealed class CarMeshes
                 house.Patch(b, hi[0].Z - 0.02f, hi[3].Z + 0.02f, 4, u0, u1, 1, 0.016f);
         }
         return b.Build("Car trim");
+    }
+
+    /// <summary>Mirrors, wipers, exhaust tips and the rear wing (for a stand-in, without the mirror glass and wipers).</summary>
+    private static void MirrorsAndTail(MeshBuilder b, CarStyle style, CarShape s, bool standIn)
+    {
+        float h = s.Length / 2, w = s.Width / 2;
+        var black = Color.FromHex("#1d1e21");
+        var chrome = Color.FromHex("#d4d7dc");
+        // Mirrors on short arms at the foot of the windscreen.
+        foreach (float sx in new[] { -1f, 1f })
+        {
+            var m = new Vector3(sx * (w + 0.08f), s.Belt + 0.1f, s.CabinFront - 0.16f);
+            b.CurrentColor = black;
+            b.AddBox(new Vector3(sx * (w + 0.02f), s.Belt + 0.06f, s.CabinFront - 0.14f), new Vector3(0.08f, 0.03f, 0.06f));
+            b.AddBox(m, new Vector3(0.15f, 0.09f, 0.09f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, sx * 0.25f));
+            if (standIn) continue;
+            b.CurrentColor = Color.FromHex("#8fa3b3");
+            b.AddBox(m - new Vector3(0, 0, 0.047f), new Vector3(0.12f, 0.07f, 0.01f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, sx * 0.25f));
+        }
+        // Wipers at the foot of the windscreen; exhaust tips under the tail.
+        b.CurrentColor = black;
+        foreach (float sx in new[] { -0.35f, 0.15f })
+            if (!standIn) b.AddBox(new Vector3(sx, s.Belt + 0.02f, s.CabinFront - 0.06f), new Vector3(0.45f, 0.012f, 0.025f), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.05f));
+        b.CurrentColor = chrome;
+        foreach (var p in ExhaustTips(style, s))
+            b.AddCylinder(p, 0.035f, 0.14f, 8, Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2));
+
+        if (s.RearWing)
+        {
+            b.CurrentColor = Color.FromHex("#24262a");
+            float y = s.Tail + 0.2f;
+            b.AddBox(new Vector3(0, y, -h + 0.16f), new Vector3(s.Width - 0.08f, 0.035f, 0.28f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.08f));
+            foreach (float sx in new[] { -1f, 1f })
+            {
+                b.AddBox(new Vector3(sx * (w - 0.04f), y - 0.02f, -h + 0.16f), new Vector3(0.02f, 0.12f, 0.32f));
+                b.AddBox(new Vector3(sx * (w - 0.3f), s.Tail + 0.09f, -h + 0.2f), new Vector3(0.05f, 0.2f, 0.12f));
+            }
+        }
     }
 
     /// <summary>Where the exhaust pipes end, under the tail (the exhaust's smoke starts there).</summary>

@@ -54,16 +54,16 @@ public static class CarModels
         var s = m.Shape;
         var car = new GameObject(name);
         var down = new Vector3(0, -s.CgHeight, 0);
-        Part(car, "Body", m.Body, Glossy(new Material(name + " body", paint), PaintGloss)).Transform.LocalPosition = down;
-        Part(car, "Glass", m.Glass, GlassMaterial).Transform.LocalPosition = down;
-        Part(car, "Trim", m.Trim, TrimMaterial).Transform.LocalPosition = down;
+        // While the car moves, body, glasshouse and trim cast through plainer closed stand-ins.
+        Part(car, "Body", m.Body, Glossy(new Material(name + " body", paint), PaintGloss), standIn: m.BodyShadow).Transform.LocalPosition = down;
+        Part(car, "Glass", m.Glass, GlassMaterial, standIn: m.GlassShadow).Transform.LocalPosition = down;
+        Part(car, "Trim", m.Trim, TrimMaterial, standIn: m.TrimShadow).Transform.LocalPosition = down;
         var wheelRoot = new GameObject("Wheels", car);
         var wheelPaint = new Material(name + " wheels", wheels);
         var hubs = WheelHubs(s);
         for (int i = 0; i < 4; i++)
         {
-            var w = Part(wheelRoot, WheelNames[i], m.Wheel, wheelPaint);
-            w.GetComponent<MeshRenderer>()!.ShadowMesh = m.WheelShadow;
+            var w = Part(wheelRoot, WheelNames[i], m.Wheel, wheelPaint, standIn: m.WheelShadow);
             w.Transform.LocalPosition = hubs[i];
         }
         // Seats and steering wheel sit in the glasshouse's shadow: they cast nothing one could see.
@@ -134,13 +134,14 @@ public static class CarModels
     /// <summary>Turns a heading in degrees into the car's rotation.</summary>
     public static Quaternion Heading(float degrees) => Euler.ToQuaternion(0, degrees, 0);
 
-    private static GameObject Part(GameObject parent, string name, Mesh mesh, Material material, bool shadows = true)
+    private static GameObject Part(GameObject parent, string name, Mesh mesh, Material material, bool shadows = true, Mesh? standIn = null)
     {
         var o = new GameObject(name, parent);
         var r = o.AddComponent<MeshRenderer>();
         r.Mesh = mesh;
         r.SharedMaterial = material;
         r.CastShadows = shadows;
+        r.ShadowMesh = standIn;
         return o;
     }
 

@@ -29,14 +29,19 @@ internal sealed class Surface(Func<float, float, Vector3> at, Func<float, Vector
     /// The patch z0…z1 × u0…u1, <paramref name="zSteps"/> × <paramref name="uSteps"/> quads,
     /// lifted <paramref name="lift"/> metres off the surface along its normal (trim laid on paint).
     /// </summary>
-    public void Patch(MeshBuilder b, float z0, float z1, int zSteps, float u0, float u1, int uSteps, float lift = 0f)
+    /// <param name="foldsBothWays">
+    /// For a closed shadow stand-in: a triangle that faces against its own corners' normals lies
+    /// where the surface folds over itself (a section squeezed flat over a wheel arch), so it is
+    /// added facing both ways and casts from whichever side the sun comes.
+    /// </param>
+    public void Patch(MeshBuilder b, float z0, float z1, int zSteps, float u0, float u1, int uSteps, float lift = 0f, bool foldsBothWays = false)
     {
         var zs = new float[zSteps + 1];
         for (int i = 0; i <= zSteps; i++) zs[i] = z0 + (z1 - z0) * i / zSteps;
-        Patch(b, zs, u0, u1, uSteps, lift);
+        Patch(b, zs, u0, u1, uSteps, lift, foldsBothWays);
     }
 
-    public void Patch(MeshBuilder b, IReadOnlyList<float> zs, float u0, float u1, int uSteps, float lift = 0f)
+    public void Patch(MeshBuilder b, IReadOnlyList<float> zs, float u0, float u1, int uSteps, float lift = 0f, bool foldsBothWays = false)
     {
         int cols = uSteps + 1;
         var idx = new int[zs.Count, cols];
@@ -51,22 +56,28 @@ internal sealed class Surface(Func<float, float, Vector3> at, Func<float, Vector
                 nrm[i, j] = n;
                 idx[i, j] = b.AddVertex(pos[i, j], n);
             }
+        void Add((int I, int J) k0, (int I, int J) k1, (int I, int J) k2)
+        {
+            b.AddTriangle(idx[k0.I, k0.J], idx[k1.I, k1.J], idx[k2.I, k2.J]);
+            if (!foldsBothWays) return;
+            var face = Vector3.Cross(pos[k1.I, k1.J] - pos[k0.I, k0.J], pos[k2.I, k2.J] - pos[k0.I, k0.J]);
+            if (Vector3.Dot(face, nrm[k0.I, k0.J] + nrm[k1.I, k1.J] + nrm[k2.I, k2.J]) < 0) b.AddTriangle(idx[k0.I, k0.J], idx[k2.I, k2.J], idx[k1.I, k1.J]);
+        }
         for (int i = 0; i + 1 < zs.Count; i++)
             for (int j = 0; j + 1 < cols; j++)
             {
-                int a = idx[i, j], c = idx[i + 1, j + 1];
                 var face = Vector3.Cross(pos[i + 1, j] - pos[i, j], pos[i + 1, j + 1] - pos[i, j]);
                 if (face.LengthSquared() < 1e-14f) face = Vector3.Cross(pos[i + 1, j + 1] - pos[i, j], pos[i, j + 1] - pos[i, j]);
                 var avg = nrm[i, j] + nrm[i + 1, j] + nrm[i + 1, j + 1] + nrm[i, j + 1];
                 if (Vector3.Dot(face, avg) >= 0)
                 {
-                    b.AddTriangle(a, idx[i + 1, j], c);
-                    b.AddTriangle(a, c, idx[i, j + 1]);
+                    Add((i, j), (i + 1, j), (i + 1, j + 1));
+                    Add((i, j), (i + 1, j + 1), (i, j + 1));
                 }
                 else
                 {
-                    b.AddTriangle(a, c, idx[i + 1, j]);
-                    b.AddTriangle(a, idx[i, j + 1], c);
+                    Add((i, j), (i + 1, j + 1), (i + 1, j));
+                    Add((i, j), (i, j + 1), (i + 1, j + 1));
                 }
             }
     }

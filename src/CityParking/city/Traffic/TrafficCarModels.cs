@@ -19,6 +19,7 @@ public sealed class TrafficCarModels
     // The meshes never change: built once a process, so a reload's spawning does not build them again.
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<(TrafficCarShape, Color), Mesh> _bodies = new();
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<TrafficCarShape, Mesh> _wheels = new();
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<TrafficCarShape, Mesh> _wheelShadows = new();
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<TrafficCarShape, Vector3[]> _lampPoints = new();
     private static readonly Mesh PlateMesh = Mesh.Box(0.52f, 0.12f, 0.02f);
     private static readonly Mesh LampMesh = Mesh.Box(0.32f, 0.12f, 0.03f);
@@ -104,6 +105,7 @@ public sealed class TrafficCarModels
             var wr = w.AddComponent<MeshRenderer>();
             wr.Mesh = WheelMesh(s);
             wr.SharedMaterial = _rubber;
+            wr.ShadowMesh = _wheelShadows.GetOrAdd(s, BuildWheelShadow);
         }
 
         var plates = new GameObject("Plates", root);
@@ -183,5 +185,13 @@ public sealed class TrafficCarModels
         b.CurrentColor = new Color(0.7f, 0.7f, 0.72f);
         b.AddCylinder(Vector3.Zero, s.WheelRadius * 0.6f, 0.24f, 6, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2));
         return b.Build($"traffic_{s.Name}_wheel");
+    }
+
+    /// <summary>The wheel's shadow stand-in: the tyre's cylinder, as wide as the hub that stands out of it.</summary>
+    internal static Mesh BuildWheelShadow(TrafficCarShape s)
+    {
+        var b = new MeshBuilder();
+        b.AddCylinder(Vector3.Zero, s.WheelRadius, 0.24f, 10, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2));
+        return b.Build($"traffic_{s.Name}_wheel_shadow", withColors: false);
     }
 }
