@@ -39,8 +39,11 @@ public sealed class CarLights : Component
     public GameObject? reverseGlow;
 
     /// <summary>Lamps that show braking by their paint (traffic's tail lamps): <see cref="brakePaint"/> while braking, else <see cref="tailPaint"/>.</summary>
+    [Optional("the player's cars have brake lamps of their own")]
     public MeshRenderer[]? brakeFaces;
+    [Optional("the player's cars have brake lamps of their own")]
     public Material? tailPaint;
+    [Optional("the player's cars have brake lamps of their own")]
     public Material? brakePaint;
 
     /// <summary>The rear bumper's z in the car's frame.</summary>
