@@ -259,9 +259,17 @@ public sealed class Scene
 
     internal void OnAttached(GameObject obj)
     {
-        foreach (var o in obj.SelfAndDescendants()) o.Scene = this;
+        // Every object a build creates comes through here: a walk that allocates nothing.
+        SetScene(obj, this);
         _orderDirty = true;
         if (IsLive && obj.ActiveInHierarchy) Activate(obj);
+    }
+
+    private static void SetScene(GameObject obj, Scene? scene)
+    {
+        obj.Scene = scene;
+        var children = obj.Children;
+        for (int i = 0; i < children.Count; i++) SetScene(children[i], scene);
     }
 
     internal void OnComponentAdded(Component c)
@@ -493,6 +501,28 @@ public sealed class Scene
         _orderDirty = true;
     }
 
+    // Walks of a whole scene at its unload: recursive, so that nothing is allocated per object.
+    private static void DestroyComponents(GameObject o)
+    {
+        var components = o.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c.Awoken && !c.Destroyed) c.OnDestroy();
+            c.Destroyed = true;
+        }
+        var children = o.Children;
+        for (int i = 0; i < children.Count; i++) DestroyComponents(children[i]);
+    }
+
+    private static void MarkDestroyed(GameObject o)
+    {
+        o.IsDestroyed = true;
+        o.Scene = null;
+        var children = o.Children;
+        for (int i = 0; i < children.Count; i++) MarkDestroyed(children[i]);
+    }
+
     /// <summary>Tears the scene down when another replaces it.</summary>
     internal void Unload()
     {
@@ -502,19 +532,9 @@ public sealed class Scene
         foreach (var r in _roots.ToArray())
         {
             if (r.ActiveInHierarchy) Deactivate(r);
-            foreach (var o in r.SelfAndDescendants())
-                foreach (var c in o.Components)
-                {
-                    if (c.Awoken && !c.Destroyed) c.OnDestroy();
-                    c.Destroyed = true;
-                }
+            DestroyComponents(r);
         }
-        foreach (var r in _roots)
-            foreach (var o in r.SelfAndDescendants())
-            {
-                o.IsDestroyed = true;
-                o.Scene = null;
-            }
+        foreach (var r in _roots) MarkDestroyed(r);
         _roots.Clear();
         Timers.Clear();
         Routines.Clear();
