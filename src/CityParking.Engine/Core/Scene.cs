@@ -13,7 +13,7 @@ public sealed class Scene
     private readonly List<Component> _pendingStarts = new();
     private readonly HashSet<Component> _queuedStarts = new(ReferenceEqualityComparer.Instance);
     private readonly List<GameObject> _pendingDestroys = new();
-    private readonly List<PhysicsEvent> _eventBuffer = new();
+    private readonly List<PhysicsEvent> _eventBuffer = new(64);
     private Component[] _ordered = Array.Empty<Component>();
     private bool _orderDirty = true;
 
@@ -314,7 +314,7 @@ public sealed class Scene
                 ActivateComponent(components[i]);
             }
         }
-        finally { ArrayPool<Component>.Shared.Return(components, clearArray: true); }
+        finally { Copies<Component>.Pool.Return(components, clearArray: true); }
         var children = Snapshot(obj.Children, out int childCount);
         try
         {
@@ -324,13 +324,22 @@ public sealed class Scene
                 if (children[i].ActiveSelf) Activate(children[i]);
             }
         }
-        finally { ArrayPool<GameObject>.Shared.Return(children, clearArray: true); }
+        finally { Copies<GameObject>.Pool.Return(children, clearArray: true); }
+    }
+
+    /// <summary>
+    /// The copies' own pool. The shared pool lets go of its arrays when memory runs short (as
+    /// amid a full test run), and then a lamp's switch makes a new array; this one keeps what it has.
+    /// </summary>
+    private static class Copies<T>
+    {
+        public static readonly ArrayPool<T> Pool = ArrayPool<T>.Create();
     }
 
     private static T[] Snapshot<T>(ReadOnlyItems<T> list, out int count)
     {
         count = list.Count;
-        var copy = ArrayPool<T>.Shared.Rent(count);
+        var copy = Copies<T>.Pool.Rent(count);
         for (int i = 0; i < count; i++) copy[i] = list[i];
         return copy;
     }
@@ -365,7 +374,7 @@ public sealed class Scene
                 c.OnDisable();
             }
         }
-        finally { ArrayPool<Component>.Shared.Return(components, clearArray: true); }
+        finally { Copies<Component>.Pool.Return(components, clearArray: true); }
         Routines.StopAllOf(obj);
         var children = Snapshot(obj.Children, out int childCount);
         try
@@ -373,7 +382,7 @@ public sealed class Scene
             for (int i = 0; i < childCount; i++)
                 if (children[i].ActiveSelf) Deactivate(children[i]);
         }
-        finally { ArrayPool<GameObject>.Shared.Return(children, clearArray: true); }
+        finally { Copies<GameObject>.Pool.Return(children, clearArray: true); }
     }
 
     private void QueueStart(Component c)
@@ -436,7 +445,7 @@ public sealed class Scene
                 }
             }
         }
-        finally { ArrayPool<Component>.Shared.Return(components, clearArray: true); }
+        finally { Copies<Component>.Pool.Return(components, clearArray: true); }
     }
 
     internal void UpdateAll()

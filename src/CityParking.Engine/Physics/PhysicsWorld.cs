@@ -26,7 +26,7 @@ public sealed partial class PhysicsWorld : IPhysicsWorld
     private readonly List<BodyRecord> _moving = new();
     private readonly List<BodyRecord> _statics = new();
     private readonly Dictionary<RigidBodyShape, Collider> _shapeColliders;
-    private readonly List<PhysicsEvent> _events = new();
+    private readonly List<PhysicsEvent> _events = new(64);
     private readonly uint[] _layerCollides = new uint[32];
     // Reused by every body made (a scene makes thousands as it goes live).
     private readonly List<Collider> _colliderScratch = new();
