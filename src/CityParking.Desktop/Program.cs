@@ -66,6 +66,8 @@ public static class Program
             }
         }
 
+        if (!options.Headless) StartWindowEarly();
+
         var backend = new FilePreferenceBackend(options.PrefsPath ?? FilePreferenceBackend.DefaultPath(), errors, StoredValues.Accepts);
         PreferenceStore prefs;
         try
@@ -109,6 +111,9 @@ public static class Program
             }
         }
     }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static void StartWindowEarly() => Window.WindowApp.StartEarly();
 
     // Kept apart so that a headless run never compiles, let alone calls, anything of the window.
     [MethodImpl(MethodImplOptions.NoInlining)]

@@ -85,6 +85,12 @@ public sealed class MovingBatches : IDisposable
         MovingTiles = 0;
         _still.BeginFrame();
         _used.Clear();
+        // The tables of what was learnt of each renderer get room for all of them at once (a
+        // no-op once they have it; a reload keeps it): grown as the car meets them, they made garbage in play.
+        _localBounds.EnsureCapacity(renderers.Count);
+        _props.EnsureCapacity(renderers.Count);
+        _scenery.EnsureCapacity(renderers.Count);
+        _still.EnsureCapacity(renderers.Count);
         int limit = q.MaximumLodLevel;
         foreach (var r in renderers)
         {

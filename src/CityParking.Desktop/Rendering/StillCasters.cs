@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using CityParking.Engine.Graphics;
 using CityParking.Engine.Physics;
 
@@ -13,14 +14,18 @@ namespace CityParking.Desktop.Rendering;
 /// </summary>
 public sealed class StillCasters
 {
-    private sealed class Entry(Rigidbody? body)
+    // Kept in the table by value: a renderer first seen while driving costs no object of its own.
+    private struct Entry
     {
-        public readonly Rigidbody? Body = body;
+        public Rigidbody? Body;
         public Matrix4x4 At;
         public bool Placed, Moved;
     }
 
     private readonly Dictionary<MeshRenderer, Entry> _entries = new();
+
+    /// <summary>Room for that many renderers, so that meeting them does not grow the table in play.</summary>
+    public void EnsureCapacity(int renderers) => _entries.EnsureCapacity(renderers);
 
     /// <summary>Changes whenever the set of still casters, their places or their materials change (over the calls since <see cref="BeginFrame"/>).</summary>
     public int Signature { get; private set; }
@@ -33,8 +38,8 @@ public sealed class StillCasters
     /// </summary>
     public bool IsStill(MeshRenderer r, Matrix4x4 world, int materialVersion)
     {
-        if (!_entries.TryGetValue(r, out var e))
-            _entries[r] = e = new Entry(r.GameObject.GetComponentInParent<Rigidbody>());
+        ref var e = ref CollectionsMarshal.GetValueRefOrAddDefault(_entries, r, out bool known);
+        if (!known) e.Body = r.GameObject.GetComponentInParent<Rigidbody>();
         if (e.Moved) return false;
         if (e.Body is { } body)
         {

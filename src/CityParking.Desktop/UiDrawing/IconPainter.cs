@@ -75,7 +75,8 @@ public static class IconPainter
                 break;
             case "star":
                 {
-                    var pts = new Vector2[12];
+                    // On the stack: the menus draw stars every frame.
+                    Span<Vector2> pts = stackalloc Vector2[12];
                     pts[0] = c;
                     for (int i = 0; i <= 10; i++)
                     {

@@ -13,6 +13,12 @@ public static class WindowApp
     /// <summary>The window loop's frame cap (raylib's own is left off: it waits a full frame after a late one).</summary>
     public static FramePacer Pacer { get; } = new();
 
+    /// <summary>
+    /// At launch, before the window is asked for: its GL driver is loaded on another thread
+    /// while the game sets itself up (see <see cref="GlDriverPreload"/>).
+    /// </summary>
+    public static void StartEarly() => GlDriverPreload.Start();
+
     /// <param name="loadFirstScene">
     /// Builds the first scene, when the host has none yet. It runs on a thread of its own while
     /// the window opens and the renderer compiles its shaders (neither needs the other), and

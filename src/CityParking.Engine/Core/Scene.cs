@@ -13,7 +13,7 @@ public sealed class Scene
     private readonly List<Component> _pendingStarts = new();
     private readonly HashSet<Component> _queuedStarts = new(ReferenceEqualityComparer.Instance);
     private readonly List<GameObject> _pendingDestroys = new();
-    private readonly List<PhysicsEvent> _eventBuffer = new();
+    private readonly List<PhysicsEvent> _eventBuffer = new(64);
     private Component[] _ordered = Array.Empty<Component>();
     private bool _orderDirty = true;
 
@@ -259,9 +259,17 @@ public sealed class Scene
 
     internal void OnAttached(GameObject obj)
     {
-        foreach (var o in obj.SelfAndDescendants()) o.Scene = this;
+        // Every object a build creates comes through here: a walk that allocates nothing.
+        SetScene(obj, this);
         _orderDirty = true;
         if (IsLive && obj.ActiveInHierarchy) Activate(obj);
+    }
+
+    private static void SetScene(GameObject obj, Scene? scene)
+    {
+        obj.Scene = scene;
+        var children = obj.Children;
+        for (int i = 0; i < children.Count; i++) SetScene(children[i], scene);
     }
 
     internal void OnComponentAdded(Component c)
@@ -306,7 +314,7 @@ public sealed class Scene
                 ActivateComponent(components[i]);
             }
         }
-        finally { ArrayPool<Component>.Shared.Return(components, clearArray: true); }
+        finally { Copies<Component>.Pool.Return(components, clearArray: true); }
         var children = Snapshot(obj.Children, out int childCount);
         try
         {
@@ -316,13 +324,22 @@ public sealed class Scene
                 if (children[i].ActiveSelf) Activate(children[i]);
             }
         }
-        finally { ArrayPool<GameObject>.Shared.Return(children, clearArray: true); }
+        finally { Copies<GameObject>.Pool.Return(children, clearArray: true); }
+    }
+
+    /// <summary>
+    /// The copies' own pool. The shared pool lets go of its arrays when memory runs short (as
+    /// amid a full test run), and then a lamp's switch makes a new array; this one keeps what it has.
+    /// </summary>
+    private static class Copies<T>
+    {
+        public static readonly ArrayPool<T> Pool = ArrayPool<T>.Create();
     }
 
     private static T[] Snapshot<T>(ReadOnlyItems<T> list, out int count)
     {
         count = list.Count;
-        var copy = ArrayPool<T>.Shared.Rent(count);
+        var copy = Copies<T>.Pool.Rent(count);
         for (int i = 0; i < count; i++) copy[i] = list[i];
         return copy;
     }
@@ -357,7 +374,7 @@ public sealed class Scene
                 c.OnDisable();
             }
         }
-        finally { ArrayPool<Component>.Shared.Return(components, clearArray: true); }
+        finally { Copies<Component>.Pool.Return(components, clearArray: true); }
         Routines.StopAllOf(obj);
         var children = Snapshot(obj.Children, out int childCount);
         try
@@ -365,7 +382,7 @@ public sealed class Scene
             for (int i = 0; i < childCount; i++)
                 if (children[i].ActiveSelf) Deactivate(children[i]);
         }
-        finally { ArrayPool<GameObject>.Shared.Return(children, clearArray: true); }
+        finally { Copies<GameObject>.Pool.Return(children, clearArray: true); }
     }
 
     private void QueueStart(Component c)
@@ -428,7 +445,7 @@ public sealed class Scene
                 }
             }
         }
-        finally { ArrayPool<Component>.Shared.Return(components, clearArray: true); }
+        finally { Copies<Component>.Pool.Return(components, clearArray: true); }
     }
 
     internal void UpdateAll()
@@ -493,6 +510,28 @@ public sealed class Scene
         _orderDirty = true;
     }
 
+    // Walks of a whole scene at its unload: recursive, so that nothing is allocated per object.
+    private static void DestroyComponents(GameObject o)
+    {
+        var components = o.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c.Awoken && !c.Destroyed) c.OnDestroy();
+            c.Destroyed = true;
+        }
+        var children = o.Children;
+        for (int i = 0; i < children.Count; i++) DestroyComponents(children[i]);
+    }
+
+    private static void MarkDestroyed(GameObject o)
+    {
+        o.IsDestroyed = true;
+        o.Scene = null;
+        var children = o.Children;
+        for (int i = 0; i < children.Count; i++) MarkDestroyed(children[i]);
+    }
+
     /// <summary>Tears the scene down when another replaces it.</summary>
     internal void Unload()
     {
@@ -502,19 +541,9 @@ public sealed class Scene
         foreach (var r in _roots.ToArray())
         {
             if (r.ActiveInHierarchy) Deactivate(r);
-            foreach (var o in r.SelfAndDescendants())
-                foreach (var c in o.Components)
-                {
-                    if (c.Awoken && !c.Destroyed) c.OnDestroy();
-                    c.Destroyed = true;
-                }
+            DestroyComponents(r);
         }
-        foreach (var r in _roots)
-            foreach (var o in r.SelfAndDescendants())
-            {
-                o.IsDestroyed = true;
-                o.Scene = null;
-            }
+        foreach (var r in _roots) MarkDestroyed(r);
         _roots.Clear();
         Timers.Clear();
         Routines.Clear();

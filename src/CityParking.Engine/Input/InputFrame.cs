@@ -34,9 +34,10 @@ public sealed class InputFrame
 
     public float ScrollDelta { get; set; }
 
-    internal IReadOnlySet<Key> PressedSinceSnapshot => _pressedSinceSnapshot;
+    // The sets themselves, not an interface: a loop over an interface boxes its enumerator.
+    internal HashSet<Key> PressedSinceSnapshot => _pressedSinceSnapshot;
 
-    internal IReadOnlySet<Key> ReleasedSinceSnapshot => _releasedSinceSnapshot;
+    internal HashSet<Key> ReleasedSinceSnapshot => _releasedSinceSnapshot;
 
     /// <summary>A key went down (a device event).</summary>
     public void PressKey(Key key)

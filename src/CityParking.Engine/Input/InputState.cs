@@ -106,7 +106,7 @@ public sealed class InputState
         _rawPressed.Clear();
         foreach (var k in _physical)
             if (!_previousPhysical.Contains(k)) _rawPressed.Add(k);
-        _rawPressed.UnionWith(Device.PressedSinceSnapshot);
+        foreach (var k in Device.PressedSinceSnapshot) _rawPressed.Add(k);
         Bindings.Translate(_physical, _current.KeysDown);
         _pressed.Clear();
         _released.Clear();
@@ -115,8 +115,8 @@ public sealed class InputState
         foreach (var k in _previousKeys)
             if (!_current.KeysDown.Contains(k)) _released.Add(k);
         // Presses and releases between two snapshots, even of a key already up again.
-        Bindings.Translate(Device.PressedSinceSnapshot, _pressed);
-        Bindings.Translate(Device.ReleasedSinceSnapshot, _released);
+        Bindings.TranslateInto(Device.PressedSinceSnapshot, _pressed);
+        Bindings.TranslateInto(Device.ReleasedSinceSnapshot, _released);
         Device.ClearLatched();
         // A finger stays claimed while it stays down; a new touch with the same id starts unclaimed.
         if (_claimedFingers.Count > 0) _claimedFingers.RemoveWhere(_notHeld);

@@ -123,8 +123,8 @@ public sealed class KeyBindings
         }
     }
 
-    /// <summary>The same for a set of key events.</summary>
-    public void Translate(IReadOnlySet<Key> physical, HashSet<Key> into)
+    /// <summary>The same for a set of key events, added to what <paramref name="into"/> holds.</summary>
+    public void TranslateInto(HashSet<Key> physical, HashSet<Key> into)
     {
         foreach (var k in physical)
         {

@@ -21,7 +21,8 @@ internal sealed class BodyRecord
 
     public int Id { get; }
 
-    public Component Owner { get; }
+    /// <summary>A kept static box's record passes to the collider that takes its body over.</summary>
+    public Component Owner { get; set; }
 
     public Jitter2.Dynamics.RigidBody Body { get; }
 

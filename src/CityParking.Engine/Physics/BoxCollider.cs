@@ -55,11 +55,11 @@ public sealed class BoxCollider : Collider
     {
         var (_, r, s) = Decompose(Transform.LocalToWorld);
         var size = Vector3.Max(Vector3.Abs(Size * s), new Vector3(0.01f));
-        if (_triggerShape is null || size != _triggerShapeSize)
-        {
-            _triggerShape = new BoxShape(new JVector(size.X, size.Y, size.Z));
-            _triggerShapeSize = size;
-        }
+        // One shape for the trigger's life, resized in place: a turning body's scale wobbles in
+        // the last bits, which would make a new shape every step.
+        if (_triggerShape is null) _triggerShape = new BoxShape(new JVector(size.X, size.Y, size.Z));
+        else if (size != _triggerShapeSize) _triggerShape.Size = new JVector(size.X, size.Y, size.Z);
+        _triggerShapeSize = size;
         return (_triggerShape, Vector3.Transform(Center, Transform.LocalToWorld), r);
     }
 }

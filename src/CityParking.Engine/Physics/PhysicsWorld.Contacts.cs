@@ -8,8 +8,8 @@ public sealed partial class PhysicsWorld
     public const int SeparationSteps = 6;
 
     // Touching pairs and the step they last touched in.
-    private readonly Dictionary<long, long> _touching = new();
-    private readonly List<long> _expired = new();
+    private readonly Dictionary<long, long> _touching = new(64);
+    private readonly List<long> _expired = new(32);
     private long _stepIndex;
 
     private static long PairKey(BodyRecord a, BodyRecord b) =>

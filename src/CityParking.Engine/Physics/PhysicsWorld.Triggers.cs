@@ -12,14 +12,18 @@ public sealed partial class PhysicsWorld
     private readonly HashSet<Collider> _triggerSet = new(ReferenceEqualityComparer.Instance);
 
     // Overlaps keyed by trigger and the other side's owner (a Rigidbody or a static collider).
-    private readonly Dictionary<(Collider Trigger, Component Other), Collider> _inside = new();
-    private readonly HashSet<(Collider, Component)> _seen = new();
-    private readonly List<IDynamicTreeProxy> _queryResult = new();
-    private readonly List<(Collider, Component)> _gone = new();
+    // Sized for a busy street from the start: grown in play, they would make garbage in the first seconds of every scene.
+    private readonly Dictionary<(Collider Trigger, Component Other), Collider> _inside = new(64);
+    private readonly HashSet<(Collider, Component)> _seen = new(64);
+    private readonly List<IDynamicTreeProxy> _queryResult = new(128);
+    private readonly List<(Collider, Component)> _gone = new(32);
 
     private void AddTrigger(Collider c)
     {
-        if (_triggerSet.Add(c)) _triggers.Add(c);
+        if (!_triggerSet.Add(c)) return;
+        _triggers.Add(c);
+        // Its volume's shape is made now, with the scene, not at its first overlap in play.
+        c.TriggerVolume();
     }
 
     private void RemoveTrigger(Collider c)

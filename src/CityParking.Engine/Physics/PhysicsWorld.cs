@@ -21,12 +21,12 @@ public sealed partial class PhysicsWorld : IPhysicsWorld
     public const int Substeps = 4;
 
     private readonly World _world;
-    private readonly Dictionary<Component, BodyRecord> _records = new(ReferenceEqualityComparer.Instance);
-    private readonly HashSet<Component> _pending = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Component, BodyRecord> _records;
+    private readonly HashSet<Component> _pending;
     private readonly List<BodyRecord> _moving = new();
     private readonly List<BodyRecord> _statics = new();
-    private readonly Dictionary<RigidBodyShape, Collider> _shapeColliders = new(ReferenceEqualityComparer.Instance);
-    private readonly List<PhysicsEvent> _events = new();
+    private readonly Dictionary<RigidBodyShape, Collider> _shapeColliders;
+    private readonly List<PhysicsEvent> _events = new(64);
     private readonly uint[] _layerCollides = new uint[32];
     // Reused by every body made (a scene makes thousands as it goes live).
     private readonly List<Collider> _colliderScratch = new();
@@ -36,6 +36,8 @@ public sealed partial class PhysicsWorld : IPhysicsWorld
     private readonly StaticBodyKeeper? _keeper;
     // The static bodies of the scene before, while they wait for their colliders (until the first step).
     private KeptStatics? _kept;
+    // The same, once emptied: the next keeping reuses its room.
+    private KeptStatics? _spent;
     private readonly Vector3 _initialGravity;
     private readonly Jitter2.World.WorldStep _subStepHandler;
 
@@ -55,6 +57,10 @@ public sealed partial class PhysicsWorld : IPhysicsWorld
             _world.Gravity = kept.Gravity.ToJ();
         }
         else _world = new World();
+        // The bookkeeping of the world before, emptied: already as large as this scene needs.
+        _records = _kept?.Records ?? new(ReferenceEqualityComparer.Instance);
+        _shapeColliders = _kept?.ShapeColliders ?? new(ReferenceEqualityComparer.Instance);
+        _pending = _kept?.Pending ?? new(ReferenceEqualityComparer.Instance);
         _initialGravity = _world.Gravity.ToV();
         _world.SubstepCount = Substeps;
         _world.SolverIterations = (8, 4);
@@ -63,13 +69,16 @@ public sealed partial class PhysicsWorld : IPhysicsWorld
         // overlapping kerbs, pavements and walls cost nothing per step (each new scene paid for
         // them until the pairs were pruned, for seconds). A static body made movable wakes, and
         // a woken body's shapes are paired again at the next step.
-        _world.DynamicTree.Filter = PairMayTouch;
+        // Setting the filter pairs every proxy in the tree again: a kept world has it already.
+        if (_world.DynamicTree.Filter != PairMayTouchFilter) _world.DynamicTree.Filter = PairMayTouchFilter;
         _world.BroadPhaseFilter = new LayerFilter(this);
         _subStepHandler = ts => SubStep?.Invoke(ts.SubstepDt);
         _world.PreSubStep += _subStepHandler;
     }
 
     public Scene Scene { get; }
+
+    private static readonly Func<Jitter2.Collision.IDynamicTreeProxy, Jitter2.Collision.IDynamicTreeProxy, bool> PairMayTouchFilter = PairMayTouch;
 
     private static bool PairMayTouch(Jitter2.Collision.IDynamicTreeProxy a, Jitter2.Collision.IDynamicTreeProxy b)
     {
@@ -95,6 +104,9 @@ public sealed partial class PhysicsWorld : IPhysicsWorld
     }
 
     public int BodyCount => _records.Count;
+
+    /// <summary>Bodies in the Jitter world, kept ones that no collider took yet included (tests).</summary>
+    internal int WorldBodyCount => _world.RigidBodies.Count;
 
     // ---- layers ----------------------------------------------------------------------
 
@@ -184,9 +196,9 @@ public sealed partial class PhysicsWorld : IPhysicsWorld
         var pos = obj.Transform.Position;
         var rot = obj.Transform.Rotation;
         // Only while the scene before's bodies wait: nothing is allocated for bodies made during play.
-        if (rb is null && _kept is { } kept && owner is BoxCollider box && kept.TryTake(KeyOf(box), out var keptBody))
+        if (rb is null && _kept is { } kept && owner is BoxCollider box && kept.TryTake(KeyOf(box), out var keptRecord))
         {
-            TakeOver(box, keptBody);
+            TakeOver(box, keptRecord);
             return;
         }
         var body = _world.CreateRigidBody();
@@ -238,17 +250,21 @@ public sealed partial class PhysicsWorld : IPhysicsWorld
     }
 
     /// <summary>
-    /// Gives a static box collider the body of the scene before that was made from the same box
-    /// in the same place: its shape, friction and place in the broad phase are what a new body
-    /// would get, so only the making is saved.
+    /// Gives a static box collider the body (and record) of the scene before that was made from
+    /// the same box in the same place: its shape, friction and place in the broad phase are what
+    /// a new body would get, so only the making is saved.
     /// </summary>
-    private void TakeOver(BoxCollider c, RigidBody body)
+    private void TakeOver(BoxCollider c, BodyRecord record)
     {
-        var record = new BodyRecord(c, body) { PrimaryCollider = c };
+        var body = record.Body;
+        record.Owner = c;
+        record.PrimaryCollider = c;
         body.Tag = record;
-        foreach (var shape in body.Shapes)
+        var shapes = record.Shapes;
+        for (int i = 0; i < shapes.Count; i++)
         {
-            record.Shapes.Add((shape, c));
+            var shape = shapes[i].Shape;
+            shapes[i] = (shape, c);
             _shapeColliders[shape] = c;
         }
         if (body.IsActive) _world.ForceSleepIsland(body.Island);
@@ -303,6 +319,7 @@ public sealed partial class PhysicsWorld : IPhysicsWorld
         if (_kept is { } kept)
         {
             kept.RemoveRest();
+            _spent = kept;
             _kept = null;
         }
         RefreshLists();
@@ -367,7 +384,9 @@ public sealed partial class PhysicsWorld : IPhysicsWorld
         }
         // Only the static boxes still where they were made stay; everything that moves goes.
         _world.PreSubStep -= _subStepHandler;
-        var kept = new KeptStatics(Scene.Name, _world, _initialGravity);
+        var kept = new KeptStatics(Scene.Name, _world, _initialGravity, _spent);
+        _spent = null;
+        // In the order they were made, which is the order the same scene built again asks for them.
         foreach (var r in _records.Values)
         {
             var body = r.Body;
@@ -375,12 +394,19 @@ public sealed partial class PhysicsWorld : IPhysicsWorld
             // A box moved since its body last followed it is not where its body is.
             if (r.Owner is BoxCollider box && r.Rigidbody is null && body.MotionType == Jitter2.Dynamics.MotionType.Static
                 && r.SeenRevision == TransformRevision.Of(r.Target) && KeyOf(box) is var key
-                && body.Position.ToV() == key.Position && body.Orientation.ToQ() == key.Rotation && kept.Add(key, body))
+                && body.Position.ToV() == key.Position && body.Orientation.ToQ() == key.Rotation)
+            {
+                kept.Add(key, r);
                 continue;
+            }
             _world.Remove(body);
         }
         _records.Clear();
         _shapeColliders.Clear();
+        _pending.Clear();
+        kept.Records = _records;
+        kept.ShapeColliders = _shapeColliders;
+        kept.Pending = _pending;
         // A scene that never stepped still holds the bodies it was handed and did not use.
         _kept?.MoveRestTo(kept);
         _kept = null;

@@ -41,8 +41,8 @@ internal sealed class BackgroundWriter : IDisposable
 
     public int Writes { get; private set; }
 
-    /// <summary>Hands over a copy of the newest state; returns its number.</summary>
-    public long Hand(IReadOnlyDictionary<string, PrefValue> values)
+    /// <summary>Hands over a copy of the newest state; returns its number. (The dictionary itself, not an interface: a value changed every frame hands it every frame, and a loop over the interface boxes its enumerator.)</summary>
+    public long Hand(Dictionary<string, PrefValue> values)
     {
         lock (_gate)
         {

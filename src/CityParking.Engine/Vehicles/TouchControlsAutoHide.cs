@@ -24,6 +24,17 @@ public sealed class TouchControlsAutoHide : Component
     public bool hidden;
 
     private bool _applied;
+    private Image[]? _images;
+    private Text[]? _texts;
+
+    // Gathered as play starts, not at the first key press: the controls are all built with the scene.
+    protected internal override void Start() => Gather();
+
+    private void Gather()
+    {
+        _images = GameObject.GetComponentsInChildren<Image>(includeInactive: true).ToArray();
+        _texts = GameObject.GetComponentsInChildren<Text>(includeInactive: true).ToArray();
+    }
 
     protected internal override void Update()
     {
@@ -57,7 +68,8 @@ public sealed class TouchControlsAutoHide : Component
     private void Apply()
     {
         _applied = hidden;
-        foreach (var image in GameObject.GetComponentsInChildren<Image>(includeInactive: true)) image.Enabled = !hidden;
-        foreach (var text in GameObject.GetComponentsInChildren<Text>(includeInactive: true)) text.Enabled = !hidden;
+        if (_images is null || _texts is null) Gather();
+        foreach (var image in _images!) image.Enabled = !hidden;
+        foreach (var text in _texts!) text.Enabled = !hidden;
     }
 }

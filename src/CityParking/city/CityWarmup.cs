@@ -14,6 +14,9 @@ public static class CityWarmup
 {
     private static readonly Action[] Parts =
     {
+        // First: the street furniture's plan, the longest chain here, waits for the traffic's
+        // lanes and walks (a fifth of a second), which need nothing else.
+        () => _ = TrafficPlan.City,
         () => _ = CityMeshes.Buildings,
         () => _ = CityMeshes.Ground,
         () => _ = CityMeshes.Markings,

@@ -63,14 +63,13 @@ public sealed class BayOutline : Component
         {
             // Named as the driver sees them: a car backed into the bay has the bay's front behind it.
             bool backedIn = check!.mainCar is { } car && bay is not null && System.Numerics.Vector3.Dot(car.Transform.Forward, bay.Transform.Forward) < 0f;
-            // One text per set of crossed lines and way round, made once: the hint is written every frame.
-            int at = (int)Crossed * 2 + (backedIn ? 1 : 0);
-            return OverTexts[at] ??= OverText(Crossed, backedIn);
+            // One text per set of crossed lines and way round, made with the type: the hint is written every frame.
+            return OverTexts[(int)Crossed * 2 + (backedIn ? 1 : 0)];
         }
         return "NEARER THE MIDDLE OF THE BAY";
     }
 
-    private static readonly string?[] OverTexts = new string?[32];
+    private static readonly string[] OverTexts = Enumerable.Range(0, 32).Select(at => OverText((BaySides)(at / 2), at % 2 == 1)).ToArray();
 
     private static string OverText(BaySides crossed, bool backedIn)
     {

@@ -31,6 +31,13 @@ public sealed class BayPointer : Component
         return ((ndc + Vector2.One) * 0.5f, inView, behind);
     }
 
+    // The controls the marker keeps clear of are found as play starts, not the first time the bay leaves the view.
+    protected override void Start() => FindControls();
+
+    private Component[]? FindControls() =>
+        _controls ??= marker?.Canvas?.GameObject.GetComponentsInChildren<Component>(includeInactive: true)
+            .Where(c => c is Button or Slider { Interactable: true } or Engine.Vehicles.OnScreenControl).ToArray();
+
     protected override void LateUpdate()
     {
         if (marker is null) return;
@@ -66,8 +73,7 @@ public sealed class BayPointer : Component
     private Vector2 ClearOfControls(Vector2 at, Vector2 half, float reach, int w, int h)
     {
         if (marker?.Canvas is not { } canvas) return at;
-        _controls ??= canvas.GameObject.GetComponentsInChildren<Component>(includeInactive: true)
-            .Where(c => c is Button or Slider { Interactable: true } or Engine.Vehicles.OnScreenControl).ToArray();
+        FindControls();
         float ppu = canvas.PixelsPerUnit(w, h);
         var centre = new Vector2(w, h) * 0.5f;
         bool onSide = MathF.Abs(MathF.Abs(at.X) - half.X) < 0.5f;

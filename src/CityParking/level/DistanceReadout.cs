@@ -44,12 +44,12 @@ public sealed class DistanceReadout : Component
     public static string Label(float metres)
     {
         float cm = MathF.Round(metres * 100f, MidpointRounding.ToEven);
-        // The read-out changes every frame while the car creeps: its texts are made once.
-        if (cm >= 0f && cm < Labels.Length) return Labels[(int)cm] ??= MakeLabel(cm);
+        // The read-out changes every frame while the car creeps: its texts are made with the type.
+        if (cm >= 0f && cm < Labels.Length) return Labels[(int)cm];
         return MakeLabel(cm);
     }
 
-    private static readonly string?[] Labels = new string?[(int)(SensorBeep.Range * 100f) + 2];
+    private static readonly string[] Labels = Enumerable.Range(0, (int)(SensorBeep.Range * 100f) + 2).Select(cm => MakeLabel(cm)).ToArray();
 
     private static string MakeLabel(float cm) => cm.ToString("0", CultureInfo.InvariantCulture) + " cm";
 

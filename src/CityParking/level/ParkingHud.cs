@@ -55,10 +55,24 @@ public sealed class ParkingHud : Component
         if (ms / 1000 != _shownMs / 1000 || _shownMs < 0)
         {
             _shownMs = ms;
-            _shownTime = ElapsedTime.Format(seconds);
+            _shownTime = TimeText(ms / 1000) ?? ElapsedTime.Format(seconds);
         }
         return _shownTime;
     }
+
+    // The clock's texts are made a minute at a time, once a process: the clock then makes no
+    // garbage as its seconds go by, and a restarted level reads the same texts again.
+    private static readonly string[]?[] TimeTexts = new string[]?[100];
+
+    private static string? TimeText(long second)
+    {
+        long minute = second / 60;
+        if (second < 0 || minute >= TimeTexts.Length) return null;
+        return (TimeTexts[minute] ??= MinuteTexts(minute))[second % 60];
+    }
+
+    // A method of its own: a lambda here would make its closure at every call, made or not.
+    private static string[] MinuteTexts(long minute) => Enumerable.Range(0, 60).Select(s => ElapsedTime.Format(minute * 60 + s)).ToArray();
 
     private string PlaceText(int place, int places)
     {

@@ -159,13 +159,12 @@ public sealed class changeQuality : Component
         }
     }
 
-    // Each figure's text made once: an uncapped or unsteady frame rate changes it most frames.
-    private static readonly string?[] FpsTexts = new string?[1000];
+    // Each figure's text made once, with the type: an uncapped or unsteady frame rate changes it most frames.
+    private static readonly string[] FpsTexts = Enumerable.Range(0, 1000).Select(MakeFpsText).ToArray();
 
-    private static string FpsText(int fps) =>
-        fps >= 0 && fps < FpsTexts.Length
-            ? FpsTexts[fps] ??= fps.ToString(CultureInfo.InvariantCulture) + " fps"
-            : fps.ToString(CultureInfo.InvariantCulture) + " fps";
+    private static string MakeFpsText(int fps) => fps.ToString(CultureInfo.InvariantCulture) + " fps";
+
+    private static string FpsText(int fps) => fps >= 0 && fps < FpsTexts.Length ? FpsTexts[fps] : MakeFpsText(fps);
 
     private void StorePreset(QualityPreset chosen)
     {

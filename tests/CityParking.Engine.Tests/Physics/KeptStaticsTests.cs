@@ -17,15 +17,26 @@ public class KeptStaticsTests
         public float WallZ = 30f;
         public bool Kerb = true;
         public bool Post;
+        /// <summary>The boxes made the other way round, the post twice in one place.</summary>
+        public bool Shuffled;
         public CarController Car = null!;
         public EventLog CarLog = null!;
 
         public void Build(Scene s)
         {
-            TestWorld.Ground(s, 400);
-            TestWorld.Box(s, "wall", new Vector3(0, 1, WallZ), new Vector3(10, 2, 0.5f));
-            if (Kerb) TestWorld.Box(s, "kerb", new Vector3(4, 0.1f, 10), new Vector3(0.3f, 0.2f, 20));
-            if (Post) TestWorld.Box(s, "post", new Vector3(-4, 1, 10), new Vector3(0.3f, 2, 0.3f));
+            var boxes = new List<Action>
+            {
+                () => TestWorld.Ground(s, 400),
+                () => TestWorld.Box(s, "wall", new Vector3(0, 1, WallZ), new Vector3(10, 2, 0.5f)),
+            };
+            if (Kerb) boxes.Add(() => TestWorld.Box(s, "kerb", new Vector3(4, 0.1f, 10), new Vector3(0.3f, 0.2f, 20)));
+            if (Post) boxes.Add(() => TestWorld.Box(s, "post", new Vector3(-4, 1, 10), new Vector3(0.3f, 2, 0.3f)));
+            if (Shuffled)
+            {
+                boxes.Reverse();
+                boxes.Add(boxes[0]);
+            }
+            foreach (var make in boxes) make();
             Car = TestWorld.Car(s, TestCars.Honda, Vector3.Zero);
             Car.ExternalInput = new CarInput(0, 1, 0, false);
             CarLog = Car.GameObject.AddComponent(new EventLog());
@@ -102,6 +113,37 @@ public class KeptStaticsTests
         Assert.InRange(layout.Car.Transform.Position.Z, 25f, 29.75f);
         Assert.Equal(fresh.Car.Transform.Position, layout.Car.Transform.Position);
         Assert.Contains("contact:wall:Untagged", layout.CarLog.Events);
+        Assert.Equal(fresh.CarLog.Events, layout.CarLog.Events);
+    }
+
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    public void Reloads_that_build_the_boxes_in_another_order_take_each_over_once(bool shuffledBefore, bool shuffledAfter)
+    {
+        var layout = new Layout { Post = true, Shuffled = shuffledBefore };
+        var (host, clock) = Start(layout);
+        clock.Advance(1);
+        layout.Shuffled = shuffledAfter;
+        host.LoadScene("T");
+        clock.Frames(2);
+
+        var fresh = new Layout { Post = true, Shuffled = shuffledAfter };
+        var (freshHost, freshClock) = Start(fresh);
+        freshClock.Frames(2);
+
+        // Nothing left over from the scene before and nothing made twice.
+        var physics = Physics(host);
+        Assert.Equal(shuffledAfter ? 6 : 5, physics.BodyCount);
+        Assert.Equal(Physics(freshHost).WorldBodyCount, physics.WorldBodyCount);
+        Assert.True(physics.Raycast(new Vector3(-4, 3, 10), -Vector3.UnitY, 5, out var hit));
+        Assert.Equal("post", hit.Collider.GameObject.Name);
+
+        clock.Frames(418);
+        freshClock.Frames(418);
+        Assert.Equal(fresh.Car.Transform.Position, layout.Car.Transform.Position);
+        Assert.Equal(["contact:wall:Untagged"], layout.CarLog.Events);
         Assert.Equal(fresh.CarLog.Events, layout.CarLog.Events);
     }
 

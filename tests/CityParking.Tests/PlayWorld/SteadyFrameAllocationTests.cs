@@ -11,19 +11,23 @@ namespace CityParking.Tests.PlayWorld;
 /// </summary>
 public class SteadyFrameAllocationTests
 {
-    // 0–7 B a frame measured, before and after the JIT has optimised the frame's code: loops
-    // that boxed an enumerator (a foreach or LINQ over an IReadOnlyList) read 40–150 B a frame
-    // while the code ran unoptimised, which a busy machine makes last longer.
+    // Measured in the quietest stretch, alone and amid the full suite, with the frame's code
+    // optimised and while it still ran unoptimised: menu 0 B; free ride 128–192 B (a contact
+    // between two cars: its two event records); starter 1 0–224 B. The bound is 1,200 B a
+    // stretch. Before the status colours were parsed in place, the clock's texts made a minute
+    // at a time and the activation copies kept in a pool of their own (the shared one empties
+    // when memory runs short), a level read 10–27 B a frame; loops that boxed an enumerator
+    // read 40–150 B while unoptimised.
     [Theory]
     [InlineData(null, 0)]
-    [InlineData("freeride", 32)]
-    [InlineData("nextstarter1", 32)]
-    public void SteadyFramesAllocateNothingOrNextToNothing(string? requestKey, int bytesPerFrameAtMost)
+    [InlineData("freeride", 4)]
+    [InlineData("nextstarter1", 4)]
+    public void SteadyFramesAllocateNothingOrNextToNothing(string? requestKey, double bytesPerFrameAtMost)
     {
         var city = new CityHarness(p => { if (requestKey is not null) p.SetInt(requestKey, 1); });
         city.Advance(10);
         long quietest = QuietestStretch(city);
-        Assert.True(quietest <= (long)bytesPerFrameAtMost * Frames, $"{requestKey}: {quietest / (double)Frames:0} bytes a frame in the quietest of three stretches");
+        Assert.True(quietest <= bytesPerFrameAtMost * Frames, $"{requestKey}: {quietest / (double)Frames:0.##} bytes a frame ({quietest} B) in the quietest of three stretches");
     }
 
     private const int Frames = 300;

@@ -120,10 +120,22 @@ public static class LightMeshes
     /// <summary>The glow round lamps that face backwards (brake or reversing lamps): one disc off each point's face.</summary>
     public static Mesh RearHalos(IEnumerable<Vector3> points, Color colour, float radius, float alpha)
     {
-        var b = new MeshBuilder();
-        foreach (var p in points) Disc(b, p, -Vector3.UnitZ, colour, radius, alpha);
-        return b.Build("Rear lamp halos");
+        // One mesh per lamp layout: every traffic car of a shape spawns with the same one.
+        var at = points.ToArray();
+        lock (_rearHalos)
+        {
+            foreach (var (known, mesh) in _rearHalos)
+                if (known.Colour == colour && known.Radius == radius && known.Alpha == alpha && known.Points.AsSpan().SequenceEqual(at))
+                    return mesh;
+            var b = new MeshBuilder();
+            foreach (var p in at) Disc(b, p, -Vector3.UnitZ, colour, radius, alpha);
+            var made = b.Build("Rear lamp halos");
+            _rearHalos.Add(((at, colour, radius, alpha), made));
+            return made;
+        }
     }
+
+    private static readonly List<((Vector3[] Points, Color Colour, float Radius, float Alpha) Key, Mesh Mesh)> _rearHalos = new();
 
     private static void Disc(MeshBuilder b, Vector3 lamp, Vector3 face, Color colour, float radius, float alpha)
     {

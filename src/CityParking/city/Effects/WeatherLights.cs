@@ -29,7 +29,9 @@ public sealed class WeatherLights : Component
     private readonly List<CarLights> _cars = new();
     private readonly List<(Vector3 Light, float Ground, bool Red, float Strength, float Distance)> _lights = new();
     private static readonly Comparison<(Vector3, float, bool, float, float Distance)> Nearest = static (a, b) => a.Distance.CompareTo(b.Distance);
-    private (Vector3 Head, float Ground)[]? _lampHeads;
+    // The ground under each lamp, looked up once a process (the city's plan never changes): the layout's queries allocate.
+    private static readonly Lazy<(Vector3 Head, float Ground)[]> LampHeads =
+        new(() => CityPlan.Lamps.Select(LightMeshes.LampHead).Select(h => (h, CityLayout.GroundHeight(h.X, h.Z))).ToArray());
     private GameObject[]? _glints;
     private Material[]? _glintPaint;
     private Vector3 _eye;
@@ -67,15 +69,13 @@ public sealed class WeatherLights : Component
             return;
         }
         _glints ??= MakeGlints();
-        // The ground under each lamp is looked up once: the layout's queries allocate.
-        _lampHeads ??= CityPlan.Lamps.Select(LightMeshes.LampHead).Select(h => (h, CityLayout.GroundHeight(h.X, h.Z))).ToArray();
         var cam = driveCam!.Transform;
         _eye = cam.Position;
         var ahead = cam.Forward with { Y = 0 };
         _lights.Clear();
         // Lamps are lit only without the sun; cars' lamps mirror on any wet street, fainter in sunshine.
         if (dim)
-            foreach (var (head, ground) in _lampHeads)
+            foreach (var (head, ground) in LampHeads.Value)
                 Consider(head, ground, red: false, 1f, ahead);
         float carStrength = dim ? 0.9f : 0.45f;
         foreach (var car in _cars)

@@ -7,7 +7,8 @@ namespace CityParking.City.Traffic;
 
 /// <summary>
 /// People on the pavements: simple figures (legs, shirt with arms, head) walking their
-/// stretch up and down; shirt and trousers take a random colour when the scene starts.
+/// stretch up and down, keeping out of each other's way (<see cref="PedestrianCrowd"/>); shirt
+/// and trousers take a random colour when the scene starts.
 /// </summary>
 public static class PedestrianBuilder
 {
@@ -31,6 +32,7 @@ public static class PedestrianBuilder
         }, "pedestrian_shirt");
         var head = MeshFor(b => b.AddSphere(new Vector3(0, 1.6f, 0), 0.13f, 10), "pedestrian_head");
         var cloth = ctx.Material("pedestrianCloth", Color.Gray);
+        var crowd = parent.AddComponent<PedestrianCrowd>();
 
         for (int i = 0; i < walks.Count; i++)
         {
@@ -42,6 +44,10 @@ public static class PedestrianBuilder
             walker.route = WalkRoute.Of(w);
             walker.speed = w.Speed;
             walker.startFraction = w.StartFraction;
+            walker.crowd = crowd;
+            walker.outward = Vector3.Normalize(new Vector3(w.Outward.X, 0f, w.Outward.Y));
+            (walker.roomOut, walker.roomIn) = WalkRoute.Room(w);
+            walker.roomStep = WalkRoute.RoomStep;
             figure.Transform.Position = walker.route[0];
 
             var shirtObj = Part(ctx, figure, "Shirt", shirt, cloth);

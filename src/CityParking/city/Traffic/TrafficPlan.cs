@@ -13,7 +13,8 @@ public sealed class TrafficPlan
     /// <summary>No traffic car appears this close to a place where the game puts the player's car.</summary>
     public const float PoseClearance = 25f;
 
-    private static TrafficPlan? _city;
+    // Worked out by whichever thread asks first (the launch's warm-up starts it); the others wait for it.
+    private static readonly Lazy<TrafficPlan> _city = new(() => new TrafficPlan(TrafficLoops.All));
 
     public TrafficPlan(IReadOnlyList<TrafficLoop> loops)
     {
@@ -25,7 +26,7 @@ public sealed class TrafficPlan
     }
 
     /// <summary>The city's plan, worked out once per process.</summary>
-    public static TrafficPlan City => _city ??= new TrafficPlan(TrafficLoops.All);
+    public static TrafficPlan City => _city.Value;
 
     public IReadOnlyList<LaneRoute> Routes { get; }
 

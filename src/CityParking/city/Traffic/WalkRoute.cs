@@ -42,21 +42,7 @@ public static class WalkRoute
 
     public static Vector3[] Of(WalkStretch walk, IReadOnlyList<StaticBox> obstacles)
     {
-        var origin = new Vector2(walk.From.X, walk.From.Z);
-        var span = new Vector2(walk.To.X, walk.To.Z) - origin;
-        float length = span.Length();
-        var along = span / length;
-        var side = Vector2.Normalize(walk.Outward);
-
-        // Each obstacle near the walk as a rectangle in the walk's own frame, grown by the clearance.
-        var near = new List<Rect>();
-        foreach (var box in obstacles)
-        {
-            var r = Footprint(box, origin, along, side);
-            if (r.A1 < 0 || r.A0 > length || r.L1 < -Reach || r.L0 > Reach) continue;
-            near.Add(r);
-        }
-        near.Sort((x, y) => x.A0.CompareTo(y.A0));
+        var near = Near(walk, obstacles, out var origin, out var along, out var side, out float length);
 
         // Runs of obstacles that stand on the middle line, close enough together to pass in one step aside.
         var detours = new List<(float A0, float A1, float Offset)>();
@@ -99,6 +85,78 @@ public static class WalkRoute
         foreach (var p in points)
             if (route.Count == 0 || Vector2.Distance(p, new Vector2(route[^1].X, route[^1].Z)) > 0.01f) route.Add(new Vector3(p.X, walk.From.Y, p.Y));
         return route.ToArray();
+    }
+
+    /// <summary>Metres of walking between two figures of <see cref="Room(WalkStretch)"/>.</summary>
+    public const float RoomStep = 0.5f;
+
+    /// <summary>The most a figure steps aside from its line to let someone pass.</summary>
+    public const float MostAside = 0.5f;
+
+    private static readonly ConcurrentDictionary<WalkStretch, (float[] Out, float[] In)> _room = new();
+
+    /// <summary>
+    /// How far a figure may step aside from its line (<see cref="Of(WalkStretch)"/>) without
+    /// coming nearer than the clearance to anything, or to the kerb or the building line, at
+    /// every <see cref="RoomStep"/> metres of the walk: towards the buildings (along the walk's
+    /// outward side) and towards the road; at most <see cref="MostAside"/>. Shared, not to be changed.
+    /// </summary>
+    public static (float[] Out, float[] In) Room(WalkStretch walk) =>
+        _room.GetOrAdd(walk, w => Room(w, _laidOut.GetOrAdd(w, x => Of(x, Obstacles)), Obstacles));
+
+    public static (float[] Out, float[] In) Room(WalkStretch walk, Vector3[] route, IReadOnlyList<StaticBox> obstacles)
+    {
+        var near = Near(walk, obstacles, out var origin, out var along, out var side, out _);
+        float total = 0f;
+        for (int i = 1; i < route.Length; i++) total += Vector3.Distance(route[i - 1], route[i]);
+        int n = (int)(total / RoomStep) + 2;
+        var outward = new float[n];
+        var inward = new float[n];
+        int seg = 1;
+        float segStart = 0f;
+        for (int k = 0; k < n; k++)
+        {
+            float at = MathF.Min(k * RoomStep, total);
+            while (seg < route.Length - 1 && at > segStart + Vector3.Distance(route[seg - 1], route[seg]))
+            {
+                segStart += Vector3.Distance(route[seg - 1], route[seg]);
+                seg++;
+            }
+            var p3 = route.Length == 1 ? route[0] : Vector3.Lerp(route[seg - 1], route[seg], Math.Clamp((at - segStart) / MathF.Max(1e-4f, Vector3.Distance(route[seg - 1], route[seg])), 0f, 1f));
+            var p = new Vector2(p3.X, p3.Z) - origin;
+            float a = Vector2.Dot(p, along), l = Vector2.Dot(p, side);
+            float o = MathF.Max(0f, Reach - l), i = MathF.Max(0f, Reach + l);
+            foreach (var r in near)
+            {
+                // What stands beside this stretch of the line, a little before and after.
+                if (r.A1 < a - 0.4f || r.A0 > a + 0.4f) continue;
+                if (r.L0 >= l - 0.01f) o = MathF.Min(o, r.L0 - l);
+                else if (r.L1 <= l + 0.01f) i = MathF.Min(i, l - r.L1);
+                else o = i = 0f;
+            }
+            outward[k] = Math.Clamp(o, 0f, MostAside);
+            inward[k] = Math.Clamp(i, 0f, MostAside);
+        }
+        return (outward, inward);
+    }
+
+    /// <summary>Each obstacle near the walk as a rectangle in the walk's own frame, grown by the clearance, in order along it.</summary>
+    private static List<Rect> Near(WalkStretch walk, IReadOnlyList<StaticBox> obstacles, out Vector2 origin, out Vector2 along, out Vector2 side, out float length)
+    {
+        origin = new Vector2(walk.From.X, walk.From.Z);
+        var span = new Vector2(walk.To.X, walk.To.Z) - origin;
+        length = span.Length();
+        along = span / length;
+        side = Vector2.Normalize(walk.Outward);
+        var near = new List<Rect>();
+        foreach (var box in obstacles)
+        {
+            var r = Footprint(box, origin, along, side);
+            if (r.A1 < 0 || r.A0 > length || r.L1 < -Reach || r.L0 > Reach) continue;
+            near.Add(r);
+        }
+        near.Sort((x, y) => x.A0.CompareTo(y.A0));
+        return near;
     }
 
     /// <summary>
