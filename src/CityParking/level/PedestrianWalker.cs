@@ -23,7 +23,7 @@ public sealed class PedestrianWalker : Component
     public Vector3[]? route;
     /// <summary>Walking pace in m/s.</summary>
     public float speed = 1.3f;
-    /// <summary>Where along the stretch the figure starts, 0…1.</summary>
+    /// <summary>Where along the stretch the figure starts, 0…1 on its way out; 1…2 on its way back.</summary>
     public float startFraction;
 
     /// <summary>The figures that keep out of each other's way (none: this one walks as if alone).</summary>

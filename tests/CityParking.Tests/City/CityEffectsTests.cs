@@ -82,28 +82,34 @@ public class CityEffectsTests
     public void Traffic_shows_its_brake_lamps_while_it_stops_for_something_ahead()
     {
         var h = FreeRide(2);
+        // Sunless: the lamps glow as well.
+        h.Scene.FindObjectOfType<changeQuality>()!.DrawWeather(10f, 90f);
         h.Advance(3);
         var drivers = h.Scene.FindObjectsOfType<TrafficDriver>();
         var driver = drivers.FirstOrDefault(d => d.Enabled && !d.IsDistant && d.Holding == "" && d.GetComponent<CarController>()!.ForwardSpeed > 15f);
         Assert.True(driver is not null, string.Join("; ", drivers.Select(d => $"{d.Enabled} {d.IsDistant} {d.Holding} {d.GetComponent<CarController>()!.ForwardSpeed:0}")));
         var car = driver!.GameObject;
-        var brake = car.GetComponent<CityParking.City.Cars.CarLights>()!.brakeLamps!;
+        var lights = car.GetComponent<CityParking.City.Cars.CarLights>()!;
+        var tail = lights.brakeFaces![0];
+        bool Braking() => tail.SharedMaterial == lights.brakePaint && lights.brakeFaces[1].SharedMaterial == lights.brakePaint;
         bool offOnce = false;
         for (int i = 0; i < 60 && !offOnce; i++)
         {
             h.Frames();
-            offOnce = !brake.ActiveSelf && driver.Holding == "";
+            offOnce = !Braking() && driver.Holding == "";
         }
+        Assert.False(lights.brakeGlow!.ActiveInHierarchy, "a glow without the brake");
         Assert.True(offOnce, "brake lamps lit all the time on a free road");
         var wall = h.Scene.Create("test wall");
         var ahead = car.Transform.Forward;
         wall.Transform.SetPositionAndRotation(car.Transform.Position + ahead * 9f, car.Transform.Rotation);
         wall.AddComponent<BoxCollider>().Size = new Vector3(4f, 3f, 0.3f);
         h.Advance(0.5);
-        Assert.True(brake.ActiveSelf, "no brake lamps while slowing for the wall");
+        Assert.True(Braking(), "no brake lamps while slowing for the wall");
         h.Advance(3);
         Assert.True(car.GetComponent<CarController>()!.ForwardSpeed < 2f);
-        Assert.True(brake.ActiveSelf, "no brake lamps while held at a stop");
+        Assert.True(Braking(), "no brake lamps while held at a stop");
+        Assert.True(lights.brakeGlow.ActiveInHierarchy, "no glow round the brake lamps on a sunless day");
     }
 
     [Theory]

@@ -171,4 +171,27 @@ public class PedestrianWalkerTests
         Assert.True(nearest >= 0.3f, $"the figure came {nearest:0.00} m from the car");
         Assert.True(walked > 8f, $"walked only {walked:0.0} m");
     }
+
+    [Fact]
+    public void In_the_city_figures_that_share_a_pavement_meet_and_pass_without_touching()
+    {
+        var h = new CityHarness();
+        h.Frames();
+        var walkers = h.Scene.FindObjectsOfType<PedestrianWalker>();
+        float closest = float.MaxValue;
+        int passes = 0;
+        for (int f = 0; f < 60 * 60; f++)
+        {
+            h.Frames();
+            // Two on one stretch are next to each other in the list.
+            for (int i = 0; i + 1 < walkers.Count; i++)
+            {
+                float d = Apart(walkers[i], walkers[i + 1]);
+                closest = MathF.Min(closest, d);
+                if (d < 1.2f && MathF.Abs(walkers[i].SideStep - walkers[i + 1].SideStep) >= PedestrianWalker.Passing) passes++;
+            }
+        }
+        Assert.True(closest >= Touching, $"two figures came {closest:0.00} m apart");
+        Assert.True(passes > 0, "no two figures ever passed each other");
+    }
 }

@@ -38,6 +38,14 @@ public sealed class CarLights : Component
     public GameObject? brakeGlow;
     public GameObject? reverseGlow;
 
+    /// <summary>Lamps that show braking by their paint (traffic's tail lamps): <see cref="brakePaint"/> while braking, else <see cref="tailPaint"/>.</summary>
+    [Optional("the player's cars have brake lamps of their own")]
+    public MeshRenderer[]? brakeFaces;
+    [Optional("the player's cars have brake lamps of their own")]
+    public Material? tailPaint;
+    [Optional("the player's cars have brake lamps of their own")]
+    public Material? brakePaint;
+
     /// <summary>The rear bumper's z in the car's frame.</summary>
     public float rearZ;
 
@@ -90,8 +98,15 @@ public sealed class CarLights : Component
         bool dim = _weather is { Dim: true };
         Show(brakeLamps, braking);
         Show(reverseLamps, reverse);
-        Show(brakeGlow, dim);
-        Show(reverseGlow, dim);
+        if (brakeFaces is not null && brakePaint is not null)
+            foreach (var face in brakeFaces)
+            {
+                var paint = braking ? brakePaint : tailPaint;
+                if (face.SharedMaterial != paint) face.SharedMaterial = paint;
+            }
+        // The glows belong to the lamps (a child of each) or stand alone beside them.
+        Show(brakeGlow, dim && braking);
+        Show(reverseGlow, dim && reverse);
         if (dim && (braking && brakeGlow is not null || reverse && reverseGlow is not null)) ClipPools(braking, reverse);
         Show(contactShadow, Host.Quality.Current.ShadowMapSize == 0);
         Show(headlightBeam, dim && LampsLit);

@@ -34,28 +34,39 @@ public static class PedestrianBuilder
         var cloth = ctx.Material("pedestrianCloth", Color.Gray);
         var crowd = parent.AddComponent<PedestrianCrowd>();
 
-        for (int i = 0; i < walks.Count; i++)
+        int n = 0;
+        foreach (var w in walks)
         {
-            var w = walks[i];
-            var figure = ctx.Scene.Create($"pedestrian{i}", parent);
-            var walker = figure.AddComponent<PedestrianWalker>();
-            walker.from = w.From;
-            walker.to = w.To;
-            walker.route = WalkRoute.Of(w);
-            walker.speed = w.Speed;
-            walker.startFraction = w.StartFraction;
-            walker.crowd = crowd;
-            walker.outward = Vector3.Normalize(new Vector3(w.Outward.X, 0f, w.Outward.Y));
-            (walker.roomOut, walker.roomIn) = WalkRoute.Room(w);
-            walker.roomStep = WalkRoute.RoomStep;
-            figure.Transform.Position = walker.route[0];
-
-            var shirtObj = Part(ctx, figure, "Shirt", shirt, cloth);
-            var legsObj = Part(ctx, figure, "Legs", legs, cloth);
-            Part(ctx, figure, "Head", head, ctx.Material($"pedestrianSkin{i % Skins.Length}", Skins[i % Skins.Length]));
-            figure.AddComponent<changeColorBots>().humanRenderMesh = shirtObj;
-            figure.AddComponent<changeColorBots>().humanRenderMesh = legsObj;
+            Figure(ctx, parent, crowd, w, n++, w.StartFraction, w.Speed, legs, shirt, head, cloth);
+            // A long stretch has a second figure, half the stretch away and on its way back: the two meet and pass.
+            if (Vector3.Distance(w.From, w.To) >= SecondFigureFrom)
+                Figure(ctx, parent, crowd, w, n++, 2f - (w.StartFraction + 0.5f) % 1f, w.Speed * 0.9f + 0.1f, legs, shirt, head, cloth);
         }
+    }
+
+    /// <summary>Stretches at least this long (metres) have two figures.</summary>
+    public const float SecondFigureFrom = 60f;
+
+    private static void Figure(CityContext ctx, GameObject parent, PedestrianCrowd crowd, WalkStretch w, int i, float start, float speed, Mesh legs, Mesh shirt, Mesh head, Material cloth)
+    {
+        var figure = ctx.Scene.Create($"pedestrian{i}", parent);
+        var walker = figure.AddComponent<PedestrianWalker>();
+        walker.from = w.From;
+        walker.to = w.To;
+        walker.route = WalkRoute.Of(w);
+        walker.speed = speed;
+        walker.startFraction = start;
+        walker.crowd = crowd;
+        walker.outward = Vector3.Normalize(new Vector3(w.Outward.X, 0f, w.Outward.Y));
+        (walker.roomOut, walker.roomIn) = WalkRoute.Room(w);
+        walker.roomStep = WalkRoute.RoomStep;
+        figure.Transform.Position = walker.route[0];
+
+        var shirtObj = Part(ctx, figure, "Shirt", shirt, cloth);
+        var legsObj = Part(ctx, figure, "Legs", legs, cloth);
+        Part(ctx, figure, "Head", head, ctx.Material($"pedestrianSkin{i % Skins.Length}", Skins[i % Skins.Length]));
+        figure.AddComponent<changeColorBots>().humanRenderMesh = shirtObj;
+        figure.AddComponent<changeColorBots>().humanRenderMesh = legsObj;
     }
 
     private static GameObject Part(CityContext ctx, GameObject figure, string name, Mesh mesh, Material material)

@@ -9,8 +9,7 @@ namespace CityParking.City.Traffic;
 /// <summary>
 /// Traffic car templates made in code. Child layout of every template: 0 "Body", 1 "Wheels"
 /// (four wheels), 2 "Plates", 3 "Lamps" with its four lamps (head left and right, tail left and
-/// right, then the headlight beam, which a parked car switches off, and the brake lamps with
-/// their glow). The bodies are lofted from
+/// right, then the headlight beam, which a parked car switches off, and the brake lamps' glow). The bodies are lofted from
 /// the same hull as the player's cars, coarsely (<see cref="CarMeshes.CoarseBody"/>). Meshes
 /// are built once per shape and paint and shared by every copy.
 /// </summary>
@@ -32,7 +31,6 @@ public sealed class TrafficCarModels
     private readonly Material _beam;
     private readonly Material _halo;
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<TrafficCarShape, Mesh> _halos = new();
-    private static readonly System.Collections.Concurrent.ConcurrentDictionary<TrafficCarShape, Mesh> _brakeLamps = new();
     private readonly Dictionary<TrafficCarShape, CarShape> _hulls = new();
 
     public TrafficCarModels(CityContext ctx)
@@ -143,34 +141,24 @@ public sealed class TrafficCarModels
         halos.SharedMaterial = _halo;
         halos.CastShadows = false;
         beam.SetActive(false);
-        var brake = new GameObject("Brake", lamps);
-        var kr = brake.AddComponent<MeshRenderer>();
-        kr.Mesh = _brakeLamps.GetOrAdd(s, _ => BrakeLampMesh(points));
-        kr.SharedMaterial = _brake;
-        kr.CastShadows = false;
-        var brakeGlow = CarLights.AddGlow(brake, points[2..], 0f, -s.Length / 2, s.Width, reversing: false, _halo);
-        brake.SetActive(false);
+        // On a sunless day the brake lamps glow and light the road behind.
+        var brakeGlow = CarLights.AddGlow(lamps, points[2..], 0f, -s.Length / 2, s.Width, reversing: false, _halo);
 
         Equip?.Invoke(root, s);
         // Lit while it drives (a parked car's lamps are off); the same lamp places for a wet street's glints.
         var lights = root.AddComponent<CarLights>();
         lights.headlightBeam = beam;
         lights.runningLamps = lamps.GetChild(0);
-        lights.brakeLamps = brake;
+        // Braking, the tail lamps light up brighter: the same lamps in another paint, nothing more to draw.
+        lights.brakeFaces = [lamps.GetChild(2).GetComponent<MeshRenderer>()!, lamps.GetChild(3).GetComponent<MeshRenderer>()!];
+        lights.tailPaint = _tail;
+        lights.brakePaint = _brake;
         lights.brakeGlow = brakeGlow;
         lights.rearZ = -s.Length / 2;
         var down = lamps.Transform.LocalPosition;
         lights.lampPoints = points.Select(p => p + down).ToArray();
         lights.groundY = down.Y;
         return root;
-    }
-
-    /// <summary>Brighter red faces just off the tail lamps, shown while the car brakes.</summary>
-    private static Mesh BrakeLampMesh(Vector3[] points)
-    {
-        var b = new MeshBuilder { CurrentColor = Color.White };
-        for (int i = 2; i < 4; i++) b.AddBox(points[i] + new Vector3(0, 0, -0.03f), new Vector3(0.3f, 0.1f, 0.02f));
-        return b.Build("Traffic brake lamps");
     }
 
     private Mesh BodyMesh(TrafficCarShape s, Color paint) =>
