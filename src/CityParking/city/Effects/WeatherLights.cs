@@ -51,6 +51,9 @@ public sealed class WeatherLights : Component
     /// <summary>A wet day without sun from now on (the look gallery's fixed rain, whatever the day drew).</summary>
     public void Rain() => weather?.DrawWeather(0f, 100f);
 
+    /// <summary>A dry, sunny day from now on (the look gallery's fixed fair weather, whatever the day drew).</summary>
+    public void Fair() => weather?.DrawWeather(100f, 0f);
+
     internal void Add(CarLights car)
     {
         if (!_cars.Contains(car)) _cars.Add(car);
