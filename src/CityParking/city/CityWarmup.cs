@@ -29,8 +29,8 @@ public static class CityWarmup
         () => _ = PropMeshes.LampArms,
         () => _ = PropMeshes.LampHeads,
         () => _ = PropMeshes.Walls(0),
-        // The furniture's plan is long to work out; its boxes feed the pedestrians' lines.
-        () => { _ = StreetFurniture.Solids; Parallel.ForEach(TrafficPlan.City.Walks, w => _ = WalkRoute.Of(w)); },
+        // The furniture's plan is long to work out; its boxes feed the pedestrians' lines and the room beside them.
+        () => { _ = StreetFurniture.Solids; Parallel.ForEach(TrafficPlan.City.Walks, w => { _ = WalkRoute.Of(w); _ = WalkRoute.Room(w); }); },
         () => _ = StreetFurniture.Meshes,
         () => { _ = GarageMeshes.Hall; _ = GarageMeshes.Podium; _ = GarageMeshes.Display; _ = GarageMeshes.DisplayLights; _ = GarageMeshes.Beams; },
     };
