@@ -35,6 +35,8 @@ public abstract class Component
     internal bool Awoken { get; set; }
     internal bool Started { get; set; }
     internal bool EnableNotified { get; set; }
+    /// <summary>In its scene's list of start-ups to run.</summary>
+    internal bool StartQueued { get; set; }
     internal bool Destroyed { get; set; }
 
     /// <summary>Disabled components get no updates, but still get contact and trigger events.</summary>

@@ -94,8 +94,9 @@ public sealed class GameHost
     {
         if (!_factories.TryGetValue(name, out var build)) throw new ArgumentException($"No scene named '{name}'.", nameof(name));
         _pendingLoad = null;
-        ActiveScene?.Unload();
-        var scene = new Scene(this, name);
+        var before = ActiveScene;
+        before?.Unload();
+        var scene = new Scene(this, name, before);
         ActiveScene = scene;
         scene.Physics = PhysicsFactory?.Invoke(scene);
         build(scene);

@@ -10,17 +10,19 @@ namespace CityParking.Engine.Core;
 public sealed class Scene
 {
     private readonly List<GameObject> _roots = new();
-    private readonly List<Component> _pendingStarts = new();
-    private readonly HashSet<Component> _queuedStarts = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Component> _pendingStarts;
     private readonly List<GameObject> _pendingDestroys = new();
     private readonly List<PhysicsEvent> _eventBuffer = new(64);
     private Component[] _ordered = Array.Empty<Component>();
     private bool _orderDirty = true;
 
-    internal Scene(GameHost host, string name)
+    /// <param name="before">The scene this one replaces, unloaded: its emptied start-up list, as long as this scene's will be, is taken over.</param>
+    internal Scene(GameHost host, string name, Scene? before = null)
     {
         Host = host;
         Name = name;
+        _pendingStarts = before is { IsUnloaded: true } ? before._pendingStarts : new();
+        _pendingStarts.Clear();
         Timers = new TimerQueue(this);
         Routines = new RoutineRunner(this);
     }
@@ -388,7 +390,9 @@ public sealed class Scene
     private void QueueStart(Component c)
     {
         if (c.Started) return;
-        if (_queuedStarts.Add(c)) _pendingStarts.Add(c);
+        if (c.StartQueued) return;
+        c.StartQueued = true;
+        _pendingStarts.Add(c);
     }
 
     /// <summary>Frame step 2: start-ups in the order they became due, until none is pending.</summary>
@@ -397,7 +401,7 @@ public sealed class Scene
         for (int i = 0; i < _pendingStarts.Count; i++)
         {
             var c = _pendingStarts[i];
-            _queuedStarts.Remove(c);
+            c.StartQueued = false;
             if (c.Started || c.Destroyed || !c.IsActiveAndEnabled) continue;
             c.Started = true;
             c.Start();
