@@ -179,6 +179,14 @@ public sealed partial class PhysicsWorld : IPhysicsWorld
     {
         var obj = owner.GameObject;
         var rb = owner as Rigidbody;
+        var pos = obj.Transform.Position;
+        var rot = obj.Transform.Rotation;
+        // Only while the scene before's bodies wait: nothing is allocated for bodies made during play.
+        if (rb is null && _kept is { } kept && owner is BoxCollider box && kept.TryTake(KeyOf(box, pos, rot), out var keptRecord))
+        {
+            TakeOver(box, keptRecord);
+            return;
+        }
         var colliders = _colliderScratch;
         colliders.Clear();
         if (rb is not null)
@@ -193,14 +201,6 @@ public sealed partial class PhysicsWorld : IPhysicsWorld
         }
         else colliders.Add((Collider)owner);
 
-        var pos = obj.Transform.Position;
-        var rot = obj.Transform.Rotation;
-        // Only while the scene before's bodies wait: nothing is allocated for bodies made during play.
-        if (rb is null && _kept is { } kept && owner is BoxCollider box && kept.TryTake(KeyOf(box), out var keptRecord))
-        {
-            TakeOver(box, keptRecord);
-            return;
-        }
         var body = _world.CreateRigidBody();
         if (rb is null || rb.MotionType == MotionType.Static) body.MotionType = Jitter2.Dynamics.MotionType.Static;
         body.Position = pos.ToJ();
@@ -274,11 +274,11 @@ public sealed partial class PhysicsWorld : IPhysicsWorld
     }
 
     /// <summary>What the body of a static box collider is made from, as its object stands now.</summary>
-    private static StaticBoxKey KeyOf(BoxCollider c)
-    {
-        var t = c.Transform;
-        return new StaticBoxKey(t.LocalToWorld, t.Position, t.Rotation, c.Center, c.Size, c.Friction);
-    }
+    private static StaticBoxKey KeyOf(BoxCollider c) => KeyOf(c, c.Transform.Position, c.Transform.Rotation);
+
+    /// <summary>The same, with the object's world pose already worked out.</summary>
+    private static StaticBoxKey KeyOf(BoxCollider c, Vector3 position, Quaternion rotation) =>
+        new(c.Transform.LocalToWorld, position, rotation, c.Center, c.Size, c.Friction);
 
     private void RemoveRecord(Component owner, bool removed)
     {
