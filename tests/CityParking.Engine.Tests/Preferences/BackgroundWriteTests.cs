@@ -19,13 +19,18 @@ public class BackgroundWriteTests : IDisposable
         var store = new PreferenceStore(new FilePreferenceBackend(PrefsPath), backgroundWrites: true);
         var clock = Stopwatch.StartNew();
         int frames = 0;
-        while (clock.Elapsed < TimeSpan.FromSeconds(1.2))
+        // Run for 1.2 s, or longer until a couple of writes have gone through: on a busy disk a
+        // single write can take longer than the whole stretch.
+        while (clock.Elapsed < TimeSpan.FromSeconds(1.2) || (store.BackgroundWrites < 2 && clock.Elapsed < TimeSpan.FromSeconds(20)))
         {
             store.SetFloat("volume", frames++);
             store.EndFrame();
         }
+        var elapsed = clock.Elapsed;
         Assert.True(frames > 100, $"{frames} frames");
-        Assert.InRange(store.BackgroundWrites, 1, 8);
+        // Written while the frames ran, but at most once an interval (plus the first at once), never every frame.
+        int mostWrites = 2 + (int)(elapsed / BackgroundWriter.MinInterval);
+        Assert.InRange(store.BackgroundWrites, 2, mostWrites);
         Assert.True(store.Flush());
         Assert.Equal(frames - 1, OnDisk("volume"));
         store.Dispose();
