@@ -83,6 +83,15 @@ public class CarShadowTests
         foreach (var car in Cars())
         {
             var casters = Casters(car).ToList();
+            // Seats, steering wheel and driver cast nothing: the glasshouse's shadow holds theirs.
+            var inside = new List<(Mesh, Matrix4x4)>();
+            if (Enum.TryParse<CarStyle>(car.Name, out var style))
+            {
+                var driver = CarModels.Driver("driver", style);
+                inside.Add((driver.GetComponent<MeshRenderer>()!.Mesh!, driver.Transform.LocalToWorld));
+                foreach (var part in new[] { car.FindChild("Interior")!, car.FindChild("Interior/SteeringWheel")! })
+                    inside.Add((part.GetComponent<MeshRenderer>()!.Mesh!, part.Transform.LocalToWorld));
+            }
             int own = casters.Sum(c => c.Renderer.Mesh!.TriangleIndexCount), standIn = casters.Sum(c => (c.Renderer.ShadowMesh ?? c.Renderer.Mesh!).TriangleIndexCount);
             if (car.Name.StartsWith("traffic")) Assert.True(standIn <= own, $"{car.Name}: {standIn / 3} stand-in triangles for {own / 3}");
             else Assert.True(standIn < own / 2, $"{car.Name}: {standIn / 3} stand-in triangles for {own / 3}");
@@ -95,6 +104,10 @@ public class CarShadowTests
                     itself.Fill(r.Mesh!, at, sunFacingOnly: false);
                     through.Fill(r.ShadowMesh ?? r.Mesh!, at, sunFacingOnly: r.ShadowMesh is not null);
                 }
+                var within = new ShadowGrid(sun);
+                foreach (var (mesh, at) in inside) within.Fill(mesh, at, sunFacingOnly: false);
+                int outside = within.FartherThan(through, 2 * Tolerance);
+                Assert.True(outside == 0, $"{car.Name}, sun {sun}: {outside} cells of the seats' or driver's shadow out of the car's");
                 int lost = itself.FartherThan(through, Tolerance), added = through.FartherThan(itself, Tolerance);
                 Assert.True(lost == 0 && added == 0,
                     $"{car.Name}, sun {sun}: {lost} cells of its shadow missing and {added} too many, of {itself.Count}");

@@ -127,6 +127,8 @@ public static class CarModels
         var r = d.AddComponent<MeshRenderer>();
         r.Mesh = m.Driver;
         r.SharedMaterial = InteriorMaterial;
+        // Inside the glasshouse, like the seats: its shadow falls where the glass's already does.
+        r.CastShadows = false;
         d.Transform.LocalPosition = CarMeshes.Seat(m.Shape) - new Vector3(0, m.Shape.CgHeight, 0);
         return d;
     }
