@@ -37,10 +37,13 @@ public sealed unsafe class DynamicBatch : IDisposable
     private readonly ushort[] _idx = new ushort[IndexCapacity];
     private readonly Raylib_cs.Mesh[] _gpu = new Raylib_cs.Mesh[2];
     // What each GPU mesh holds, part by part, and which one is drawn.
-    private readonly List<Part>[] _held = { new(), new() };
+    private readonly List<Part>[] _held = { new(PartsAhead), new(PartsAhead) };
     private int _shown;
     // This frame's parts, and last frame's (what the CPU arrays held before this frame).
-    private List<Part> _parts = new(), _previous = new();
+    private List<Part> _parts = new(PartsAhead), _previous = new(PartsAhead);
+
+    // Room made ahead for this many parts a batch: lists grown in play made garbage a frame.
+    private const int PartsAhead = 512;
     private bool _rewriting;
     private int _vertices, _indices;
     private Aabb _bounds = Aabb.Empty;

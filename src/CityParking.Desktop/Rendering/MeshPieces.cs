@@ -26,7 +26,7 @@ public sealed class MeshPieces : IDisposable
         renderers.Select(r => r.Mesh).OfType<Mesh>().Where(m => m.VertexCount > bigAbove).Distinct().ToArray();
 
     /// <summary>
-    /// Cuts these meshes on all cores now, on any thread, for the next <see cref="Sync"/> to
+    /// Cuts these meshes on all cores now, on any thread, for the next <see cref="Sync(IReadOnlyList{MeshRenderer}, int)"/> to
     /// upload; needs no GL.
     /// </summary>
     public static void CutInAdvance(Mesh[] meshes) => Parallel.ForEach(meshes, m => CutAhead[m] = Cut(m));
@@ -44,7 +44,14 @@ public sealed class MeshPieces : IDisposable
     /// cuts the big meshes it has not cut yet, on all cores at once (the first launch's city
     /// is most of a frame's work on one), then uploads them.
     /// </summary>
-    public void Sync(IReadOnlyList<MeshRenderer> renderers, int bigAbove)
+    public void Sync(IReadOnlyList<MeshRenderer> renderers, int bigAbove) => Sync(renderers, bigAbove, long.MaxValue);
+
+    /// <summary>
+    /// As <see cref="Sync(IReadOnlyList{MeshRenderer}, int)"/>, but stops uploading, a mesh's
+    /// pieces at a time, once the clock (<see cref="System.Diagnostics.Stopwatch"/> ticks) passes
+    /// <paramref name="deadline"/>; true when every big mesh is up. The rest waits, cut, for the next call.
+    /// </summary>
+    public bool Sync(IReadOnlyList<MeshRenderer> renderers, int bigAbove, long deadline)
     {
         var used = new HashSet<Mesh>();
         foreach (var r in renderers)
@@ -58,12 +65,21 @@ public sealed class MeshPieces : IDisposable
         if (fresh.Length == 0)
         {
             CutAhead.Clear();
-            return;
+            return true;
         }
         var cut = new List<MeshData>[fresh.Length];
         Parallel.For(0, fresh.Length, i => cut[i] = CutAhead.TryRemove(fresh[i], out var ahead) ? ahead : Cut(fresh[i]));
+        for (int i = 0; i < fresh.Length; i++)
+        {
+            if (i > 0 && System.Diagnostics.Stopwatch.GetTimestamp() > deadline)
+            {
+                for (int j = i; j < fresh.Length; j++) CutAhead[fresh[j]] = cut[j];
+                return false;
+            }
+            _uploaded[fresh[i]] = cut[i].Select(d => new GpuMesh(d)).ToList();
+        }
         CutAhead.Clear();
-        for (int i = 0; i < fresh.Length; i++) _uploaded[fresh[i]] = cut[i].Select(d => new GpuMesh(d)).ToList();
+        return true;
     }
 
     private static List<MeshData> Cut(Mesh mesh) => MeshChunker.SplitByArea(mesh, PieceSize).Where(d => d.Indices.Length > 0).ToList();

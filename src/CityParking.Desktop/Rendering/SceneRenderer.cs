@@ -61,7 +61,7 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>
     /// A share of a new scene's first picture, for a frame that shows the sky alone (the
     /// launch's title comes up over it): the big meshes' pieces are uploaded, then static groups
-    /// merged until <paramref name="budgetMs"/> is spent. True once every group is merged; the
+    /// merged, each until <paramref name="budgetMs"/> is spent. True once every group is merged; the
     /// picture itself (moving batches, the sun's map, the view) waits for <see cref="Prepare"/>
     /// and <see cref="Render"/>.
     /// </summary>
@@ -71,10 +71,10 @@ public sealed class SceneRenderer : IDisposable
         SyncIndexOnly(scene);
         if (_indexStale)
         {
+            // The pieces go up over as many frames as they take; the groups start in the frame after.
+            if (!_pieces.Sync(_index.Renderers, StaticScene.StandaloneVertices, deadline)) return false;
             _indexStale = false;
-            _pieces.Sync(_index.Renderers, StaticScene.StandaloneVertices);
             _statics.IndexChanged(_index.Renderers);
-            // The pieces are one share: the groups start in the next frame.
             return false;
         }
         return _statics.Sync(_index.Renderers, deadline);
