@@ -59,6 +59,9 @@ public sealed class CarLights : Component
     private float _clear = ReverseReach;
     private int _clipFrame;
 
+    /// <summary>The brake lamps are lit (traffic's included).</summary>
+    public bool Braking { get; private set; }
+
     public bool LampsLit => runningLamps is not { ActiveInHierarchy: false } && GameObject.ActiveInHierarchy;
 
     protected override void Awake()
@@ -96,6 +99,7 @@ public sealed class CarLights : Component
             braking = _brakeHold > 0f;
         }
         bool dim = _weather is { Dim: true };
+        Braking = braking;
         Show(brakeLamps, braking);
         Show(reverseLamps, reverse);
         if (brakeFaces is not null && brakePaint is not null)

@@ -85,7 +85,9 @@ public sealed class WeatherLights : Component
             for (int i = 0; i < car.lampPoints.Length; i++)
             {
                 var p = car.lampPoints[i];
-                Consider(t.TransformPoint(p), t.TransformPoint(p with { Y = car.groundY }).Y, red: i >= 2, carStrength, ahead);
+                // A lit brake lamp mirrors brighter than a tail lamp.
+                float strength = i >= 2 && car.Braking ? MathF.Min(1.35f, carStrength * 1.6f) : carStrength;
+                Consider(t.TransformPoint(p), t.TransformPoint(p with { Y = car.groundY }).Y, red: i >= 2, strength, ahead);
             }
         }
         _lights.Sort(Nearest);
