@@ -9,7 +9,7 @@ namespace CityParking.RenderBench;
 
 /// <summary>
 /// What the game's own window loop allocates a frame, place by place: the title screen, the
-/// level list, the garage, free ride driving and starter 1 driving, each reached as the menu
+/// level list, the garage, free ride driving, starter 1 and hard 1 driving, each reached as the menu
 /// reaches it, settled, then counted over a span of frames (exactly, on all threads and on the
 /// game's thread). Every place is visited in several turns; the first turn runs while the
 /// runtime still compiles the game's code to its fast form, so it is shown apart.
@@ -43,6 +43,7 @@ public sealed class AllocProbe : IFrameScript
             new("garage", go => go.garage(), drive: false),
             new("free ride", go => go.Go(), drive: true),
             new("starter 1", go => go.starter1(), drive: true),
+            new("hard 1", go => go.hard1(), drive: true),
         };
     }
 

@@ -72,7 +72,7 @@ public sealed partial class PhysicsWorld : IPhysicsWorld
         // Setting the filter pairs every proxy in the tree again: a kept world has it already.
         if (_world.DynamicTree.Filter != PairMayTouchFilter) _world.DynamicTree.Filter = PairMayTouchFilter;
         _world.BroadPhaseFilter = new LayerFilter(this);
-        _subStepHandler = ts => SubStep?.Invoke(ts.SubstepDt);
+        _subStepHandler = ts => _subStep.Invoke(ts.SubstepDt);
         _world.PreSubStep += _subStepHandler;
     }
 
@@ -89,13 +89,54 @@ public sealed partial class PhysicsWorld : IPhysicsWorld
     }
 
     /// <summary>Raised at the start of every substep with its length; vehicles apply wheel forces here.</summary>
-    public event Action<float>? SubStep;
+    public event Action<float>? SubStep { add => _subStep.Add(value); remove => _subStep.Remove(value); }
 
     /// <summary>Raised in every step after bodies were created and teleported, before simulating.</summary>
-    public event Action<float>? BeforeStep;
+    public event Action<float>? BeforeStep { add => _beforeStep.Add(value); remove => _beforeStep.Remove(value); }
 
     /// <summary>Raised after every step, once transforms follow the bodies.</summary>
-    public event Action<float>? AfterStep;
+    public event Action<float>? AfterStep { add => _afterStep.Add(value); remove => _afterStep.Remove(value); }
+
+    // Every car of a scene subscribes as it wakes: a delegate's += would copy the whole list each time.
+    private readonly StepHandlers _subStep = new(), _beforeStep = new(), _afterStep = new();
+
+    /// <summary>
+    /// The handlers of one step event in the order they were added. An invocation calls them as
+    /// they stood when it began, as a multicast delegate does; removing takes out the last one equal.
+    /// </summary>
+    private sealed class StepHandlers
+    {
+        private readonly List<Action<float>> _handlers = new();
+        private Action<float>[] _calling = Array.Empty<Action<float>>();
+        private bool _changed;
+
+        public void Add(Action<float>? handler)
+        {
+            if (handler is null) return;
+            _handlers.Add(handler);
+            _changed = true;
+        }
+
+        public void Remove(Action<float>? handler)
+        {
+            if (handler is null) return;
+            int at = _handlers.LastIndexOf(handler);
+            if (at < 0) return;
+            _handlers.RemoveAt(at);
+            _changed = true;
+        }
+
+        public void Invoke(float dt)
+        {
+            if (_changed)
+            {
+                _calling = _handlers.ToArray();
+                _changed = false;
+            }
+            var calling = _calling;
+            for (int i = 0; i < calling.Length; i++) calling[i](dt);
+        }
+    }
 
     public Vector3 Gravity
     {
@@ -324,10 +365,10 @@ public sealed partial class PhysicsWorld : IPhysicsWorld
         }
         RefreshLists();
         FollowTransforms();
-        BeforeStep?.Invoke(dt);
+        _beforeStep.Invoke(dt);
         _world.Step(dt, multiThread: false);
         WriteTransforms();
-        AfterStep?.Invoke(dt);
+        _afterStep.Invoke(dt);
         CollectContacts();
         UpdateTriggers();
     }
