@@ -2,7 +2,6 @@ using CityParking.Desktop;
 using CityParking.Desktop.Scripting;
 using CityParking.Desktop.Window;
 using CityParking.Engine.Core;
-using CityParking.Engine.Input;
 using CityParking.Menu;
 
 namespace CityParking.RenderBench;
@@ -81,18 +80,10 @@ public sealed class AllocProbe : IFrameScript
     /// <summary>The driving places hold the throttle, turning now and then; the menus are left alone.</summary>
     private void Drive(Place place, int frame)
     {
-        if (!place.Drive) return;
-        var device = _host.Input.Device;
-        device.PressKey(Key.Up);
-        if (frame / 90 % 3 == 2) device.PressKey(Key.Right);
-        else device.ReleaseKey(Key.Right);
+        if (place.Drive) ProbeDriving.Hold(_host.Input.Device, frame);
     }
 
-    private void Release()
-    {
-        _host.Input.Device.ReleaseKey(Key.Up);
-        _host.Input.Device.ReleaseKey(Key.Right);
-    }
+    private void Release() => ProbeDriving.Release(_host.Input.Device);
 
     public static int Run(Func<string, string?> arg)
     {

@@ -3,7 +3,6 @@ using CityParking.Desktop;
 using CityParking.Desktop.Scripting;
 using CityParking.Desktop.Window;
 using CityParking.Engine.Core;
-using CityParking.Engine.Input;
 using CityParking.Menu;
 
 namespace CityParking.RenderBench;
@@ -137,18 +136,10 @@ public sealed class WindowProbe : IFrameScript
     /// <summary>Free ride drives through the streets; starter 1 stands at its start.</summary>
     private void Drive(Case c, int frame)
     {
-        var device = _host.Input.Device;
-        if (!c.FreeRide) return;
-        device.PressKey(Key.Up);
-        if (frame / 90 % 3 == 2) device.PressKey(Key.Right);
-        else device.ReleaseKey(Key.Right);
+        if (c.FreeRide) ProbeDriving.Hold(_host.Input.Device, frame);
     }
 
-    private void Release()
-    {
-        _host.Input.Device.ReleaseKey(Key.Up);
-        _host.Input.Device.ReleaseKey(Key.Right);
-    }
+    private void Release() => ProbeDriving.Release(_host.Input.Device);
 
     public static int Run(string[] args, Func<string, string?> arg)
     {
