@@ -81,9 +81,9 @@ public sealed class PedestrianWalker : Component
         _distance = startFraction * _at[^1];
         // Spread over the frames: the figures do not all look for cars in the same one.
         _probeIn = ProbeEvery * ((GetHashCode() & 15) / 16f);
-        var (p, _) = At(_distance);
+        var (p, facing) = At(_distance);
         Position = p;
-        Place(p, At(_distance).Facing);
+        Place(p, facing);
     }
 
     protected override void OnEnable() => crowd?.Join(this);

@@ -103,11 +103,11 @@ public sealed class CarLights : Component
         Show(brakeLamps, braking);
         Show(reverseLamps, reverse);
         if (brakeFaces is not null && brakePaint is not null)
+        {
+            var paint = braking ? brakePaint : tailPaint;
             foreach (var face in brakeFaces)
-            {
-                var paint = braking ? brakePaint : tailPaint;
                 if (face.SharedMaterial != paint) face.SharedMaterial = paint;
-            }
+        }
         // The glows belong to the lamps (a child of each) or stand alone beside them.
         Show(brakeGlow, dim && braking);
         Show(reverseGlow, dim && reverse);
