@@ -129,7 +129,12 @@ public sealed class FrontEnd : IFrameDrawer, IDisposable
         Stats.SubmitMs = System.Diagnostics.Stopwatch.GetElapsedTime(t).TotalMilliseconds;
     }
 
-    void IFrameDrawer.EndFrame(Scene scene) => AfterUpdate();
+    void IFrameDrawer.EndFrame(Scene scene)
+    {
+        long t = System.Diagnostics.Stopwatch.GetTimestamp();
+        AfterUpdate();
+        Stats.PrepareMs = System.Diagnostics.Stopwatch.GetElapsedTime(t).TotalMilliseconds;
+    }
 
     private FirstPicture? _first;
 
@@ -221,6 +226,13 @@ public sealed class FrontEnd : IFrameDrawer, IDisposable
 
     /// <summary>Draws the frame, the interface and the pause screen on the window; call between BeginDrawing and EndDrawing.</summary>
     public void DrawWindow()
+    {
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
+        DrawWindowParts();
+        Stats.WindowMs = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+    }
+
+    private void DrawWindowParts()
     {
         int ww = Raylib.GetScreenWidth(), wh = Raylib.GetScreenHeight();
         if (_frame is not { } target)
