@@ -31,6 +31,10 @@ public sealed class WindowProbe : IFrameScript
     private readonly List<Case> _cases;
     private readonly int _turns, _measured;
     private readonly bool _uncapped;
+    // Waits for the GL before the swap, so that the log tells drawing (finish) from presenting (swap).
+    private readonly bool _splitSwap;
+    private double _finishMs;
+    private long _written, _sent, _sends;
     private IEnumerator<bool>? _steps;
     private readonly List<double> _frameTimes = new();
     private long _last, _began;
@@ -41,12 +45,13 @@ public sealed class WindowProbe : IFrameScript
     private int _gc0, _gc1, _gc2, _statics;
     private long _allocated;
 
-    public WindowProbe(GameHost host, List<Case> cases, int turns, int measuredFrames, bool uncapped, string? logPath = null)
+    public WindowProbe(GameHost host, List<Case> cases, int turns, int measuredFrames, bool uncapped, string? logPath = null, bool splitSwap = false)
     {
+        _splitSwap = splitSwap;
         if (logPath is not null)
         {
             _log = new StreamWriter(logPath);
-            _log.WriteLine("case,turn,phase,frame,total,work,present,raylib,gc0,gc1,gc2,allocKB,staticShadow,quality,submit,sync,batch,shadow,main,swap,wait,late");
+            _log.WriteLine("case,turn,phase,frame,total,work,present,raylib,gc0,gc1,gc2,allocKB,staticShadow,quality,submit,sync,batch,shadow,main,swap,wait,late,prepare,window,finish,writtenK,sentK,sends");
         }
         _host = host;
         _cases = cases;
@@ -69,6 +74,12 @@ public sealed class WindowProbe : IFrameScript
     public void AfterFrame(Func<string, bool>? screenshot)
     {
         long now = Stopwatch.GetTimestamp();
+        if (_splitSwap)
+        {
+            Raylib_cs.Rlgl.DrawRenderBatchActive();
+            CityParking.Desktop.Rendering.GlNative.Finish();
+            _finishMs = Stopwatch.GetElapsedTime(now).TotalMilliseconds;
+        }
         if (_last != 0) _frameTimes.Add(Stopwatch.GetElapsedTime(_last, now).TotalMilliseconds);
         if (_log is not null && _last != 0) LogFrame(now);
         _last = now;
@@ -82,13 +93,16 @@ public sealed class WindowProbe : IFrameScript
         var stats = (_host.Drawer as FrontEnd)?.Stats;
         int statics = stats?.StaticShadowDrawings ?? 0;
         var ic = System.Globalization.CultureInfo.InvariantCulture;
-        _log!.WriteLine(string.Format(ic, "{0},{1},{2},{3},{4:F2},{5:F2},{6:F2},{7:F2},{8},{9},{10},{11},{12},{13},{14:F2},{15:F2},{16:F2},{17:F2},{18:F2},{19:F2},{20:F2},{21:F2}",
+        long written = CityParking.Desktop.Rendering.DynamicBatch.WrittenVertices, sent = CityParking.Desktop.Rendering.DynamicBatch.SentVertices, sends = CityParking.Desktop.Rendering.DynamicBatch.Sends;
+        _log!.WriteLine(string.Format(ic, "{0},{1},{2},{3},{4:F2},{5:F2},{6:F2},{7:F2},{8},{9},{10},{11},{12},{13},{14:F2},{15:F2},{16:F2},{17:F2},{18:F2},{19:F2},{20:F2},{21:F2},{22:F2},{23:F2},{24:F2},{25:F1},{26:F1},{27}",
             _case?.Label.Replace(", ", "/") ?? "-", _turn, _phase, _frameTimes.Count,
             Stopwatch.GetElapsedTime(_last, now).TotalMilliseconds, Stopwatch.GetElapsedTime(_began, now).TotalMilliseconds,
             Stopwatch.GetElapsedTime(_last, _began).TotalMilliseconds, WindowApp.Pacer.FrameSeconds * 1000,
             g0 - _gc0, g1 - _gc1, g2 - _gc2, (alloc - _allocated) / 1024, statics - _statics, _host.Quality.CurrentIndex,
-            stats?.SubmitMs ?? 0, stats?.SyncMs ?? 0, stats?.BatchMs ?? 0, stats?.ShadowMs ?? 0, stats?.MainMs ?? 0, WindowApp.Pacer.SwapMs, WindowApp.Pacer.WaitMs, WindowApp.Pacer.LateMs));
+            stats?.SubmitMs ?? 0, stats?.SyncMs ?? 0, stats?.BatchMs ?? 0, stats?.ShadowMs ?? 0, stats?.MainMs ?? 0, WindowApp.Pacer.SwapMs, WindowApp.Pacer.WaitMs, WindowApp.Pacer.LateMs,
+            stats?.PrepareMs ?? 0, stats?.WindowMs ?? 0, _finishMs, (written - _written) / 1000.0, (sent - _sent) / 1000.0, sends - _sends));
         (_gc0, _gc1, _gc2, _allocated, _statics) = (g0, g1, g2, alloc, statics);
+        (_written, _sent, _sends) = (written, sent, sends);
     }
 
     /// <summary>One frame per step; the frame times of the frames a step covers are read back from <see cref="_frameTimes"/>.</summary>
@@ -155,7 +169,7 @@ public sealed class WindowProbe : IFrameScript
         host.Screen.SetWindowSize(w, h, followResolution: true);
         CityParking.Game.Configure(host);
         host.LoadSceneNow("City");
-        var probe = new WindowProbe(host, cases, turns, frames, args.Contains("--uncapped"), arg("--log"));
+        var probe = new WindowProbe(host, cases, turns, frames, args.Contains("--uncapped"), arg("--log"), args.Contains("--split-swap"));
         WindowApp.Run(host, new LaunchOptions { Width = w, Height = h }, probe);
         Console.WriteLine($"Window probe: {w}x{h}, {(probe._uncapped ? "uncapped" : "vsync cap")}, {turns} turns of {frames} frames a case, taking turns");
         Console.WriteLine($"{"case",-24} {"fps@median",10} {"median ms",10} {"p99 ms",8} {"p99/med",8} {"relaunch/steady",16}");

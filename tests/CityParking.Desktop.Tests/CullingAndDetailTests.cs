@@ -20,6 +20,26 @@ public class CullingAndDetailTests
         Assert.False(f.Intersects(At(80, 0, -20)));
     }
 
+    // A car-sized box out of view (camera at the origin looking down -z), and the sun's direction
+    // (x, z; it falls at 20 degrees): its shadow, swept down to the ground, reaches into the view or not.
+    [Theory]
+    [InlineData(26, -20, -1, 0, true)]    // just right of the view, sun from the right: the shadow (5.5 m) reaches into it
+    [InlineData(26, -20, 1, 0, false)]    // … sun from the left: it falls further out
+    [InlineData(0, 3, 0, -1, true)]       // just behind the camera, sun from behind: the shadow stretches ahead into the view
+    [InlineData(0, 3, 0, 1, false)]       // … sun ahead: it falls further behind
+    [InlineData(0, 40, 0, -1, false)]     // far behind: even a long shadow stops short of the view
+    public void A_moving_things_shadow_is_kept_when_it_can_reach_the_view(float x, float z, float sunX, float sunZ, bool reaches)
+    {
+        var view = Matrix4x4.CreateLookAt(new Vector3(0, 1.5f, 0), new Vector3(0, 1.5f, -1), Vector3.UnitY);
+        var f = new Frustum(view * Matrix4x4.CreatePerspectiveFieldOfView(MathF.PI / 3, 16f / 9, 0.1f, 200));
+        var box = new Aabb(new Vector3(x - 1, 0, z - 2), new Vector3(x + 1, 1.5f, z + 2));
+        Assert.False(f.Intersects(box));
+        float elevation = 20 * MathF.PI / 180;
+        var sun = Vector3.Normalize(new Vector3(sunX * MathF.Cos(elevation), -MathF.Sin(elevation), sunZ * MathF.Cos(elevation)));
+        // Down to a ground 0.5 m below the box.
+        Assert.Equal(reaches, f.IntersectsSwept(box, sun * (2f / -sun.Y)));
+    }
+
     // level, coarsest in group, quality limit, own range, finer range, bias, distance → shown
     [Theory]
     [InlineData(0, 0, 2, 0, 0, 1, 50, true)]     // single level: the limit never hides an object's only look

@@ -104,6 +104,13 @@ public sealed unsafe class DrawList : IDisposable
     /// <param name="capture">When given, receives the list's items in the order drawn (the render benchmark's reference).</param>
     public void Submit(int chunks, List<DrawItem>? capture = null)
     {
+        SubmitOpaque(chunks);
+        SubmitTransparent(capture);
+    }
+
+    /// <summary>The first half of <see cref="Submit"/>: the opaque draws, in parts.</summary>
+    public void SubmitOpaque(int chunks)
+    {
         // Near to far, the flat ground after what stands on it: the depth test then rejects
         // hidden fragments before they are shaded (the ground under the camera is nearest, yet
         // the houses along the street hide most of it).
@@ -116,6 +123,12 @@ public sealed unsafe class DrawList : IDisposable
             Draw(item);
             if (++n % per == 0 && n < _opaque.Count) { Rlgl.DrawRenderBatchActive(); GlNative.Flush(); }
         }
+    }
+
+    /// <summary>The second half of <see cref="Submit"/>: what is seen through or adds light, over what is drawn already.</summary>
+    /// <param name="capture">When given, receives the list's items in the order drawn (the render benchmark's reference).</param>
+    public void SubmitTransparent(List<DrawItem>? capture = null)
+    {
         // Far to near, see-through surfaces and added light together: glass in front of a glow
         // still covers it. Added light writes no depth, so what lies behind it still shows.
         _transparent.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));

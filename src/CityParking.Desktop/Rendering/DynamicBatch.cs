@@ -83,8 +83,8 @@ public sealed unsafe class DynamicBatch : IDisposable
 
     public int TriangleCount => _indices / 3;
 
-    /// <summary>Vertices written on the CPU and vertices sent to the GPU since the counters were last read (for the benchmark).</summary>
-    public static long WrittenVertices, SentVertices;
+    /// <summary>Vertices written on the CPU, vertices sent to the GPU, and sends (a batch's buffers updated), counted up for the benchmarks.</summary>
+    public static long WrittenVertices, SentVertices, Sends;
 
     public void Clear()
     {
@@ -135,6 +135,7 @@ public sealed unsafe class DynamicBatch : IDisposable
             fixed (byte* c = _col) Raylib.UpdateMeshBuffer(mesh, 3, c + v * 4, (_vertices - v) * 4, v * 4);
             fixed (ushort* x = _idx) Raylib.UpdateMeshBuffer(mesh, 6, x + i, (_indices - i) * 2, i * 2);
             SentVertices += _vertices - v;
+            Sends++;
             held.Clear();
             held.AddRange(_parts);
         }

@@ -22,6 +22,13 @@ public sealed class FrameStats
     /// <summary>Milliseconds the front-end took to hand the last picture to the GL at the start of the frame (set after the picture).</summary>
     public double SubmitMs;
 
+    /// <summary>
+    /// Milliseconds the front-end spent after the game's update on the next picture's CPU share
+    /// and its sun's map, and putting picture and interface on the window (set by the front-end,
+    /// for the window probe's per-frame log).
+    /// </summary>
+    public double PrepareMs, WindowMs;
+
     /// <summary>How many times the sun's static map has been drawn since the renderer was made (never cleared; for telling slow frames apart).</summary>
     public int StaticShadowDrawings;
 

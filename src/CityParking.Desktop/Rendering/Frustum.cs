@@ -36,4 +36,22 @@ public sealed class Frustum
         }
         return true;
     }
+
+    /// <summary>
+    /// False only when the box swept along <paramref name="sweep"/> (every point of it moved by
+    /// 0 to 1 times the vector: the volume its shadow is cast through) lies wholly outside one plane.
+    /// </summary>
+    public bool IntersectsSwept(Aabb box, Vector3 sweep)
+    {
+        var c = box.Center;
+        var e = box.Extents;
+        foreach (var p in _planes)
+        {
+            float r = e.X * MathF.Abs(p.X) + e.Y * MathF.Abs(p.Y) + e.Z * MathF.Abs(p.Z);
+            float d = p.X * c.X + p.Y * c.Y + p.Z * c.Z + p.W;
+            float along = p.X * sweep.X + p.Y * sweep.Y + p.Z * sweep.Z;
+            if (d + r + MathF.Max(0, along) < 0) return false;
+        }
+        return true;
+    }
 }

@@ -17,6 +17,7 @@ public static unsafe class GlNative
     private static delegate* unmanaged<uint, void> _enable, _disable;
     private static delegate* unmanaged<float, float, void> _polygonOffset;
     private static delegate* unmanaged<float, float, float, void> _polygonOffsetClamp;
+    private static delegate* unmanaged<double, double, void> _depthRange;
 
     private static readonly string[] Libraries = { "libGL.so.1", "libGL.so", "opengl32.dll", "/System/Library/Frameworks/OpenGL.framework/OpenGL" };
 
@@ -34,6 +35,7 @@ public static unsafe class GlNative
             if (NativeLibrary.TryGetExport(lib, "glEnable", out var en)) _enable = (delegate* unmanaged<uint, void>)en;
             if (NativeLibrary.TryGetExport(lib, "glDisable", out var dis)) _disable = (delegate* unmanaged<uint, void>)dis;
             if (NativeLibrary.TryGetExport(lib, "glPolygonOffset", out var po)) _polygonOffset = (delegate* unmanaged<float, float, void>)po;
+            if (NativeLibrary.TryGetExport(lib, "glDepthRange", out var dr)) _depthRange = (delegate* unmanaged<double, double, void>)dr;
             // Core only from GL 4.6; the software GL here has it as an extension.
             if (NativeLibrary.TryGetExport(lib, "glPolygonOffsetClampEXT", out var pc)) _polygonOffsetClamp = (delegate* unmanaged<float, float, float, void>)pc;
             if (_flush != null) return;
@@ -50,6 +52,26 @@ public static unsafe class GlNative
     {
         Look();
         if (_finish != null) _finish();
+    }
+
+    /// <summary>True where <see cref="AtFarPlane"/> can pin what is drawn to the far plane.</summary>
+    public static bool CanPinToFarPlane
+    {
+        get
+        {
+            Look();
+            return _depthRange != null;
+        }
+    }
+
+    /// <summary>
+    /// While on, everything drawn lies at the far plane (depth 1): with the depth test on it
+    /// shows only where nothing else has been drawn yet.
+    /// </summary>
+    public static void AtFarPlane(bool on)
+    {
+        Look();
+        if (_depthRange != null) _depthRange(on ? 1.0 : 0.0, 1.0);
     }
 
     public const uint ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9;

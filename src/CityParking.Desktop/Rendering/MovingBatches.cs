@@ -71,10 +71,15 @@ public sealed class MovingBatches : IDisposable
     /// reaches go into batches of their own, so the map is drawn with them alone.
     /// <paramref name="stillArea"/> is the area of the static map being drawn when that is not
     /// yet the shown one: the still casters are told for it.
+    /// With <paramref name="shadowsOnlyInView"/> (the sun's direction in GL space, when the main
+    /// view is the only one to read the map) a moving thing casts only when its shadow, thrown
+    /// that way down to the lowest ground, can fall inside the view.
     /// </summary>
-    public void Fill(List<MeshRenderer> renderers, StaticScene statics, Matrix4x4 viewProjection, Vector3 eye, QualityLevel q, float far, float around, bool hideOverhead, Matrix4x4? shadowArea = null, Matrix4x4? stillArea = null)
+    public void Fill(List<MeshRenderer> renderers, StaticScene statics, Matrix4x4 viewProjection, Vector3 eye, QualityLevel q, float far, float around, bool hideOverhead, Matrix4x4? shadowArea = null, Matrix4x4? stillArea = null, Vector3? shadowsOnlyInView = null)
     {
         _viewFrustum.Set(viewProjection);
+        float floor = MathF.Min(statics.Floor, _piecesFloor);
+        _piecesFloor = 0;
         if (shadowArea is { } area) _shadowFrustum.Set(area);
         var stillFrustum = _shadowFrustum;
         if (stillArea is { } still) { _stillFrustum.Set(still); stillFrustum = _stillFrustum; }
@@ -126,6 +131,7 @@ public sealed class MovingBatches : IDisposable
                 {
                     var pieceBox = Aabb.Transform(piece.Bounds.Min, piece.Bounds.Max, gl);
                     if (pieceBox.DistanceTo(eye) <= reach) _standalone.Add(new Standalone(piece, gl, mat, shading, pieceBox, r.Overhead));
+                    _piecesFloor = MathF.Min(_piecesFloor, pieceBox.Min.Y);
                 }
                 _piecesSignature = HashCode.Combine(_piecesSignature, gl, mat.Version, r.IsActiveAndEnabled);
                 continue;
@@ -135,7 +141,9 @@ public sealed class MovingBatches : IDisposable
             // Things all round the camera are written for the shadows and mirrors; the main view
             // skips those it cannot see, the sun's map those outside its area.
             var role = stillCaster ? ShadowRole.Still
-                : shadowArea is null || shading.CastShadows && _shadowFrustum.Intersects(box) ? ShadowRole.Moving : ShadowRole.None;
+                : shadowArea is null || shading.CastShadows && _shadowFrustum.Intersects(box) && ShadowMaySeen(box, shadowsOnlyInView, floor) ? ShadowRole.Moving : ShadowRole.None;
+            // Out of view and casting nowhere it shows: nothing reads it.
+            if (role == ShadowRole.None && !inView && shadowsOnlyInView is not null) continue;
             if (role == ShadowRole.Moving && shadowArea is { } light) MovingTiles |= ShadowTiles.Cover(box, light, q.ShadowMapSize);
             // A detailed part is seen as it is and casts through its plainer stand-in: each of a
             // moving caster's triangles costs a software GL far more in the map than in the view
@@ -147,6 +155,22 @@ public sealed class MovingBatches : IDisposable
             }
             Write((shading, inView, role), mesh, world, mat.color);
         }
+    }
+
+    // The lowest point of the big meshes' pieces met last frame (ground and decks are big meshes too).
+    private float _piecesFloor;
+
+    /// <summary>
+    /// Whether the shadow of a thing in <paramref name="box"/> can fall in the main view: the box
+    /// swept along the sun (<paramref name="sun"/>, null: always) down to <paramref name="floor"/>.
+    /// </summary>
+    private bool ShadowMaySeen(Aabb box, Vector3? sun, float floor)
+    {
+        if (sun is not { } d) return true;
+        // The sun's map never takes a sun lower than this (see ShadowPass.Place): nor do the shadows.
+        if (d.Y > -0.2f) d = Vector3.Normalize(d with { Y = -0.2f });
+        float drop = box.Max.Y - floor;
+        return drop <= 0 ? _viewFrustum.Intersects(box) : _viewFrustum.IntersectsSwept(box, d * (drop / -d.Y));
     }
 
     private void Write((ShadingClass Shading, bool InView, ShadowRole Role) key, EngineMesh mesh, Matrix4x4 world, Engine.Graphics.Color tint)

@@ -149,8 +149,11 @@ public sealed class SceneRenderer : IDisposable
         // mirror sees or the moving things' shadows reach.
         float far = ViewPass.FarClip(main, quality);
         float around = mirrors.Count > 0 ? Math.Min(far, quality.DrawDistance * 0.35f) : shadows ? 60f : 0f;
-        Matrix4x4? area = shadows ? _shadows.Place(main, Vector3.Normalize(Handedness.Direction(sun!.Transform.Forward)), quality) : null;
-        _moving.Fill(_index.Renderers, _statics, ViewPass.ViewProjection(main, w, h, far), Handedness.Point(main.ViewPosition), quality, far, around, main.HidesOverhead, area, shadows ? _shadows.PlacedArea : null);
+        var sunDir = shadows ? Vector3.Normalize(Handedness.Direction(sun!.Transform.Forward)) : Vector3.Zero;
+        Matrix4x4? area = shadows ? _shadows.Place(main, sunDir, quality) : null;
+        // With a mirror shown the map is read from another side too: every moving thing in its area casts.
+        Vector3? onlyInView = shadows && mirrors.Count == 0 ? sunDir : null;
+        _moving.Fill(_index.Renderers, _statics, ViewPass.ViewProjection(main, w, h, far), Handedness.Point(main.ViewPosition), quality, far, around, main.HidesOverhead, area, shadows ? _shadows.PlacedArea : null, onlyInView);
         _preparedBatchMs = Stopwatch.GetElapsedTime(t1).TotalMilliseconds;
         _prepared = (scene, w, h, quality);
         _aheadShadowDraws = _aheadShadowTriangles = 0;

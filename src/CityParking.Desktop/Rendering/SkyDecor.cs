@@ -19,7 +19,8 @@ public static unsafe class SkyDecor
     private static bool _ready;
 
     /// <summary>Draws the decor for a camera; <paramref name="air"/> colours it (haze, overcast).</summary>
-    public static void Draw(Camera3D cam, Atmosphere air)
+    /// <param name="depthTested">Drawn with the depth test on, as the sky behind an already drawn scene is; never writing depth.</param>
+    public static void Draw(Camera3D cam, Atmosphere air, bool depthTested = false)
     {
         if (!_ready) Build();
         var fwd = Vector3.Normalize(cam.Target - cam.Position);
@@ -28,7 +29,7 @@ public static unsafe class SkyDecor
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetClipPlanes(10, 4000);
         Raylib.BeginMode3D(sky);
-        Rlgl.DisableDepthTest();
+        if (!depthTested) Rlgl.DisableDepthTest();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         // The towers are the horizon's colour darkened a little towards the zenith's: far away, in haze.

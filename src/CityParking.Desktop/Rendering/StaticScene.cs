@@ -30,6 +30,9 @@ public sealed class StaticScene : IDisposable
 
     public int GroupCount => _groups.Count;
 
+    /// <summary>The lowest point of the merged geometry (GL space, at most 0): no shadow falls further down.</summary>
+    public float Floor { get; private set; }
+
     /// <summary>Changes whenever a group was added or merged again (the static shadow map is redrawn then).</summary>
     public int Revision
     {
@@ -71,11 +74,14 @@ public sealed class StaticScene : IDisposable
             DisposeGroups();
             AddGroups(renderers.Where(Merges).ToList());
         }
+        float floor = 0;
         foreach (var g in _groups)
         {
             if (g.Merges == 0 && System.Diagnostics.Stopwatch.GetTimestamp() > deadline) return false;
             g.Sync();
+            if (!g.Bounds.IsEmpty) floor = MathF.Min(floor, g.Bounds.Min.Y);
         }
+        Floor = floor;
         // Every group has merged now: what the last scene left and this one did not take back goes.
         _kept.Clear();
         return true;

@@ -28,7 +28,11 @@ public sealed class ViewPass
     {
         var c3 = GlCamera(cam);
         float near = Math.Max(0.01f, cam.nearClipPlane);
-        DrawSky(c3, h, w, air, grade);
+        // The sky goes behind the opaque surfaces once they are drawn, where none covers it:
+        // drawn first, most of its pixels would be drawn over again.
+        bool skyBehind = GlNative.CanPinToFarPlane;
+        if (skyBehind) Raylib.ClearBackground(ColorConvert.ToRaylib(ColorConvert.Graded(air.Horizon, grade)));
+        else DrawSky(c3, h, w, air, grade);
         if (shadows is { Ready: false }) shadows = null;
         _list.SetView(air, c3.Position, far, grade, shadows);
 
@@ -48,7 +52,23 @@ public sealed class ViewPass
         _statics.Collect(_list, _frustum, c3.Position, q, far, cam.HidesOverhead);
         _moving.CollectPieces(_list, _frustum, c3.Position, cam.HidesOverhead);
         _moving.CollectBatches(_list, _frustum, c3.Position, mainView ? MovingBatches.View.Main : MovingBatches.View.Mirror);
-        _list.Submit(chunks, capture);
+        _list.SubmitOpaque(chunks);
+        if (skyBehind)
+        {
+            Raylib.EndMode3D();
+            Rlgl.DrawRenderBatchActive();
+            GlNative.AtFarPlane(true);
+            Rlgl.EnableDepthTest();
+            Rlgl.DisableDepthMask();
+            DrawSky(c3, h, w, air, grade, clear: false);
+            Rlgl.DrawRenderBatchActive();
+            GlNative.AtFarPlane(false);
+            Rlgl.EnableDepthMask();
+            // The decor sets clip planes of its own.
+            Rlgl.SetClipPlanes(near, far);
+            Raylib.BeginMode3D(c3);
+        }
+        _list.SubmitTransparent(capture);
         Raylib.EndMode3D();
         Rlgl.SetClipPlanes(0.01, 1000);
     }
@@ -78,7 +98,8 @@ public sealed class ViewPass
     public static float FarClip(Camera cam, QualityLevel q) => Math.Max(cam.nearClipPlane + 1f, Math.Min(cam.farClipPlane, q.DrawDistance));
 
     /// <summary>The sky alone, as a view draws it behind the scene, into the bound target.</summary>
-    public static void DrawSky(Camera3D cam, int h, int w, Atmosphere air, Vector2 grade)
+    /// <param name="clear">Clears the target to the horizon's colour first; without, the sky is drawn with the depth test as it stands (behind the scene).</param>
+    public static void DrawSky(Camera3D cam, int h, int w, Atmosphere air, Vector2 grade, bool clear = true)
     {
         var fwd = Vector3.Normalize(cam.Target - cam.Position);
         float pitch = MathF.Asin(Math.Clamp(fwd.Y, -1f, 1f));
@@ -88,9 +109,9 @@ public sealed class ViewPass
         float topAngle = pitch + halfFov;
         var top = Vector3.Lerp(air.Horizon, air.Zenith, Math.Clamp(topAngle / 1.0f, 0f, 1f));
         var horizonColor = ColorConvert.ToRaylib(ColorConvert.Graded(air.Horizon, grade));
-        Raylib.ClearBackground(horizonColor);
+        if (clear) Raylib.ClearBackground(horizonColor);
         if (horizon > 0) Raylib.DrawRectangleGradientV(0, 0, w, Math.Min(horizon, h), ColorConvert.ToRaylib(ColorConvert.Graded(top, grade)), horizonColor);
         // The decor's haze and clouds take their colours from the sky's, graded like it.
-        if (horizon > 0) SkyDecor.Draw(cam, air with { Horizon = ColorConvert.Graded(air.Horizon, grade), Zenith = ColorConvert.Graded(air.Zenith, grade) });
+        if (horizon > 0) SkyDecor.Draw(cam, air with { Horizon = ColorConvert.Graded(air.Horizon, grade), Zenith = ColorConvert.Graded(air.Zenith, grade) }, depthTested: !clear);
     }
 }

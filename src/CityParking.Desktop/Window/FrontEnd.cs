@@ -9,8 +9,9 @@ namespace CityParking.Desktop.Window;
 
 /// <summary>
 /// Everything the window does for one frame of the engine: devices in, the scene drawn at
-/// the render resolution and scaled to the window through the post pass, the interface on
-/// top, and the pause screen. Needs an open window; a headless run never makes one. It draws
+/// the render resolution (on the window itself when it fits it pixel for pixel and needs no
+/// smoothing, otherwise into a texture put on the window through the post pass), the
+/// interface on top, and the pause screen. Needs an open window; a headless run never makes one. It draws
 /// for its host (<see cref="IFrameDrawer"/>): the picture of the last update goes to the GL
 /// at the start of each frame, the CPU's share of the next one is done at its end, and
 /// <see cref="DrawWindow"/> puts picture and interface on the window after the frame.
@@ -128,7 +129,12 @@ public sealed class FrontEnd : IFrameDrawer, IDisposable
         Stats.SubmitMs = System.Diagnostics.Stopwatch.GetElapsedTime(t).TotalMilliseconds;
     }
 
-    void IFrameDrawer.EndFrame(Scene scene) => AfterUpdate();
+    void IFrameDrawer.EndFrame(Scene scene)
+    {
+        long t = System.Diagnostics.Stopwatch.GetTimestamp();
+        AfterUpdate();
+        Stats.PrepareMs = System.Diagnostics.Stopwatch.GetElapsedTime(t).TotalMilliseconds;
+    }
 
     private FirstPicture? _first;
 
@@ -143,12 +149,13 @@ public sealed class FrontEnd : IFrameDrawer, IDisposable
         _first = new FirstPicture(readyToUpload);
     }
 
-    /// <summary>Draws the scene into the frame texture.</summary>
+    /// <summary>Draws the scene into the frame texture, or on the window.</summary>
     private void RenderScene()
     {
         ForgetReplacedScene();
         var scene = _host.ActiveScene;
         _frame = null;
+        _onWindow = false;
         _rendered = scene;
         if (scene is null) return;
         var (w, h) = RenderSize();
@@ -163,13 +170,25 @@ public sealed class FrontEnd : IFrameDrawer, IDisposable
                 return;
             }
         }
-        var target = _target.Ensure(w, h);
+        // A picture the size of the window that is neither scaled nor smoothed is drawn on the
+        // window itself: copying it there would cost the rasteriser a full-screen pass a frame.
+        _onWindow = _first is null && FillsWindow(w, h) && PostPass.Smoothing(_host.Quality.Current.AntiAliasing, w, h, new Rectangle(0, 0, w, h)) == 0;
+        var target = _onWindow ? WindowTarget(w, h) : _target.Ensure(w, h);
         _scene.Render(scene, target, _host.Quality.Current);
         _first?.Drawn();
         _frame = target;
         // The rasteriser starts on the picture now, while the caller goes on with the game.
         GlNative.Flush();
     }
+
+    // The picture of this frame is on the window already (see RenderScene).
+    private bool _onWindow;
+
+    private static bool FillsWindow(int w, int h) => Raylib.GetScreenWidth() == w && Raylib.GetScreenHeight() == h;
+
+    /// <summary>The window's own framebuffer as a target to draw into: raylib binds framebuffer 0 for it.</summary>
+    private static RenderTexture2D WindowTarget(int w, int h) =>
+        new() { Id = 0, Texture = new Texture2D { Id = 0, Width = w, Height = h, Mipmaps = 1 } };
 
     private (int W, int H) RenderSize()
     {
@@ -208,6 +227,13 @@ public sealed class FrontEnd : IFrameDrawer, IDisposable
     /// <summary>Draws the frame, the interface and the pause screen on the window; call between BeginDrawing and EndDrawing.</summary>
     public void DrawWindow()
     {
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
+        DrawWindowParts();
+        Stats.WindowMs = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+    }
+
+    private void DrawWindowParts()
+    {
         int ww = Raylib.GetScreenWidth(), wh = Raylib.GetScreenHeight();
         if (_frame is not { } target)
         {
@@ -221,7 +247,7 @@ public sealed class FrontEnd : IFrameDrawer, IDisposable
         // The bars around a letterboxed picture; a picture that fills the window covers everything.
         if (box.OffsetX > 0 || box.OffsetY > 0 || box.Width < ww || box.Height < wh) Raylib.ClearBackground(Color.Black);
         long pt = PassTimer.Start();
-        _post.Draw(target, dest, wh, q.AntiAliasing);
+        if (!_onWindow) _post.Draw(target, dest, wh, q.AntiAliasing);
         if (_first is { } first)
         {
             // The first scene coming out of its sky.

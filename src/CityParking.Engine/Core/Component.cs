@@ -38,6 +38,8 @@ public abstract class Component
     /// <summary>In its scene's list of start-ups to run.</summary>
     internal bool StartQueued { get; set; }
     internal bool Destroyed { get; set; }
+    /// <summary>Came into this scene inside a kept subtree and has not yet heard of it.</summary>
+    internal bool MovedIn { get; set; }
 
     /// <summary>Disabled components get no updates, but still get contact and trigger events.</summary>
     public bool Enabled
@@ -64,6 +66,21 @@ public abstract class Component
     protected internal virtual void LateUpdate() { }
     protected internal virtual void OnDisable() { }
     protected internal virtual void OnDestroy() { }
+
+    /// <summary>
+    /// Whether this component may be kept with its subtree for the next load of its scene
+    /// (<see cref="Scene.Keep"/>), untouched: only a component whose state is all in what it
+    /// adds to <paramref name="stamp"/> (and its object's transform and activity) says yes. A
+    /// subtree is kept at an unload only while its stamp is the one it had when built.
+    /// </summary>
+    protected internal virtual bool AddToKeepStamp(ref HashCode stamp) => false;
+
+    /// <summary>
+    /// A kept component, enabled and active, has arrived in a new scene: it was not woken,
+    /// enabled or started again. It tells the new scene's services what it told the old ones
+    /// (a collider takes its body over into the new physics world).
+    /// </summary>
+    protected internal virtual void OnMovedIn() { }
 
     /// <summary>A solid collider of this object's body began touching another solid collider.</summary>
     protected internal virtual void OnCollisionEnter(Collision collision) { }

@@ -76,6 +76,9 @@ public sealed class GameHost
 
     public Scene? ActiveScene { get; private set; }
 
+    /// <summary>Subtrees an unloaded scene left for the next load of the same scene (<see cref="Scene.Keep"/>).</summary>
+    public KeptSubtrees KeptSubtrees { get; } = new();
+
     public IEnumerable<string> SceneNames => _factories.Keys;
 
     public void RegisterScene(string name, Action<Scene> build) => _factories[name] = build;
@@ -100,6 +103,7 @@ public sealed class GameHost
         ActiveScene = scene;
         scene.Physics = PhysicsFactory?.Invoke(scene);
         build(scene);
+        KeptSubtrees.DropRest();
         scene.GoLive();
         // A reload's wall time is no game time: the frame after it is one fixed step, and no
         // backlog of steps is carried over from the scene before. (Before the first frame

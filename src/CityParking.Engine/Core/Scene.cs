@@ -13,6 +13,7 @@ public sealed class Scene
     private readonly List<Component> _pendingStarts;
     private readonly List<GameObject> _pendingDestroys = new();
     private readonly List<PhysicsEvent> _eventBuffer = new(64);
+    private readonly List<KeptSubtree> _keeps = new();
     private Component[] _ordered = Array.Empty<Component>();
     private bool _orderDirty = true;
 
@@ -75,6 +76,68 @@ public sealed class Scene
         }
         return obj;
     }
+
+    /// <summary>
+    /// A subtree the next load of this scene may take over as it stands instead of building it
+    /// again: the one the load before kept under <paramref name="key"/>, if it was built from
+    /// the same inputs and is as it was built, or else a new root named after the key that
+    /// <paramref name="build"/> fills. Either way it goes under <paramref name="parent"/> (or
+    /// at the root) in the place a fresh build would give it. A subtree taken over is not woken,
+    /// enabled or started again and was not disabled or destroyed at the unload: it must hold
+    /// only components that say they can be kept (<see cref="Component.AddToKeepStamp"/>), or
+    /// this throws. Only while the scene is being built.
+    /// </summary>
+    public GameObject Keep(SubtreeKey key, GameObject? parent, Action<GameObject> build)
+    {
+        if (IsLive) throw new InvalidOperationException($"'{key.Name}' can be kept only while the scene is built.");
+        string path = parent is null ? key.Name : parent.Path + "/" + key.Name;
+        foreach (var k in _keeps)
+            if (k.Path == path) throw new InvalidOperationException($"'{path}' is kept twice in one scene.");
+        var root = Host.KeptSubtrees.Enabled ? Host.KeptSubtrees.Take(Name, path, key.Inputs) : null;
+        bool taken = root is not null;
+        if (root is null)
+        {
+            root = new GameObject(key.Name);
+            Place(root, parent);
+            build(root);
+        }
+        else
+        {
+            MarkMovedIn(root);
+            Place(root, parent);
+        }
+        var stamp = SubtreeStamp.Of(root) ?? throw new InvalidOperationException(
+            $"'{path}' holds a component that cannot be kept from one load to the next.");
+        _keeps.Add(new KeptSubtree(path, key.Inputs, root, stamp, taken));
+        return root;
+    }
+
+    private void Place(GameObject root, GameObject? parent)
+    {
+        if (parent is null) AddRoot(root);
+        else parent.AddChild(root);
+    }
+
+    private static void MarkMovedIn(GameObject o)
+    {
+        var components = o.Components;
+        for (int i = 0; i < components.Count; i++) components[i].MovedIn = true;
+        var children = o.Children;
+        for (int i = 0; i < children.Count; i++) MarkMovedIn(children[i]);
+    }
+
+    /// <summary>Whether this load took the subtree kept at this path over from the load before (tests and tools).</summary>
+    public bool TookOver(string path)
+    {
+        foreach (var k in _keeps)
+            if (k.Path == path) return k.Taken;
+        return false;
+    }
+
+    /// <summary>The paths of the subtrees this load keeps for the next, in the order it asked for them (tests and tools).</summary>
+    public IEnumerable<string> KeptPaths => _keeps.Select(k => k.Path);
+
+    private readonly record struct KeptSubtree(string Path, object Inputs, GameObject Root, SubtreeStamp Stamp, bool Taken);
 
     /// <summary>Removes the object (and its subtree) at the end of the frame.</summary>
     public void Destroy(GameObject obj)
@@ -257,6 +320,26 @@ public sealed class Scene
         IsLive = true;
         foreach (var r in _roots.ToArray())
             if (r.ActiveInHierarchy) Activate(r);
+        // A kept subtree that came in under an inactive parent: its components go quiet now,
+        // as they would have had it been inactive at the unload.
+        foreach (var k in _keeps)
+            if (k.Taken) SettleMovedIn(k.Root);
+    }
+
+    private static void SettleMovedIn(GameObject o)
+    {
+        var components = o.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (!c.MovedIn) continue;
+            c.MovedIn = false;
+            if (!c.EnableNotified) continue;
+            c.EnableNotified = false;
+            c.OnDisable();
+        }
+        var children = o.Children;
+        for (int i = 0; i < children.Count; i++) SettleMovedIn(children[i]);
     }
 
     internal void OnAttached(GameObject obj)
@@ -354,6 +437,11 @@ public sealed class Scene
             c.Awoken = true;
             c.Awake();
             if (!c.GameObject.ActiveInHierarchy) return;
+        }
+        else if (c.MovedIn)
+        {
+            c.MovedIn = false;
+            if (c.EnableNotified) c.OnMovedIn();
         }
         if (c.Enabled && !c.EnableNotified)
         {
@@ -536,12 +624,57 @@ public sealed class Scene
         for (int i = 0; i < children.Count; i++) MarkDestroyed(children[i]);
     }
 
+    /// <summary>
+    /// The components of a subtree that left its scene kept but was not taken over: they hear
+    /// of it as at an unload (disabled, then destroyed), with no scene to tell.
+    /// </summary>
+    internal static void TearDownDetached(GameObject root)
+    {
+        QuietDetached(root);
+        DestroyComponents(root);
+        MarkDestroyed(root);
+    }
+
+    private static void QuietDetached(GameObject o)
+    {
+        var components = o.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            c.MovedIn = false;
+            if (!c.EnableNotified) continue;
+            c.EnableNotified = false;
+            c.OnDisable();
+        }
+        var children = o.Children;
+        for (int i = 0; i < children.Count; i++) QuietDetached(children[i]);
+    }
+
+    /// <summary>Takes the kept subtrees that are still as they were built out of the scene, whole and untouched, for the next load.</summary>
+    private void DetachKept()
+    {
+        foreach (var k in _keeps)
+        {
+            var root = k.Root;
+            // An inactive one goes too: its components are disabled already and enable again in the next scene.
+            if (!Host.KeptSubtrees.Enabled || root.IsDestroyed || root.Scene != this || SubtreeStamp.Of(root) != k.Stamp)
+                continue;
+            if (root.Parent is { } p) p.RemoveChildInternal(root);
+            else _roots.Remove(root);
+            SetScene(root, null);
+            Host.KeptSubtrees.Keep(Name, k.Path, k.Inputs, root);
+        }
+        _keeps.Clear();
+        _orderDirty = true;
+    }
+
     /// <summary>Tears the scene down when another replaces it.</summary>
     internal void Unload()
     {
         // The world goes whole: its bodies are not taken out one by one as their objects go.
         var physics = Physics;
         Physics = null;
+        DetachKept();
         foreach (var r in _roots.ToArray())
         {
             if (r.ActiveInHierarchy) Deactivate(r);

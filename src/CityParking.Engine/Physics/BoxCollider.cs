@@ -41,6 +41,16 @@ public sealed class BoxCollider : Collider
         }
     }
 
+    /// <summary>A box is its centre, size, friction and kind, with its object's transform: it can be kept as it is.</summary>
+    protected internal override bool AddToKeepStamp(ref HashCode stamp)
+    {
+        stamp.Add(_center);
+        stamp.Add(_size);
+        stamp.Add(Friction);
+        stamp.Add(IsTrigger);
+        return true;
+    }
+
     internal override void CreateShapes(Matrix4x4 toBody, List<RigidBodyShape> into)
     {
         var (t, r, s) = Decompose(toBody);

@@ -79,6 +79,16 @@ public abstract partial class Collider : Component
         }
     }
 
+    protected internal override void OnMovedIn()
+    {
+        if (World is { } w)
+        {
+            EnableNotifiedInWorld = true;
+            w.OnColliderMovedIn(this);
+        }
+        else EnableNotifiedInWorld = false;
+    }
+
     /// <summary>The collider's shape changed: its body is rebuilt before the next step.</summary>
     protected void ShapeChanged()
     {

@@ -47,6 +47,18 @@ internal sealed class KeptStatics
 
     public int Count => _count;
 
+    // Records of static colliders that lived on in kept subtrees (see Scene.Keep): their owners
+    // come into the next scene as they are and take them back by themselves, with no key.
+    private readonly Dictionary<Component, BodyRecord> _carried = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>Keeps the record of a collider that lives on into the next scene (its body has no tag until the collider takes it back).</summary>
+    public void Carry(Collider owner, BodyRecord record) => _carried[owner] = record;
+
+    public int CarriedCount => _carried.Count;
+
+    /// <summary>The record a collider that lived on left here, if any; it is no longer kept.</summary>
+    public bool TryTakeCarried(Collider owner, out BodyRecord record) => _carried.Remove(owner, out record!);
+
     /// <summary>Keeps a static box's record (its body has no tag until a collider takes it over).</summary>
     public void Add(in StaticBoxKey key, BodyRecord record)
     {
@@ -83,6 +95,8 @@ internal sealed class KeptStatics
     {
         for (int i = 0; i < _count; i++)
             if (_boxes[i].Record is { } r) into.Add(_boxes[i].Key, r);
+        // A collider that did not take its record back as its subtree came in never will.
+        RemoveCarried();
         Forget();
     }
 
@@ -91,7 +105,14 @@ internal sealed class KeptStatics
     {
         for (int i = 0; i < _count; i++)
             if (_boxes[i].Record is { } r) World.Remove(r.Body);
+        RemoveCarried();
         Forget();
+    }
+
+    private void RemoveCarried()
+    {
+        foreach (var r in _carried.Values) World.Remove(r.Body);
+        _carried.Clear();
     }
 
     private void Forget()

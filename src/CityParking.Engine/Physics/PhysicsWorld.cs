@@ -192,6 +192,35 @@ public sealed partial class PhysicsWorld : IPhysicsWorld
 
     internal void OnBodyEnabled(Rigidbody rb) => _pending.Add(rb);
 
+    /// <summary>
+    /// A collider came in with a kept subtree, enabled and active: it takes back the body the
+    /// world of the scene before made for it, if that world is this one's and the body is
+    /// still where the collider is; otherwise it is registered as if it had just been enabled.
+    /// </summary>
+    internal void OnColliderMovedIn(Collider c)
+    {
+        if (c.IsTrigger)
+        {
+            AddTrigger(c);
+            return;
+        }
+        if (_kept is { } kept && kept.TryTakeCarried(c, out var record))
+        {
+            var t = c.Transform;
+            if (record.Body.Position.ToV() == t.Position && record.Body.Orientation.ToQ() == t.Rotation)
+            {
+                record.Body.Tag = record;
+                foreach (var (shape, _) in record.Shapes) _shapeColliders[shape] = c;
+                record.SeenRevision = TransformRevision.Of(c.GameObject);
+                _records[c] = record;
+                _listsDirty = true;
+                return;
+            }
+            _world.Remove(record.Body);
+        }
+        _pending.Add(OwnerOf(c));
+    }
+
     internal void OnBodyDisabled(Rigidbody rb)
     {
         _pending.Remove(rb);
@@ -445,6 +474,13 @@ public sealed partial class PhysicsWorld : IPhysicsWorld
         {
             var body = r.Body;
             body.Tag = null;
+            // A collider in a kept subtree lives on: it takes its record back in the next scene.
+            if (r.Owner is Collider { Destroyed: false } living && living.GameObjectOrNull is { IsDestroyed: false }
+                && body.MotionType == Jitter2.Dynamics.MotionType.Static)
+            {
+                kept.Carry(living, r);
+                continue;
+            }
             // A box moved since its body last followed it is not where its body is.
             if (r.Owner is BoxCollider box && r.Rigidbody is null && body.MotionType == Jitter2.Dynamics.MotionType.Static
                 && r.SeenRevision == TransformRevision.Of(r.Target) && KeyOf(box) is var key

@@ -16,6 +16,9 @@ public sealed class WaypointRoute : Component
 
     public int Count => GameObject.ChildCount;
 
+    /// <summary>A route is its waypoints' places, which its subtree's stamp holds: it can be kept as it is.</summary>
+    protected internal override bool AddToKeepStamp(ref HashCode stamp) => true;
+
     public Vector3 this[int index] => Points()[Wrap(index)];
 
     private Vector3[] Points()

@@ -19,7 +19,8 @@ public static class TrafficBuilder
         PropBuilder.Build(ctx, ctx.Scene.Create("props", street), plan.Walks);
 
         var spawners = ctx.Scene.Create("spawnerCars");
-        SpawnerBuilder.Build(ctx, ctx.Scene.Create("trafficRoutes", street), spawners, plan);
+        var routes = ctx.Scene.Keep(KeptParts.TrafficRoutes, street, root => SpawnerBuilder.BuildRoutes(ctx, root, plan));
+        SpawnerBuilder.Build(ctx, routes, spawners, plan);
         spawners.SetActive(false);
         ctx.Go.spawnerCars = spawners;
 

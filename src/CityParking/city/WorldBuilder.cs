@@ -11,7 +11,7 @@ namespace CityParking.City;
 /// Builds streets, blocks, car parks, the parking deck and its ramp, the garage building, the
 /// barriers, trees, lamps and street furniture from the layout tables. The geometry is built once per process
 /// (<see cref="CityMeshes"/>); a build of the scene only makes the objects that show it and
-/// the static colliders.
+/// the static colliders, and a relaunch takes those over from the launch before (<see cref="KeptParts"/>).
 ///
 /// Named objects: "World", "garage" (the building, with a door gap in its street-side wall),
 /// "carsProp", "lamps", "trees0" … "trees3", "walls West" … "walls North", "Furniture colliders".
@@ -35,8 +35,8 @@ public static class WorldBuilder
         Show(city, "Fence", CityMeshes.Fence, paint, isStatic: true);
         // Benches, bins, cycle stands and bollards: small, so only near the camera.
         Show(city, "Street furniture", StreetFurniture.Meshes, paint, isStatic: true, farthest: 50f);
-        Solids(scene.Create("Furniture colliders", world), StreetFurniture.Solids);
-        Solids(scene.Create("Static colliders", world), CityPlan.StaticBoxes);
+        scene.Keep(KeptParts.FurnitureColliders, world, h => Solids(h, StreetFurniture.Solids));
+        scene.Keep(KeptParts.StaticColliders, world, h => Solids(h, CityPlan.StaticBoxes));
 
         var carsProp = BuildGarage(ctx, world, paint);
 
@@ -46,7 +46,7 @@ public static class WorldBuilder
         Show(lamps, "Poles", PropMeshes.LampPoles, paint, farthest: 220f);
         Show(lamps, "Arms", PropMeshes.LampArms, paint, farthest: 220f, overhead: true);
         Show(lamps, "Heads", PropMeshes.LampHeads, glow, shadows: false, farthest: 260f, overhead: true);
-        Solids(lamps.CreateChild("Colliders"), CityPlan.Lamps.Select(CityPlan.PoleBox));
+        scene.Keep(KeptParts.LampColliders, lamps, h => Solids(h, CityPlan.Lamps.Select(CityPlan.PoleBox)));
         ctx.Go.lamps = lamps;
 
         var treeRoot = scene.Create("Trees", world);
@@ -57,7 +57,7 @@ public static class WorldBuilder
             Show(group, "Trunks", PropMeshes.Trunks(g), paint, farthest: 260f);
             Show(group, "Crowns", PropMeshes.Crowns(g), paint, farthest: 260f, overhead: true);
             int gi = g;
-            Solids(group.CreateChild("Colliders"), CityPlan.Trees.Where(t => t.Group == gi).Select(CityPlan.TrunkBox));
+            scene.Keep(KeptParts.TreeColliders, group, h => Solids(h, CityPlan.Trees.Where(t => t.Group == gi).Select(CityPlan.TrunkBox)));
             trees[g] = group;
         }
         ctx.Go.trees = trees;
@@ -69,7 +69,7 @@ public static class WorldBuilder
             var group = scene.Create("walls " + CityPlan.WallGroups[g], wallRoot);
             Show(group, "Barriers", PropMeshes.Walls(g), paint);
             int gi = g;
-            Solids(group.CreateChild("Colliders"), CityPlan.Barriers.Where(b => b.At.Group == gi).Select(b => PropMeshes.WallBox(b.At, b.Length)));
+            scene.Keep(KeptParts.WallColliders, group, h => Solids(h, CityPlan.Barriers.Where(b => b.At.Group == gi).Select(b => PropMeshes.WallBox(b.At, b.Length))));
             walls[g] = group;
         }
         ctx.Go.walls = walls;
@@ -85,7 +85,7 @@ public static class WorldBuilder
         var polish = ctx.Material("Garage podium", Color.White);
         polish.SetFloat("_GlossMapScale", 0.8f);
         Show(garage, "Podium", new[] { GarageMeshes.Podium }, polish, isStatic: true);
-        Solids(garage.CreateChild("Colliders"), CityPlan.GarageBoxes(CityLayout.Garage));
+        scene.Keep(KeptParts.GarageColliders, garage, h => Solids(h, CityPlan.GarageBoxes(CityLayout.Garage)));
         var carsProp = scene.Create("carsProp", world);
         Show(carsProp, "Display", new[] { GarageMeshes.Display }, paint);
         var lights = ctx.Material("Garage lights", Color.White);

@@ -8,8 +8,9 @@ namespace CityParking.Tests.PlayWorld;
 
 /// <summary>
 /// A level played again: what a relaunch keeps from the launch before (the physics world's
-/// static bodies and its bookkeeping) must give exactly what a load into a new physics world
-/// gives — the same traffic in the same places, the same player car, the same labels.
+/// static bodies and its bookkeeping, the parts of <see cref="KeptParts"/> with their bodies)
+/// must give exactly what a build of every object into a new physics world gives — the same
+/// traffic in the same places, the same player car, the same labels.
 /// </summary>
 public class RelaunchTests
 {
@@ -65,8 +66,16 @@ public class RelaunchTests
         Drive(fresh, player: false);
         Drive(again);
         fresh.Host.PhysicsFactory = scene => new PhysicsWorld(scene);
+        fresh.Host.KeptSubtrees.Enabled = false;
         PlayAgain(fresh, mode);
         PlayAgain(again, mode);
+
+        // Every kept part was taken over by the game that played again, and built anew by the other.
+        var kept = again.Scene.KeptPaths.ToList();
+        Assert.Equal(fresh.Scene.KeptPaths, kept);
+        Assert.NotEmpty(kept);
+        Assert.Equal(kept, kept.Where(again.Scene.TookOver));
+        Assert.All(kept, p => Assert.False(fresh.Scene.TookOver(p), p));
 
         Drive(fresh);
         Drive(again);

@@ -22,16 +22,24 @@ public static class SpawnerBuilder
     public const float QueueZoneLength = 6f;
     public const float QueueZoneGap = 0.8f;
 
-    public static void Build(CityContext ctx, GameObject routesParent, GameObject spawners, TrafficPlan plan)
+    /// <summary>A route object per lane of the plan, in the plan's order, its waypoints as children.</summary>
+    public static void BuildRoutes(CityContext ctx, GameObject routesParent, TrafficPlan plan)
     {
-        var routes = new Dictionary<LaneRoute, WaypointRoute>();
         foreach (var lane in plan.Routes)
         {
             var obj = ctx.Scene.Create(lane.Name, routesParent);
             for (int i = 0; i < lane.Points.Count; i++)
                 ctx.Scene.Create($"wp{i}", obj).Transform.Position = lane.Points[i];
-            routes[lane] = obj.AddComponent<WaypointRoute>();
+            obj.AddComponent<WaypointRoute>();
         }
+    }
+
+    /// <param name="routesParent">The routes <see cref="BuildRoutes"/> made (in this launch or, kept, in one before).</param>
+    public static void Build(CityContext ctx, GameObject routesParent, GameObject spawners, TrafficPlan plan)
+    {
+        var routes = new Dictionary<LaneRoute, WaypointRoute>();
+        for (int i = 0; i < plan.Routes.Count; i++)
+            routes[plan.Routes[i]] = routesParent.GetChild(i).GetComponent<WaypointRoute>()!;
 
         var models = new TrafficCarModels(ctx) { Equip = Equip };
         var catalogue = new List<Prefab>();
