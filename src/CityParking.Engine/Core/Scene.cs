@@ -684,6 +684,11 @@ public sealed class Scene
         _roots.Clear();
         Timers.Clear();
         Routines.Clear();
+        // Nothing of the scene stays reachable from the emptied one (the host holds it until the next is built).
+        _ordered = Array.Empty<Component>();
+        _frameSearches.Clear();
+        _eventBuffer.Clear();
+        _pendingDestroys.Clear();
         physics?.Dispose();
         IsLive = false;
         IsUnloaded = true;

@@ -467,6 +467,8 @@ public sealed partial class PhysicsWorld : IPhysicsWorld
         }
         // Only the static boxes still where they were made stay; everything that moves goes.
         _world.PreSubStep -= _subStepHandler;
+        // Nothing of this world's scene stays reachable from the kept one (its filter asks this world for layers).
+        _world.BroadPhaseFilter = null;
         var kept = new KeptStatics(Scene.Name, _world, _initialGravity, _spent);
         _spent = null;
         // In the order they were made, which is the order the same scene built again asks for them.
