@@ -531,7 +531,7 @@ public sealed class Scene
                 if (!target.ActiveInHierarchy) return;
                 switch (e.Kind)
                 {
-                    case PhysicsEventKind.CollisionEnter: c.OnCollisionEnter(e.Collision!); break;
+                    case PhysicsEventKind.CollisionEnter: c.OnCollisionEnter(e.Collision); break;
                     case PhysicsEventKind.TriggerEnter: c.OnTriggerEnter(e.Other); break;
                     case PhysicsEventKind.TriggerExit: c.OnTriggerExit(e.Other); break;
                 }

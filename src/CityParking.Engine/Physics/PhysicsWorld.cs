@@ -32,6 +32,7 @@ public sealed partial class PhysicsWorld : IPhysicsWorld
     private readonly List<Collider> _colliderScratch = new();
     private readonly List<RigidBodyShape> _shapeScratch = new();
     private bool _listsDirty;
+    private bool _roomMade;
 
     private readonly StaticBodyKeeper? _keeper;
     // The static bodies of the scene before, while they wait for their colliders (until the first step).
@@ -56,7 +57,11 @@ public sealed partial class PhysicsWorld : IPhysicsWorld
             _world = kept.World;
             _world.Gravity = kept.Gravity.ToJ();
         }
-        else _world = new World();
+        else
+        {
+            _world = new World();
+            JitterRoom.Make(_world);
+        }
         // The bookkeeping of the world before, emptied: already as large as this scene needs.
         _records = _kept?.Records ?? new(ReferenceEqualityComparer.Instance);
         _shapeColliders = _kept?.ShapeColliders ?? new(ReferenceEqualityComparer.Instance);
@@ -273,6 +278,7 @@ public sealed partial class PhysicsWorld : IPhysicsWorld
 
         var body = _world.CreateRigidBody();
         if (rb is null || rb.MotionType == MotionType.Static) body.MotionType = Jitter2.Dynamics.MotionType.Static;
+        JitterRoom.ForContacts(body, moving: body.MotionType != Jitter2.Dynamics.MotionType.Static);
         body.Position = pos.ToJ();
         body.Orientation = rot.ToJ();
         var record = new BodyRecord(owner, body);
@@ -391,6 +397,13 @@ public sealed partial class PhysicsWorld : IPhysicsWorld
             kept.RemoveRest();
             _spent = kept;
             _kept = null;
+        }
+        // Once the scene's bodies are made: what play will need, made now rather than in play.
+        if (!_roomMade)
+        {
+            JitterRoom.PoolIslands(_world);
+            MakeRoomForTriggers();
+            _roomMade = true;
         }
         RefreshLists();
         FollowTransforms();
