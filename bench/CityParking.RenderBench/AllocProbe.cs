@@ -28,11 +28,13 @@ public sealed class AllocProbe : IFrameScript
     private readonly GameHost _host;
     private readonly List<Place> _places;
     private readonly int _turns, _frames;
+    private readonly AllocationSampler? _sampler;
     private IEnumerator<bool>? _steps;
 
-    private AllocProbe(GameHost host, int turns, int frames)
+    private AllocProbe(GameHost host, int turns, int frames, AllocationSampler? sampler)
     {
         _host = host;
+        _sampler = sampler;
         _turns = turns;
         _frames = frames;
         _places = new List<Place>
@@ -70,7 +72,9 @@ public sealed class AllocProbe : IFrameScript
                 // Counted from this frame's start to the start of the frame after the span: every
                 // part of the loop (devices, game, picture, interface, sound, present) is inside.
                 long all = GC.GetTotalAllocatedBytes(precise: true), game = GC.GetAllocatedBytesForCurrentThread();
+                if (turn > 0) _sampler?.Begin();
                 for (int i = 0; i < _frames; i++) { Drive(place, SettleFrames + i); yield return true; }
+                if (turn > 0) _sampler?.End(place.Name);
                 place.Turns.Add((GC.GetTotalAllocatedBytes(precise: true) - all, GC.GetAllocatedBytesForCurrentThread() - game, _frames));
                 Release();
             }
@@ -85,16 +89,17 @@ public sealed class AllocProbe : IFrameScript
 
     private void Release() => ProbeDriving.Release(_host.Input.Device);
 
-    public static int Run(Func<string, string?> arg)
+    public static int Run(Func<string, string?> arg, bool types = false)
     {
         int turns = int.Parse(arg("--turns") ?? "3");
         int frames = int.Parse(arg("--frames") ?? "300");
+        var sampler = types ? new AllocationSampler() : null;
         var host = new GameHost();
         host.Services.Now = () => new DateTime(2026, 6, 1, 12, 0, 0, 500);
         host.Screen.SetWindowSize(1280, 720, followResolution: true);
         CityParking.Game.Configure(host);
         host.LoadSceneNow("City");
-        var probe = new AllocProbe(host, turns, frames);
+        var probe = new AllocProbe(host, turns, frames, sampler);
         WindowApp.Run(host, new LaunchOptions { Width = 1280, Height = 720 }, probe);
         Console.WriteLine($"Allocation probe: the game's window loop, 1280x720 uncapped, {turns} turns of {frames} frames a place (bytes a frame: all threads / game thread)");
         Console.WriteLine($"{"place",-16} {"first turn",16} {"later turns",16}");
@@ -107,6 +112,10 @@ public sealed class AllocProbe : IFrameScript
                 later.Count == 0 ? "-" : $"{later.Sum(pick) / (double)later.Sum(t => t.Frames):F1}";
             Console.WriteLine($"{p.Name,-16} {$"{first.All / (double)first.Frames:F1} / {first.Game / (double)first.Frames:F1}",16} {$"{After(t => t.All)} / {After(t => t.Game)}",16}");
         }
+        // --types: what the later turns' counted frames allocated, by type (see AllocationSampler for the runtime's switch that reports every rare object).
+        if (sampler is not null)
+            foreach (var p in probe._places)
+                foreach (var (type, bytes, n) in sampler.Report(p.Name)) Console.WriteLine($"  {p.Name}: {bytes,8} B in {n,4} samples: {type}");
         return 0;
     }
 }

@@ -25,7 +25,7 @@ public static class Program
             "bench" => Bench(scene, frames, args.Contains("--quick"), args.Contains("--passes"), Arg(args, "--chunks")?.Split(',').Select(int.Parse).ToArray() ?? [], Arg(args, "--levels")?.Split(',').Select(int.Parse).ToArray(), args.Contains("--alloc-types"), Arg(args, "--log")),
             "stats" => Stats(scene),
             "window" => WindowProbe.Run(args, name => Arg(args, name)),
-            "alloc" => AllocProbe.Run(name => Arg(args, name)),
+            "alloc" => AllocProbe.Run(name => Arg(args, name), args.Contains("--types")),
             "startup" => StartupProbe.Run(int.Parse(Arg(args, "--runs") ?? "5"), Arg(args, "--game"), args.Contains("--by-shot")),
             "demo" => Demo(scene, frames, Arg(args, "--shot"), Arg(args, "--quality") is { } q ? int.Parse(q) : null, Arg(args, "--size"), args.Contains("--paused")),
             _ => Usage(),
@@ -59,7 +59,7 @@ public static class Program
 
     private static int Usage()
     {
-        Console.Error.WriteLine("usage: RenderBench bench [--scene NAME] [--frames N] [--quick] [--levels I,J] [--passes] [--chunks N,M] [--alloc-types] | startup [--runs N] [--game PATH] [--by-shot] | alloc [--turns N] [--frames N] | window [--presets low,normal,ultra,auto] [--places free,starter] [--turns N] [--frames N] [--size WxH] [--uncapped] [--log F.csv] [--split-swap] | demo [--scene NAME] [--frames N] [--quality I] [--size WxH] [--shot FILE]");
+        Console.Error.WriteLine("usage: RenderBench bench [--scene NAME] [--frames N] [--quick] [--levels I,J] [--passes] [--chunks N,M] [--alloc-types] | startup [--runs N] [--game PATH] [--by-shot] | alloc [--turns N] [--frames N] [--types] | window [--presets low,normal,ultra,auto] [--places free,starter] [--turns N] [--frames N] [--size WxH] [--uncapped] [--log F.csv] [--split-swap] | demo [--scene NAME] [--frames N] [--quality I] [--size WxH] [--shot FILE]");
         return 2;
     }
 

@@ -34,7 +34,7 @@ public sealed class FrontEnd : IFrameDrawer, IDisposable
     private Scene? _rendered;
     private volatile bool _sceneReplaced;
 
-    /// <param name="fonts">The interface's fonts, baked already (see <see cref="FontSet.Bake"/>); the shipped ones when null.</param>
+    /// <param name="fonts">The interface's fonts, under way already (see <see cref="FontSet.Bake"/>); the shipped ones when null.</param>
     public FrontEnd(GameHost host, FontSet.Baking? fonts = null)
     {
         _host = host;
@@ -50,6 +50,15 @@ public sealed class FrontEnd : IFrameDrawer, IDisposable
         host.Screen.ResolutionChanged += () => _gameSetResolution = true;
         host.Drawer = this;
     }
+
+    /// <summary>
+    /// One step of the work that can be done before the first frame while the first scene is
+    /// still being built (the title's font textures); false when there is nothing to do now.
+    /// </summary>
+    public bool WarmUpStep() => _fonts.TitleSizesLeft > 0 && _fonts.UploadTitleSize();
+
+    /// <summary>Whether <see cref="WarmUpStep"/> has anything left to do, now or once more is baked.</summary>
+    public bool WarmingUp => _fonts.TitleSizesLeft > 0;
 
     /// <summary>Decides whether Esc pauses: only while driving; in menus Esc belongs to the game.</summary>
     public Func<Scene, bool> IsPlaying { get; set; } = DefaultIsPlaying;
@@ -114,6 +123,10 @@ public sealed class FrontEnd : IFrameDrawer, IDisposable
     }
 
     private RenderTexture2D? _frame;
+    private long _windowFrames;
+
+    /// <summary>Milliseconds a frame for making the textures of font sizes not drawn yet.</summary>
+    private const double FontShareMs = 3;
 
     private ExitFlow.exit? Drawer => _host.ActiveScene?.FindObjectOfType<ExitFlow.exit>();
 
@@ -260,6 +273,8 @@ public sealed class FrontEnd : IFrameDrawer, IDisposable
         _ui.Draw(_scene.Canvases, _host.Gui, screen.Width, screen.Height, box, _host.Gui.Labels.Count > 0 ? StatusLine(q.Name) : null);
         PassTimer.Mark(ref pt, ref _scene.Stats.UiPassMs);
         SaveNotice.Draw(_fonts, _host.Prefs.SaveFailing, ww, wh);
+        // The first frame makes only the sizes it draws; the rest follow a few a frame.
+        if (_windowFrames++ > 0 && !_fonts.AllUploaded) _fonts.UploadPending(FontShareMs);
         if (Paused)
         {
             var drawer = Drawer;

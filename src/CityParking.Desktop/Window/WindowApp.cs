@@ -32,7 +32,7 @@ public static class WindowApp
             loadFirstScene();
             return host.ActiveScene is { } scene ? Rendering.SceneRenderer.PrepareOffThread(scene) : null;
         });
-        // The fonts are rasterised on worker threads meanwhile; only their textures wait for the window.
+        // The fonts are read and rasterised on worker threads meanwhile; only their textures wait for the window.
         var fonts = UiDrawing.FontSet.Bake(UiDrawing.FontSet.DefaultFolder);
         // The product name is the store's identifier; the window carries the game's name.
         OpenWindow(options.Width, options.Height, Title, vsync: true);
@@ -42,6 +42,9 @@ public static class WindowApp
         {
             if (loading is not null)
             {
+                // The window waits for the scene: what the first frame would do anyway is done meanwhile.
+                while (front.WarmingUp && !loading.WaitForScene(TimeSpan.Zero))
+                    if (!front.WarmUpStep()) loading.WaitForScene(TimeSpan.FromMilliseconds(2));
                 loading.WaitForScene();
                 // The title goes up as soon as the scene is built; the city comes in behind it.
                 front.BringInFirstScene(loading.Prepared);
@@ -125,10 +128,14 @@ public static class WindowApp
         }
 
         /// <summary>Waits until the scene is built.</summary>
-        public void WaitForScene()
+        public void WaitForScene() => WaitForScene(Timeout.InfiniteTimeSpan);
+
+        /// <summary>Waits at most <paramref name="timeout"/> for the scene; true once it is built.</summary>
+        public bool WaitForScene(TimeSpan timeout)
         {
-            _built.Wait();
+            if (!_built.Wait(timeout)) return false;
             if (_prepared) _failure?.Throw();
+            return true;
         }
 
         /// <summary>True once the renderer's work is done too; never blocks.</summary>

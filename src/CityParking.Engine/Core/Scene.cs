@@ -531,7 +531,7 @@ public sealed class Scene
                 if (!target.ActiveInHierarchy) return;
                 switch (e.Kind)
                 {
-                    case PhysicsEventKind.CollisionEnter: c.OnCollisionEnter(e.Collision!); break;
+                    case PhysicsEventKind.CollisionEnter: c.OnCollisionEnter(e.Collision); break;
                     case PhysicsEventKind.TriggerEnter: c.OnTriggerEnter(e.Other); break;
                     case PhysicsEventKind.TriggerExit: c.OnTriggerExit(e.Other); break;
                 }
@@ -684,6 +684,11 @@ public sealed class Scene
         _roots.Clear();
         Timers.Clear();
         Routines.Clear();
+        // Nothing of the scene stays reachable from the emptied one (the host holds it until the next is built).
+        _ordered = Array.Empty<Component>();
+        _frameSearches.Clear();
+        _eventBuffer.Clear();
+        _pendingDestroys.Clear();
         physics?.Dispose();
         IsLive = false;
         IsUnloaded = true;

@@ -10,4 +10,4 @@ public enum PhysicsEventKind
 }
 
 /// <summary>A physics event for one object, queued during a step and dispatched after it.</summary>
-public readonly record struct PhysicsEvent(PhysicsEventKind Kind, GameObject Target, Collider Other, Collision? Collision = null);
+public readonly record struct PhysicsEvent(PhysicsEventKind Kind, GameObject Target, Collider Other, Collision Collision = default);

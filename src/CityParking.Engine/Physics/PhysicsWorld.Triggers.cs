@@ -18,6 +18,25 @@ public sealed partial class PhysicsWorld
     private readonly List<IDynamicTreeProxy> _queryResult = new(128);
     private readonly List<(Collider, Component)> _gone = new(32);
 
+    /// <summary>
+    /// Room for every trigger of the scene, shown or not, with its volume made: a queue zone
+    /// first shown in play would otherwise grow the lists and make its shape then.
+    /// </summary>
+    private void MakeRoomForTriggers()
+    {
+        int count = 0;
+        var all = Scene.OrderedComponents;
+        for (int i = 0; i < all.Count; i++)
+        {
+            if (all[i] is not Collider { IsTrigger: true, Destroyed: false } c) continue;
+            count++;
+            c.TriggerVolume();
+        }
+        // And a few for triggers made in play.
+        _triggers.EnsureCapacity(count + 16);
+        _triggerSet.EnsureCapacity(count + 16);
+    }
+
     private void AddTrigger(Collider c)
     {
         if (!_triggerSet.Add(c)) return;

@@ -32,6 +32,7 @@ public sealed partial class PhysicsWorld : IPhysicsWorld
     private readonly List<Collider> _colliderScratch = new();
     private readonly List<RigidBodyShape> _shapeScratch = new();
     private bool _listsDirty;
+    private bool _roomMade;
 
     private readonly StaticBodyKeeper? _keeper;
     // The static bodies of the scene before, while they wait for their colliders (until the first step).
@@ -56,7 +57,11 @@ public sealed partial class PhysicsWorld : IPhysicsWorld
             _world = kept.World;
             _world.Gravity = kept.Gravity.ToJ();
         }
-        else _world = new World();
+        else
+        {
+            _world = new World();
+            JitterRoom.Make(_world);
+        }
         // The bookkeeping of the world before, emptied: already as large as this scene needs.
         _records = _kept?.Records ?? new(ReferenceEqualityComparer.Instance);
         _shapeColliders = _kept?.ShapeColliders ?? new(ReferenceEqualityComparer.Instance);
@@ -273,6 +278,7 @@ public sealed partial class PhysicsWorld : IPhysicsWorld
 
         var body = _world.CreateRigidBody();
         if (rb is null || rb.MotionType == MotionType.Static) body.MotionType = Jitter2.Dynamics.MotionType.Static;
+        JitterRoom.ForContacts(body, moving: body.MotionType != Jitter2.Dynamics.MotionType.Static);
         body.Position = pos.ToJ();
         body.Orientation = rot.ToJ();
         var record = new BodyRecord(owner, body);
@@ -392,6 +398,13 @@ public sealed partial class PhysicsWorld : IPhysicsWorld
             _spent = kept;
             _kept = null;
         }
+        // Once the scene's bodies are made: what play will need, made now rather than in play.
+        if (!_roomMade)
+        {
+            JitterRoom.PoolIslands(_world);
+            MakeRoomForTriggers();
+            _roomMade = true;
+        }
         RefreshLists();
         FollowTransforms();
         _beforeStep.Invoke(dt);
@@ -454,6 +467,8 @@ public sealed partial class PhysicsWorld : IPhysicsWorld
         }
         // Only the static boxes still where they were made stay; everything that moves goes.
         _world.PreSubStep -= _subStepHandler;
+        // Nothing of this world's scene stays reachable from the kept one (its filter asks this world for layers).
+        _world.BroadPhaseFilter = null;
         var kept = new KeptStatics(Scene.Name, _world, _initialGravity, _spent);
         _spent = null;
         // In the order they were made, which is the order the same scene built again asks for them.

@@ -16,7 +16,8 @@ public sealed partial class TrafficDriver : Component
 {
     public const string BrakeZoneTag = "BrakeZone";
 
-    private readonly HashSet<Collider> _brakeZones = new(ReferenceEqualityComparer.Instance);
+    // Room for the zones a car can stand in at once, made with the car: not at its first stop in play.
+    private readonly HashSet<Collider> _brakeZones = new(4, ReferenceEqualityComparer.Instance);
     private CarController? _car;
     private readonly List<Collider> _overlaps = new();
 

@@ -14,9 +14,16 @@ public static class CityWarmup
 {
     private static readonly Action[] Parts =
     {
-        // First: the street furniture's plan, the longest chain here, waits for the traffic's
-        // lanes and walks (a fifth of a second), which need nothing else.
+        // First the longest chain: the street furniture's plan, then its boxes, which feed the
+        // pedestrians' lines and the room beside them; the scene's build waits for them last.
+        // The plan's inputs are started beside it: the traffic's lanes and walks, and the
+        // career's ways (the career's table takes a while to load).
         () => _ = TrafficPlan.City,
+        () => { _ = LevelFootprint.Legs; _ = LevelFootprint.Bays; },
+        () => { _ = StreetFurniture.Solids; Parallel.ForEach(TrafficPlan.City.Walks, w => { _ = WalkRoute.Of(w); _ = WalkRoute.Room(w); }); },
+        () => _ = StreetFurniture.Meshes,
+        () => _ = TrafficPlan.City.Driving,
+        () => _ = TrafficPlan.City.Parked,
         () => _ = CityMeshes.Buildings,
         () => _ = CityMeshes.Ground,
         () => _ = CityMeshes.Markings,
@@ -29,9 +36,6 @@ public static class CityWarmup
         () => _ = PropMeshes.LampArms,
         () => _ = PropMeshes.LampHeads,
         () => _ = PropMeshes.Walls(0),
-        // The furniture's plan is long to work out; its boxes feed the pedestrians' lines and the room beside them.
-        () => { _ = StreetFurniture.Solids; Parallel.ForEach(TrafficPlan.City.Walks, w => { _ = WalkRoute.Of(w); _ = WalkRoute.Room(w); }); },
-        () => _ = StreetFurniture.Meshes,
         () => { _ = GarageMeshes.Hall; _ = GarageMeshes.Podium; _ = GarageMeshes.Display; _ = GarageMeshes.DisplayLights; _ = GarageMeshes.Beams; },
     };
 

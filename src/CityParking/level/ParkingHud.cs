@@ -28,6 +28,12 @@ public sealed class ParkingHud : Component
         }
     }
 
+    protected override void Start()
+    {
+        // The first minutes' texts with the scene, not at each new minute of a level in play.
+        for (int minute = 0; minute < MadeAhead; minute++) TimeTexts[minute] ??= MinuteTexts(minute);
+    }
+
     protected override void Update()
     {
         var level = Played;
@@ -60,9 +66,12 @@ public sealed class ParkingHud : Component
         return _shownTime;
     }
 
-    // The clock's texts are made a minute at a time, once a process: the clock then makes no
-    // garbage as its seconds go by, and a restarted level reads the same texts again.
+    // The clock's texts are made a minute at a time, once a process (the first minutes as play
+    // starts): the clock then makes no garbage as its seconds go by, and a restarted level reads
+    // the same texts again.
     private static readonly string[]?[] TimeTexts = new string[]?[100];
+    // Minutes made as play first starts: most levels are done well within them.
+    private const int MadeAhead = 10;
 
     private static string? TimeText(long second)
     {

@@ -15,6 +15,17 @@ namespace CityParking.Tests.City;
 public class StreetFurnitureTests
 {
     [Fact]
+    public void The_plan_worked_out_on_all_cores_is_the_one_worked_out_place_by_place()
+    {
+        var serial = StreetFurniture.Plan(parallel: false);
+        Assert.NotEmpty(serial);
+        Assert.Contains(serial, p => p.Kind == StreetFurniture.Kind.Bollards);
+        // A few times over: a race between the checks would not show every time.
+        for (int i = 0; i < 3; i++) Assert.Equal(serial, StreetFurniture.Plan(parallel: true));
+        Assert.Equal(serial, StreetFurniture.Pieces);
+    }
+
+    [Fact]
     public void Every_piece_stands_apart_from_other_solids_and_out_of_the_traffic_lanes()
     {
         var city = new CityHarness();

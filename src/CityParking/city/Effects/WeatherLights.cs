@@ -36,6 +36,9 @@ public sealed class WeatherLights : Component
     private Material[]? _glintPaint;
     private Vector3 _eye;
 
+    // Lamps a car's lights list at most (two head, two tail).
+    private const int CarLampRoom = 4;
+
     /// <summary>The pieces the glints are drawn with; the quality level says how many may show.</summary>
     public const int MostGlints = 24;
 
@@ -76,6 +79,9 @@ public sealed class WeatherLights : Component
         _eye = cam.Position;
         var ahead = cam.Forward with { Y = 0 };
         _lights.Clear();
+        // Room for every lamp and car lamp at once, so the list never grows as more come near.
+        if (_lights.Capacity < LampHeads.Value.Length + CarLampRoom * _cars.Count)
+            _lights.Capacity = LampHeads.Value.Length + CarLampRoom * (_cars.Count + 16);
         // Lamps are lit only without the sun; cars' lamps mirror on any wet street, fainter in sunshine.
         if (dim)
             foreach (var (head, ground) in LampHeads.Value)

@@ -10,13 +10,14 @@ namespace CityParking.City.Traffic;
 /// </summary>
 public static class LevelFootprint
 {
-    private static List<(Vector2 A, Vector2 B)>? _legs;
-    private static List<Vector2>? _bays;
+    // Worked out by the first thread that asks (the launch's warm-up starts them); the others wait for it.
+    private static readonly Lazy<List<(Vector2 A, Vector2 B)>> _legs = new(BuildLegs);
+    private static readonly Lazy<List<Vector2>> _bays = new(() => Career.All.SelectMany(l => l.Stages).Select(s => s.Bay.Ground).ToList());
 
     /// <summary>Each leg of every level's way, for every car.</summary>
-    public static IReadOnlyList<(Vector2 A, Vector2 B)> Legs => _legs ??= BuildLegs();
+    public static IReadOnlyList<(Vector2 A, Vector2 B)> Legs => _legs.Value;
 
-    public static IReadOnlyList<Vector2> Bays => _bays ??= Career.All.SelectMany(l => l.Stages).Select(s => s.Bay.Ground).ToList();
+    public static IReadOnlyList<Vector2> Bays => _bays.Value;
 
     /// <summary>Horizontal distance from a point to the nearest level way or place.</summary>
     public static float DistanceTo(Vector2 p)

@@ -16,13 +16,23 @@ public sealed class TrafficPlan
     // Worked out by whichever thread asks first (the launch's warm-up starts it); the others wait for it.
     private static readonly Lazy<TrafficPlan> _city = new(() => new TrafficPlan(TrafficLoops.All));
 
+    private readonly Lazy<IReadOnlyList<SignalJunction>> _junctions;
+    private readonly Lazy<IReadOnlyList<TrafficSpawn>> _driving;
+    private readonly Lazy<IReadOnlyList<TrafficSpawn>> _parked;
+
+    /// <summary>
+    /// The lanes and the walks are laid out at once; the junctions and the spawns, which only
+    /// the traffic's own builders read, the first time each is asked for. The street
+    /// furniture's plan needs the lanes and the walks alone, and at launch it should not wait
+    /// for the rest (each part is worked out by one thread; others asking wait for it).
+    /// </summary>
     public TrafficPlan(IReadOnlyList<TrafficLoop> loops)
     {
         Routes = RouteGeometry.Routes(loops).ToList();
-        Junctions = SignalPlanner.Plan(Routes);
-        Driving = SpawnPlanner.Driving(Routes, Junctions);
-        Parked = KerbPlanner.Parked(Junctions);
         Walks = KerbPlanner.Walks();
+        _junctions = new(() => SignalPlanner.Plan(Routes));
+        _driving = new(() => SpawnPlanner.Driving(Routes, Junctions));
+        _parked = new(() => KerbPlanner.Parked(Junctions));
     }
 
     /// <summary>The city's plan, worked out once per process.</summary>
@@ -30,17 +40,25 @@ public sealed class TrafficPlan
 
     public IReadOnlyList<LaneRoute> Routes { get; }
 
-    public IReadOnlyList<SignalJunction> Junctions { get; }
+    public IReadOnlyList<SignalJunction> Junctions => _junctions.Value;
 
-    public IReadOnlyList<TrafficSpawn> Driving { get; }
+    public IReadOnlyList<TrafficSpawn> Driving => _driving.Value;
 
-    public IReadOnlyList<TrafficSpawn> Parked { get; }
+    public IReadOnlyList<TrafficSpawn> Parked => _parked.Value;
 
     public IReadOnlyList<WalkStretch> Walks { get; }
 
     /// <summary>Whether a point keeps clear of the player's fixed car poses.</summary>
-    public static bool ClearOfPoses(Vector2 p, float clearance = PoseClearance) =>
-        FixedPoses.CarPoses.All(c => Vector2.Distance(p, new Vector2(c.Pose.Position.X, c.Pose.Position.Z)) >= clearance);
+    public static bool ClearOfPoses(Vector2 p, float clearance = PoseClearance)
+    {
+        foreach (var pose in PoseGround.Value)
+            if (Vector2.Distance(p, pose) < clearance) return false;
+        return true;
+    }
+
+    // The poses never change; listing them again for each place looked at was most of the
+    // street furniture's plan.
+    private static readonly Lazy<Vector2[]> PoseGround = new(() => FixedPoses.CarPoses.Select(c => new Vector2(c.Pose.Position.X, c.Pose.Position.Z)).ToArray());
 
     /// <summary>Whether a point keeps clear of the car parks and the garage (their entrances included).</summary>
     public static bool ClearOfCarParks(Vector2 p, float margin) =>

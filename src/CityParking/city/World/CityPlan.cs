@@ -37,7 +37,8 @@ public static class CityPlan
         Color.FromHex("#2d3f55"), Color.FromHex("#3b5870"), Color.FromHex("#26303a"), Color.FromHex("#4d6b7f"),
     };
 
-    private static Data? _data;
+    // Made by the first thread that asks (at launch several of the warm-up's parts ask at once); the others wait for it.
+    private static readonly Lazy<Data> _data = new(Make);
 
     public static IReadOnlyList<Building> Buildings => Get().Buildings;
 
@@ -65,7 +66,7 @@ public static class CityPlan
     private sealed record Data(List<Building> Buildings, List<Area> Parks, List<Placement> Trees, List<Placement> Lamps,
         List<(Placement, float)> Barriers, List<StaticBox> Boxes);
 
-    private static Data Get() => _data ??= Make();
+    private static Data Get() => _data.Value;
 
     /// <summary>A fixed pseudo-random value in [0, 1) for a pair of integers.</summary>
     public static float Hash(int a, int b)

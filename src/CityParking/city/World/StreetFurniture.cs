@@ -19,7 +19,7 @@ public static class StreetFurniture
 
     public readonly record struct Piece(Kind Kind, Vector3 Position, float Heading);
 
-    private static readonly Lazy<IReadOnlyList<Piece>> _pieces = new(Plan);
+    private static readonly Lazy<IReadOnlyList<Piece>> _pieces = new(() => Plan(parallel: true));
     private static readonly Lazy<Mesh[]> _meshes = new(BuildMeshes);
     private static readonly Lazy<StaticBox[]> _solids = new(BuildSolids);
 
@@ -33,33 +33,80 @@ public static class StreetFurniture
     /// <summary>Metres between groups along a pavement.</summary>
     private const float Spacing = 36f;
 
-    private static IReadOnlyList<Piece> Plan()
+    /// <summary>
+    /// The pieces in the order they are placed: benches and stands street by street, then the
+    /// bollards. Whether a candidate place fits is worked out for all of them at once, on all
+    /// cores (a third of a second on one, at launch); only the check against the pieces placed
+    /// before it runs in order, so the plan is the same as one worked out place by place
+    /// (<paramref name="parallel"/> false).
+    /// </summary>
+    internal static IReadOnlyList<Piece> Plan(bool parallel)
     {
         var pieces = new List<Piece>();
+        var placed = new List<Vector2>();
         var taken = CityPlan.Lamps.Select(l => Flat(l.Position)).Concat(CityPlan.Trees.Select(t => Flat(t.Position))).ToList();
         var slots = PropSlots();
+        // Made here once, not by each thread that checks a place.
+        _ = LevelFootprint.Legs;
+        _ = LevelFootprint.Bays;
         int n = 0;
+        foreach (var c in Checked(BenchPlaces(), parallel, c => Fits(c.At, 3.5f, taken, slots) && ClearOfTraffic(c.At, 1.6f)))
+        {
+            if (Near(c.At, 3.5f, placed)) continue;
+            pieces.Add(new Piece(n++ % 3 == 2 ? Kind.Stands : Kind.Bench, At(c.At), c.Heading));
+            // Where two pavements meet at a corner, one piece is enough.
+            placed.Add(c.At);
+        }
+        foreach (var c in Checked(BollardPlaces(), parallel, c => Fits(c.At, 1.2f, taken, slots) && ClearOfTraffic(c.At - c.Along * 1.2f) && ClearOfTraffic(c.At) && ClearOfTraffic(c.At + c.Along * 1.2f)))
+        {
+            if (Near(c.At, 1.2f, placed)) continue;
+            pieces.Add(new Piece(Kind.Bollards, At(c.At), c.Heading));
+            placed.Add(c.At);
+        }
+        return pieces;
+    }
+
+    /// <summary>A place a piece may go: where, facing which way, and the street's direction there.</summary>
+    private readonly record struct Place(Vector2 At, float Heading, Vector2 Along);
+
+    /// <summary>The places that pass <paramref name="fits"/>, in their order.</summary>
+    private static IEnumerable<Place> Checked(List<Place> places, bool parallel, Func<Place, bool> fits)
+    {
+        var ok = new bool[places.Count];
+        if (parallel) Parallel.For(0, places.Count, i => ok[i] = fits(places[i]));
+        else for (int i = 0; i < places.Count; i++) ok[i] = fits(places[i]);
+        for (int i = 0; i < places.Count; i++)
+            if (ok[i]) yield return places[i];
+    }
+
+    private static bool Near(Vector2 p, float room, List<Vector2> points) => points.Any(q => Vector2.Distance(p, q) < room);
+
+    /// <summary>Every few metres along the building line of both pavements, facing the road.</summary>
+    private static List<Place> BenchPlaces()
+    {
+        var places = new List<Place>();
         foreach (var s in CityLayout.Streets)
         {
             if (s.Name.EndsWith("ring", StringComparison.Ordinal)) continue;
             foreach (int side in new[] { 1, -1 })
             {
-                // Along the building line, facing the road.
                 float heading = MathF.Atan2(-side * s.Right.X, -side * s.Right.Y) * 180f / MathF.PI;
                 for (float t = Spacing / 2; t < s.Length - 10f; t += Spacing)
-                {
-                    var p = s.PointAt(t, side * (s.Width / 2 + CityLayout.PavementWidth - 0.75f));
-                    if (!Fits(p, 3.5f, taken, slots) || !ClearOfTraffic(p, 1.6f)) continue;
-                    pieces.Add(new Piece(n++ % 3 == 2 ? Kind.Stands : Kind.Bench, At(p), heading));
-                    // Where two pavements meet at a corner, one piece is enough.
-                    taken.Add(p);
-                }
+                    places.Add(new Place(s.PointAt(t, side * (s.Width / 2 + CityLayout.PavementWidth - 0.75f)), heading, s.Direction));
             }
         }
-        // Bollards guard the pavement's corners at the crossings.
-        foreach (var s in CityLayout.Streets)
+        return places;
+    }
+
+    /// <summary>The pavement's corners at the crossings, where bollards guard them.</summary>
+    private static List<Place> BollardPlaces()
+    {
+        var streets = CityLayout.Streets.Where(s => s.Width <= 16 && !s.Name.EndsWith("ring", StringComparison.Ordinal)).ToList();
+        var perStreet = new List<Place>[streets.Count];
+        Parallel.For(0, streets.Count, k =>
         {
-            if (s.Width > 16 || s.Name.EndsWith("ring", StringComparison.Ordinal)) continue;
+            var s = streets[k];
+            var places = perStreet[k] = new List<Place>();
             bool wasClear = false;
             for (float t = 0; t + 3f <= s.Length; t += 3f)
             {
@@ -69,19 +116,12 @@ public static class StreetFurniture
                     // Beside the crossing, on the side away from the junction, leaving its ends free to walk.
                     float at = clear ? t + 5f : t - 5f;
                     foreach (int side in new[] { 1, -1 })
-                    {
-                        var p = s.PointAt(at, side * (s.Width / 2 + 0.45f));
-                        if (Fits(p, 1.2f, taken, slots) && ClearOfTraffic(p - s.Direction * 1.2f) && ClearOfTraffic(p) && ClearOfTraffic(p + s.Direction * 1.2f))
-                        {
-                            pieces.Add(new Piece(Kind.Bollards, At(p), s.Heading));
-                            taken.Add(p);
-                        }
-                    }
+                        places.Add(new Place(s.PointAt(at, side * (s.Width / 2 + 0.45f)), s.Heading, s.Direction));
                 }
                 wasClear = clear;
             }
-        }
-        return pieces;
+        });
+        return perStreet.SelectMany(p => p).ToList();
     }
 
     private static Vector2 Flat(Vector3 p) => new(p.X, p.Z);
@@ -94,7 +134,7 @@ public static class StreetFurniture
         if (CityLayout.IsDrivable(p.X, p.Y) || CityLayout.InGarage(p.X, p.Y)) return false;
         if (!CityLayout.Blocks.Any(b => b.Shrink(0.3f).Contains(p.X, p.Y))) return false;
         if (CityPlan.Buildings.Any(b => b.Footprint.Shrink(-0.4f).Contains(p.X, p.Y))) return false;
-        if (taken.Any(q => Vector2.Distance(p, q) < room) || slots.Any(q => Vector2.Distance(p, q) < 3f)) return false;
+        if (Near(p, room, taken) || Near(p, 3f, slots)) return false;
         return TrafficPlan.ClearOfPoses(p, 12f) && TrafficPlan.ClearOfCarParks(p, 6f) && LevelFootprint.DistanceTo(p) >= 8f;
     }
 
