@@ -147,8 +147,12 @@ public sealed class MovingBatches : IDisposable
             // they would be were it drawn (a batch made in play is a few megabytes at once).
             if (inArea && role == ShadowRole.None && !stillCaster)
                 Reserve(r.ShadowMesh is null ? (shading, inView, ShadowRole.Moving) : (shading, false, ShadowRole.StandIn));
-            // Out of view and casting nowhere it shows: nothing reads it.
-            if (role == ShadowRole.None && !inView && shadowsOnlyInView is not null) continue;
+            // Out of view and casting nowhere it shows: nothing reads it (its batch is still made, for a mirror).
+            if (role == ShadowRole.None && !inView && shadowsOnlyInView is not null)
+            {
+                Reserve((shading, false, ShadowRole.None));
+                continue;
+            }
             if (role == ShadowRole.Moving && shadowArea is { } light) MovingTiles |= ShadowTiles.Cover(box, light, q.ShadowMapSize);
             // A detailed part is seen as it is and casts through its plainer stand-in: each of a
             // moving caster's triangles costs a software GL far more in the map than in the view
