@@ -80,6 +80,9 @@ public sealed unsafe class DrawList : IDisposable
     {
         _viewShadows = shadows is not null;
         if (shadows is not null) _shadowArea.Set(shadows.Area);
+        // Contrast about mid-grey, then brightness: one scale and offset of every colour.
+        float scale = grade.X * grade.Y, offset = 0.5f * grade.Y * (1f - grade.X);
+        float fogStart = far * 0.3f, fogPer = 1f / Math.Max(far * 0.97f - fogStart, 0.001f);
         foreach (var lit in _lits.Values)
         {
             if (lit.Variant.Shadows && !_viewShadows) continue;
@@ -87,10 +90,12 @@ public sealed unsafe class DrawList : IDisposable
             lit.Set(lit.SunColor, air.SunColor);
             lit.Set(lit.SkyColor, air.AmbientSky);
             lit.Set(lit.GroundColor, air.AmbientGround);
-            lit.Set(lit.HorizonColor, air.Horizon);
+            lit.Set(lit.HorizonColor, air.Horizon * scale + new Vector3(offset));
+            lit.Set(lit.GlossSky, air.AmbientSky * (1.1f * scale) + new Vector3(offset));
+            lit.Set(lit.GlossSun, air.SunColor * scale);
             lit.Set(lit.ViewPos, eye);
-            lit.Set(lit.FogRange, new Vector2(far * 0.3f, far * 0.97f));
-            lit.Set(lit.Grade, grade);
+            lit.Set(lit.FogMap, new Vector2(fogPer, -fogStart * fogPer));
+            lit.Set(lit.GradeMap, new Vector2(scale, offset));
             if (shadows is null || !lit.Variant.Shadows) continue;
             lit.Set(lit.LightVP, shadows.LightVP);
             lit.Set(lit.ShadowBias, shadows.Bias);

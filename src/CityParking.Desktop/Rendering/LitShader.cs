@@ -33,8 +33,9 @@ public sealed class LitShader : IDisposable
         if (!Raylib.IsShaderValid(Shader)) throw new InvalidOperationException($"The lit shader ({variant}) did not compile (see the log above).");
         int L(string n) => Raylib.GetShaderLocation(Shader, n);
         SunDir = L("sunDir"); SunColor = L("sunColor"); SkyColor = L("skyColor"); GroundColor = L("groundColor");
-        HorizonColor = L("horizonColor"); ViewPos = L("viewPos"); FogRange = L("fogRange"); Gloss = L("gloss");
-        ShadowMap = L("shadowMap"); ShadowBias = L("shadowBias"); LightVP = L("lightVP"); Grade = L("grade");
+        HorizonColor = L("horizonColor"); ViewPos = L("viewPos"); FogMap = L("fogMap"); Gloss = L("gloss");
+        ShadowMap = L("shadowMap"); ShadowBias = L("shadowBias"); LightVP = L("lightVP"); GradeMap = L("gradeMap");
+        GlossSun = L("glossSun"); GlossSky = L("glossSky");
     }
 
     public LitVariant Variant { get; }
@@ -45,12 +46,14 @@ public sealed class LitShader : IDisposable
     public int GroundColor { get; }
     public int HorizonColor { get; }
     public int ViewPos { get; }
-    public int FogRange { get; }
+    public int FogMap { get; }
     public int Gloss { get; }
     public int ShadowMap { get; }
     public int ShadowBias { get; }
     public int LightVP { get; }
-    public int Grade { get; }
+    public int GradeMap { get; }
+    public int GlossSun { get; }
+    public int GlossSky { get; }
 
     // Uniforms this form leaves out have location -1 and are skipped.
     public void Set(int loc, float v) { if (loc >= 0) Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Float); }

@@ -7,8 +7,10 @@ public static class ShaderSources
     /// The lit surface shader, compiled in one form per kind of surface: a software rasteriser
     /// runs both sides of every branch, so what a surface does not need is left out of its
     /// program rather than switched off by a uniform. Sun and sky light are worked out per
-    /// vertex (the city is flat-faced); per pixel are only the shadow, the gloss, the fog and
-    /// the picture's brightness and contrast (a full-screen pass of its own costs far more).
+    /// vertex (the city is flat-faced); per pixel are only the shadow, the gloss and the fog.
+    /// The picture's brightness and contrast are an affine map of the colour, so they are
+    /// applied to the colours the pixel mixes (per vertex, and to the uniforms) rather than to
+    /// each pixel's result: the same picture, a few operations less a pixel.
     /// </summary>
     public static (string Vertex, string Fragment) Lit(LitVariant v)
     {
@@ -30,6 +32,8 @@ public static class ShaderSources
         uniform vec3 sunColor;
         uniform vec3 skyColor;
         uniform vec3 groundColor;
+        // The picture's contrast and brightness as one scale and offset of the colour.
+        uniform vec2 gradeMap;
         out vec3 fragPos;
         out vec4 fragColor;
         #ifndef EMISSIVE
@@ -51,13 +55,16 @@ public static class ShaderSources
             vec4 wp = matModel * vec4(vertexPosition, 1.0);
             fragPos = wp.xyz;
             vec4 base = vertexColor * colDiffuse;
-        #ifdef EMISSIVE
-            fragColor = base;
+        #ifdef ADDITIVE
+            // Light added over a graded picture: of the grade only its slope applies.
+            fragColor = vec4(base.rgb * gradeMap.x, base.a);
+        #elif defined(EMISSIVE)
+            fragColor = vec4(base.rgb * gradeMap.x + gradeMap.y, base.a);
         #else
             vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             float ndl = max(dot(n, -sunDir), 0.0);
-            fragColor = vec4(base.rgb * mix(groundColor, skyColor, n.y * 0.5 + 0.5), base.a);
-            fragSun = base.rgb * sunColor * ndl;
+            fragColor = vec4(base.rgb * mix(groundColor, skyColor, n.y * 0.5 + 0.5) * gradeMap.x + gradeMap.y, base.a);
+            fragSun = base.rgb * sunColor * (ndl * gradeMap.x);
         #endif
         #ifdef GLOSS
             fragNormal = n;
@@ -83,18 +90,19 @@ public static class ShaderSources
         in vec3 fragNormal;
         uniform float gloss;
         uniform vec3 sunDir;
-        uniform vec3 sunColor;
-        uniform vec3 skyColor;
+        // Graded: the sun's colour scaled, the reflected sky's top colour.
+        uniform vec3 glossSun;
+        uniform vec3 glossSky;
         #endif
         #ifdef SHADOWS
         in vec3 fragLight;
         uniform sampler2DShadow shadowMap;
         #endif
+        // Graded, as every colour the pixel mixes.
         uniform vec3 horizonColor;
         uniform vec3 viewPos;
-        uniform vec2 fogRange;
-        // The picture's contrast (about mid-grey) and brightness.
-        uniform vec2 grade;
+        // The fog's amount as distance × x + y, before easing.
+        uniform vec2 fogMap;
         out vec4 finalColor;
 
         #ifdef SHADOWS
@@ -129,23 +137,21 @@ public static class ShaderSources
             vec3 v = toEye / max(dist, 0.0001);
             float ndv = dot(n, v);
             float ry = 2.0 * ndv * n.y - v.y;
-            vec3 sky = mix(horizonColor, skyColor * 1.1, clamp(ry * 1.5, 0.0, 1.0));
+            vec3 sky = mix(horizonColor, glossSky, clamp(ry * 1.5, 0.0, 1.0));
             float c1 = 1.0 - max(ndv, 0.0), c2 = c1 * c1;
             float fres = 0.04 + 0.96 * (c2 * c2 * c1);
             col = mix(col, sky, clamp(gloss * (0.2 + 0.8 * fres), 0.0, 0.9));
             vec3 h = normalize(v - sunDir);
             float s1 = max(dot(n, h), 0.0), s2 = s1 * s1, s4 = s2 * s2, s8 = s4 * s4, s16 = s8 * s8, s64 = s16 * s16 * s16 * s16;
-            col += sunColor * (s64 * s16 * gloss * sh);
+            col += glossSun * (s64 * s16 * gloss * sh);
         #endif
         #endif
-            float f = clamp((dist - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            float f = clamp(dist * fogMap.x + fogMap.y, 0.0, 1.0);
         #ifdef ADDITIVE
-            // Light added over a picture already fogged and graded: the fog swallows it, and of
-            // the grade only its slope applies (grading the sum adds contrast × brightness × light).
-            col *= (1.0 - f * f * (3.0 - 2.0 * f)) * grade.x * grade.y;
+            // Light added over a picture already fogged: the fog swallows it.
+            col *= 1.0 - f * f * (3.0 - 2.0 * f);
         #else
             col = mix(col, horizonColor, f * f * (3.0 - 2.0 * f));
-            col = ((col - 0.5) * grade.x + 0.5) * grade.y;
         #endif
             finalColor = vec4(col, fragColor.a);
         }

@@ -47,16 +47,45 @@ public static class CityMeshes
 
     public static Mesh[] Fence => _fence.Value;
 
+    /// <summary>How far the grass reaches in under the streets, car parks and blocks that lie over it, so no sliver of sky shows at their edges.</summary>
+    public const float GrassUnder = 2f;
+
+    /// <summary>
+    /// Streets and car parks, and the grass round them, drawn top layer first: the grass a
+    /// little below, only where nothing lies over it, so that the pixels of the ground are not
+    /// shaded once for the grass and again for what covers it.
+    /// </summary>
     private static Mesh[] BuildGround()
     {
-        var b = new MeshBuilder { CurrentColor = Grass };
-        float e = CityLayout.Edge + 40f, g = CityLayout.Ground;
-        Shapes.Flat(b, new Area(-e, -e, e, e), g - 0.05f);
-        b.CurrentColor = LotAsphalt;
+        var b = new MeshBuilder { CurrentColor = LotAsphalt };
+        float g = CityLayout.Ground;
         foreach (var c in CityLayout.CarParks) Shapes.Flat(b, c.Area, g - 0.005f);
         b.CurrentColor = Asphalt;
         foreach (var s in CityLayout.Streets) Shapes.Flat(b, s.Area, g);
+        b.CurrentColor = Grass;
+        foreach (var free in GrassAreas()) Shapes.Flat(b, free, g - 0.05f);
         return new[] { b.Build("Ground") };
+    }
+
+    /// <summary>The ground's whole extent, grass where nothing else lies.</summary>
+    public static Area GroundExtent => new(-(CityLayout.Edge + 40f), -(CityLayout.Edge + 40f), CityLayout.Edge + 40f, CityLayout.Edge + 40f);
+
+    /// <summary>The surfaces that lie over the grass: streets, car parks and blocks.</summary>
+    public static IEnumerable<Area> OverGrass =>
+        CityLayout.Streets.Select(s => s.Area).Concat(CityLayout.CarParks.Select(c => c.Area)).Concat(CityLayout.Blocks);
+
+    /// <summary>
+    /// Where the grass is: the ground's extent but what lies over it, each piece grown by
+    /// <see cref="GrassUnder"/> in under the edges round it (pieces that then overlap are the
+    /// same grass at the same height, so they draw alike).
+    /// </summary>
+    public static List<Area> GrassAreas()
+    {
+        var extent = GroundExtent;
+        return extent.Without(OverGrass.ToList())
+            .Select(a => new Area(MathF.Max(extent.MinX, a.MinX - GrassUnder), MathF.Max(extent.MinZ, a.MinZ - GrassUnder),
+                MathF.Min(extent.MaxX, a.MaxX + GrassUnder), MathF.Min(extent.MaxZ, a.MaxZ + GrassUnder)))
+            .ToList();
     }
 
     /// <summary>Height of the paint above the surface it is on, metres.</summary>
