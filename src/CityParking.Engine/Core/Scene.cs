@@ -121,7 +121,12 @@ public sealed class Scene
     private static void MarkMovedIn(GameObject o)
     {
         var components = o.Components;
-        for (int i = 0; i < components.Count; i++) components[i].MovedIn = true;
+        for (int i = 0; i < components.Count; i++)
+        {
+            // The scene before's list of start-ups is gone with it.
+            components[i].StartQueued = false;
+            components[i].MovedIn = true;
+        }
         var children = o.Children;
         for (int i = 0; i < children.Count; i++) MarkMovedIn(children[i]);
     }
@@ -441,7 +446,12 @@ public sealed class Scene
         else if (c.MovedIn)
         {
             c.MovedIn = false;
-            if (c.EnableNotified) c.OnMovedIn();
+            if (c.EnableNotified)
+            {
+                c.OnMovedIn();
+                // Enabled in the scene before's last frame, it had not started yet: it starts here.
+                QueueStart(c);
+            }
         }
         if (c.Enabled && !c.EnableNotified)
         {

@@ -29,6 +29,19 @@ public class KeptSubtreeTests
 
     private sealed class Unkeepable : Component;
 
+    /// <summary>Does what it is given once, in its next update.</summary>
+    private sealed class InUpdate : Component
+    {
+        public Action? Act;
+
+        protected internal override void Update()
+        {
+            var act = Act;
+            Act = null;
+            act?.Invoke();
+        }
+    }
+
     /// <summary>A road whose ground and wall are kept from load to load, and a car driving at the wall.</summary>
     private sealed class Layout
     {
@@ -63,6 +76,7 @@ public class KeptSubtreeTests
             Car = TestWorld.Car(s, TestCars.Honda, Vector3.Zero);
             Car.ExternalInput = new CarInput(0, 1, 0, false);
             CarLog = Car.GameObject.AddComponent(new EventLog());
+            Car.GameObject.AddComponent<InUpdate>();
         }
     }
 
@@ -192,6 +206,30 @@ public class KeptSubtreeTests
         Assert.True(physics.Raycast(new Vector3(-3, 1, 3), Vector3.UnitZ, 50, out var hit));
         Assert.Equal("wall", hit.Collider.GameObject.Name);
         Assert.Equal(BodiesOfNew(new Layout()), physics.WorldBodyCount);
+    }
+
+    [Fact]
+    public void A_subtree_shown_in_the_frame_of_the_reload_starts_in_the_new_scene()
+    {
+        var layout = new Layout { RoadActive = false };
+        var (host, clock) = Start(layout);
+        clock.Advance(1);
+        Assert.Empty(layout.Log);
+        // Woken and enabled in an update, its start-up due in the next frame, which is the new scene's.
+        layout.RoadActive = true;
+        host.ActiveScene!.FindObjectOfType<InUpdate>()!.Act = () =>
+        {
+            host.ActiveScene.FindByPath("Road")!.SetActive(true);
+            host.LoadScene("T");
+        };
+        clock.Frame();
+        Assert.Equal(["awake", "enable"], layout.Log);
+        clock.Frame();
+
+        Assert.True(host.ActiveScene!.TookOver("Road/Solids"));
+        Assert.Equal(["awake", "enable", "start"], layout.Log);
+        Assert.True(Physics(host).Raycast(new Vector3(-3, 1, 3), Vector3.UnitZ, 50, out var hit));
+        Assert.Equal("wall", hit.Collider.GameObject.Name);
     }
 
     [Fact]
