@@ -140,8 +140,13 @@ public sealed class MovingBatches : IDisposable
             if (d > q.DetailDistance && IsProp(r, lb)) continue;
             // Things all round the camera are written for the shadows and mirrors; the main view
             // skips those it cannot see, the sun's map those outside its area.
+            bool inArea = shading.CastShadows && _shadowFrustum.Intersects(box);
             var role = stillCaster ? ShadowRole.Still
-                : shadowArea is null || shading.CastShadows && _shadowFrustum.Intersects(box) && ShadowMaySeen(box, shadowsOnlyInView, floor) ? ShadowRole.Moving : ShadowRole.None;
+                : shadowArea is null || inArea && ShadowMaySeen(box, shadowsOnlyInView, floor) ? ShadowRole.Moving : ShadowRole.None;
+            // A caster left out now may cast in the next street: its batches are made when it is first met, as
+            // they would be were it drawn (a batch made in play is a few megabytes at once).
+            if (inArea && role == ShadowRole.None && !stillCaster)
+                Reserve(r.ShadowMesh is null ? (shading, inView, ShadowRole.Moving) : (shading, false, ShadowRole.StandIn));
             // Out of view and casting nowhere it shows: nothing reads it.
             if (role == ShadowRole.None && !inView && shadowsOnlyInView is not null) continue;
             if (role == ShadowRole.Moving && shadowArea is { } light) MovingTiles |= ShadowTiles.Cover(box, light, q.ShadowMapSize);
@@ -171,6 +176,13 @@ public sealed class MovingBatches : IDisposable
         if (d.Y > -0.2f) d = Vector3.Normalize(d with { Y = -0.2f });
         float drop = box.Max.Y - floor;
         return drop <= 0 ? _viewFrustum.Intersects(box) : _viewFrustum.IntersectsSwept(box, d * (drop / -d.Y));
+    }
+
+    /// <summary>Makes the first batch of <paramref name="key"/> if it has none yet.</summary>
+    private void Reserve((ShadingClass Shading, bool InView, ShadowRole Role) key)
+    {
+        if (_batches.ContainsKey(key)) return;
+        _batches[key] = new List<DynamicBatch> { new(key.Shading) };
     }
 
     private void Write((ShadingClass Shading, bool InView, ShadowRole Role) key, EngineMesh mesh, Matrix4x4 world, Engine.Graphics.Color tint)
