@@ -10,12 +10,15 @@ namespace CityParking.Engine.Input;
 /// </summary>
 public sealed class InputFrame
 {
-    private readonly HashSet<Key> _pressedSinceSnapshot = new();
-    private readonly HashSet<Key> _releasedSinceSnapshot = new();
+    // Room for the keys a player holds at once, made with the frame: not at the first presses of play.
+    internal const int KeyRoom = 16;
 
-    public List<Touch> Touches { get; } = new();
+    private readonly HashSet<Key> _pressedSinceSnapshot = new(KeyRoom);
+    private readonly HashSet<Key> _releasedSinceSnapshot = new(KeyRoom);
 
-    public HashSet<Key> KeysDown { get; } = new();
+    public List<Touch> Touches { get; } = new(KeyRoom);
+
+    public HashSet<Key> KeysDown { get; } = new(KeyRoom);
 
     /// <summary>Device acceleration in units of g (x sideways).</summary>
     public Vector3 Acceleration { get; set; } = new(0, 0, -1);

@@ -11,13 +11,14 @@ namespace CityParking.Engine.Input;
 public sealed class InputState
 {
     private readonly InputFrame _current = new();
-    private readonly HashSet<Key> _previousKeys = new();
-    private readonly HashSet<Key> _pressed = new();
-    private readonly HashSet<Key> _released = new();
-    private readonly HashSet<int> _claimedFingers = new();
-    private readonly HashSet<Key> _physical = new();
-    private readonly HashSet<Key> _previousPhysical = new();
-    private readonly HashSet<Key> _rawPressed = new();
+    // Sized as the device's sets are (InputFrame.KeyRoom): the first presses of play grow nothing.
+    private readonly HashSet<Key> _previousKeys = new(InputFrame.KeyRoom);
+    private readonly HashSet<Key> _pressed = new(InputFrame.KeyRoom);
+    private readonly HashSet<Key> _released = new(InputFrame.KeyRoom);
+    private readonly HashSet<int> _claimedFingers = new(InputFrame.KeyRoom);
+    private readonly HashSet<Key> _physical = new(InputFrame.KeyRoom);
+    private readonly HashSet<Key> _previousPhysical = new(InputFrame.KeyRoom);
+    private readonly HashSet<Key> _rawPressed = new(InputFrame.KeyRoom);
     private readonly Predicate<int> _notHeld;
 
     public InputState() => _notHeld = IsNotHeld;

@@ -45,7 +45,11 @@ internal static class JitterRoom
         if (Field(Field(world, "arbiters"), "dictionaries") is Dictionary<ArbiterKey, Arbiter>[] { Length: > 0 } shards)
             foreach (var shard in shards) shard.EnsureCapacity(Arbiters / shards.Length + 1);
         if (Field(world, "arbiterPool") is Stack<Arbiter> arbiters)
+        {
+            // Room in the pool too for what comes back to it.
+            arbiters.EnsureCapacity(2 * Arbiters);
             while (arbiters.Count < Arbiters) arbiters.Push(new Arbiter());
+        }
         // What a step sorts and hands out its contacts in, and the new and broken ones of a step.
         foreach (var name in (ReadOnlySpan<string>)["dispatchArbiters", "retiredArbiters", "sortedContacts", "deferredArbiters", "brokenArbiters"])
             RoomIn(Field(world, name), Arbiters);
@@ -62,6 +66,8 @@ internal static class JitterRoom
     public static void PoolIslands(World world)
     {
         if (Field(world, "islandPool") is not Stack<Island> islands) return;
+        // Two moving bodies that touch give one of their islands back.
+        islands.EnsureCapacity(islands.Count + 2 * PooledIslands);
         while (islands.Count < PooledIslands)
         {
             var island = new Island();

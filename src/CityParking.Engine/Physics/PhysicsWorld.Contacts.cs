@@ -58,7 +58,7 @@ public sealed partial class PhysicsWorld
     private void ForgetPairsOf(BodyRecord r)
     {
         _expired.Clear();
-        foreach (var key in _touching.Keys)
+        foreach (var (key, _) in _touching)
             if ((int)(key >> 32) == r.Id || (int)(key & 0xffffffff) == r.Id) _expired.Add(key);
         foreach (var key in _expired) _touching.Remove(key);
     }

@@ -51,7 +51,8 @@ public sealed partial class PhysicsWorld
         _triggers.Remove(c);
         // Queue zones switch on and off all the time: no query objects for this.
         _gone.Clear();
-        foreach (var key in _inside.Keys)
+        // The pairs themselves: the table's Keys view is an object made at its first use.
+        foreach (var (key, _) in _inside)
             if (key.Trigger == c) _gone.Add(key);
         foreach (var key in _gone) Exit(key);
     }
@@ -60,7 +61,7 @@ public sealed partial class PhysicsWorld
     private void ForgetOverlaps(Component owner)
     {
         _gone.Clear();
-        foreach (var key in _inside.Keys)
+        foreach (var (key, _) in _inside)
             if (key.Other == owner) _gone.Add(key);
         foreach (var key in _gone) Exit(key);
     }
@@ -107,7 +108,7 @@ public sealed partial class PhysicsWorld
             }
         }
         _gone.Clear();
-        foreach (var key in _inside.Keys)
+        foreach (var (key, _) in _inside)
             if (!_seen.Contains(key)) _gone.Add(key);
         foreach (var key in _gone) Exit(key);
     }

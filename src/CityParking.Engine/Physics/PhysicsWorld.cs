@@ -379,7 +379,8 @@ public sealed partial class PhysicsWorld : IPhysicsWorld
         if (!_listsDirty) return;
         _moving.Clear();
         _statics.Clear();
-        foreach (var r in _records.Values)
+        // The pairs themselves: a table's Values view is an object made at its first use.
+        foreach (var (_, r) in _records)
             (r.Rigidbody is null ? _statics : _moving).Add(r);
         _listsDirty = false;
     }

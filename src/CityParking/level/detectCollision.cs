@@ -99,10 +99,19 @@ public sealed class detectCollision : Component
         if (!stopDtp) return;
         stopDtp = false;
         dtp += 1;
-        if (dtpText is not null) dtpText.text = dtp.ToString(CultureInfo.InvariantCulture) + "/3";
+        if (dtpText is not null) dtpText.text = CountText(dtp);
         Counted?.Invoke(this, at);
         if (dtp >= Limit) GG();
     }
+
+    // The counter's texts, made once a process: a crash writes one and makes no garbage. Made in
+    // a static constructor, so as the scene makes its counters, not at the first crash.
+    private static readonly string[] CountTexts;
+
+    static detectCollision() =>
+        CountTexts = Enumerable.Range(0, 10).Select(n => n.ToString(CultureInfo.InvariantCulture) + "/" + Limit).ToArray();
+
+    private static string CountText(int n) => (uint)n < CountTexts.Length ? CountTexts[n] : n.ToString(CultureInfo.InvariantCulture) + "/" + Limit;
 
     protected override void Update()
     {

@@ -1,33 +1,72 @@
 namespace CityParking.Tests.PlayWorld;
 
 /// <summary>
-/// Frames in steady play allocate nothing the collector has to chase: the menu none at all,
-/// free ride with its traffic and a career level next to nothing (the odd contact event, the
-/// clock's text once a second). Bytes are counted on the test's own thread, so other tests
-/// running alongside do not count. Three stretches of frames are counted and the quietest one
-/// is judged: what allocates every frame shows in all three, while a one-off (a list growing
-/// the first time, the runtime swapping in optimised code under a busy machine) does not
-/// make a steady frame.
+/// Frames in steady play allocate nothing the collector has to chase: not in the menu, not in
+/// the garage, and not in free ride with its traffic or in a career level while the player
+/// drives into things. Bytes are counted on the test's own thread, so other tests running
+/// alongside do not count. A menu is judged by the quietest of three stretches of frames.
+/// Play is judged whole: the same drive is played twice in two fresh cities, and every frame
+/// of the second counts, crashes and stops included; the first pays for what the runtime does
+/// once a process (compiling the code that a crash first runs, making its type data), which
+/// is not a frame's garbage.
 /// </summary>
 public class SteadyFrameAllocationTests
 {
-    // Measured in the quietest stretch, alone and amid the full suite, with the frame's code
-    // optimised and while it still ran unoptimised: menu 0 B; free ride 128–192 B (a contact
-    // between two cars: its two event records); starter 1 0–224 B. The bound is 1,200 B a
-    // stretch. Before the status colours were parsed in place, the clock's texts made a minute
-    // at a time and the activation copies kept in a pool of their own (the shared one empties
-    // when memory runs short), a level read 10–27 B a frame; loops that boxed an enumerator
-    // read 40–150 B while unoptimised.
-    [Theory]
-    [InlineData(null, 0)]
-    [InlineData("freeride", 4)]
-    [InlineData("nextstarter1", 4)]
-    public void SteadyFramesAllocateNothingOrNextToNothing(string? requestKey, double bytesPerFrameAtMost)
+    // Before contacts were values, Jitter's tables had room from the start, every trigger's
+    // room and volume were made at the first step and the clock's first minutes were made as
+    // play starts, a drive read 1–15 B a frame (each crash 200–500 B, a car's first stop 80 B,
+    // the trigger list's growth 4 KB, a new minute 6 KB). Before the status colours were parsed
+    // in place, the clock's texts made a minute at a time and the activation copies kept in a
+    // pool of their own, 10–27 B a frame; loops that boxed an enumerator, 40–150 B while
+    // unoptimised.
+    [Fact]
+    public void TheMenuAllocatesNothing()
     {
-        var city = new CityHarness(p => { if (requestKey is not null) p.SetInt(requestKey, 1); });
+        var city = new CityHarness();
         city.Advance(10);
         long quietest = QuietestStretch(city);
-        Assert.True(quietest <= bytesPerFrameAtMost * Frames, $"{requestKey}: {quietest / (double)Frames:0.##} bytes a frame ({quietest} B) in the quietest of three stretches");
+        Assert.True(quietest == 0, $"menu: {quietest / (double)Frames:0.##} bytes a frame ({quietest} B) in the quietest of three stretches");
+    }
+
+    [Theory]
+    [InlineData("freeride")]
+    [InlineData("nextstarter1")]
+    [InlineData("nexthardcore1")]
+    public void DrivingThroughTheCityAllocatesNothingCrashesIncluded(string requestKey)
+    {
+        Drive(requestKey);
+        var (bytes, crashes) = Drive(requestKey);
+        Assert.True(crashes > 0, $"{requestKey}: the drive hit nothing, so its crashes went uncounted");
+        Assert.True(bytes == 0, $"{requestKey}: {bytes} B over {DriveFrames} frames ({bytes / (double)DriveFrames:0.##} a frame), {crashes} crashes");
+    }
+
+    /// <summary>Counts the player car's crashes, making nothing of its own.</summary>
+    private sealed class CrashCounter : CityParking.Engine.Core.Component
+    {
+        public int Crashes;
+
+        protected override void OnCollisionEnter(CityParking.Engine.Physics.Collision collision) => Crashes++;
+    }
+
+    private const int DriveFrames = 1800;
+
+    /// <summary>Thirty seconds at the wheel after the start has settled: the throttle held, turning right one stretch in three, as the window probes drive.</summary>
+    private static (long Bytes, int Crashes) Drive(string requestKey)
+    {
+        var city = new CityHarness(p => p.SetInt(requestKey, 1));
+        city.Advance(10);
+        var counter = city.Scene.FindWithTag("Player")!.AddComponent(new CrashCounter());
+        var keys = city.Host.Input.Device;
+        city.Frames(2);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int frame = 0; frame < DriveFrames; frame++)
+        {
+            keys.PressKey(CityParking.Engine.Input.Key.Up);
+            if (frame / 90 % 3 == 2) keys.PressKey(CityParking.Engine.Input.Key.Right);
+            else keys.ReleaseKey(CityParking.Engine.Input.Key.Right);
+            city.Frames(1);
+        }
+        return (GC.GetAllocatedBytesForCurrentThread() - before, counter.Crashes);
     }
 
     private const int Frames = 300;

@@ -1,0 +1,111 @@
+using System.Numerics;
+using CityParking.Engine.Core;
+using CityParking.Engine.Physics;
+using CityParking.Engine.Vehicles;
+
+namespace CityParking.Engine.Tests.Physics;
+
+/// <summary>
+/// What happens now and then in play makes no garbage either: a crash (the contact events,
+/// and the room Jitter needs for the contacts, islands and continuous collision of a crash it
+/// has not seen yet) and a trigger shown for the first time. Each scene is played twice in
+/// fresh worlds, and only the second is counted, on the test's own thread: the first pays
+/// for what the runtime does once a process (compiling code, making type data), not a frame's
+/// garbage.
+/// </summary>
+public class PlayAllocationTests
+{
+    private sealed class ContactCounter : Component
+    {
+        /// <summary>Contacts with this object are counted.</summary>
+        public GameObject? With;
+        public int Contacts, Enters;
+
+        protected internal override void OnCollisionEnter(Collision collision)
+        {
+            if (collision.GameObject == With) Contacts++;
+        }
+
+        protected internal override void OnTriggerEnter(Collider other) => Enters++;
+    }
+
+    /// <summary>A car at speed into a parked car, which is shoved into a wall; the bytes of the frames from half a second in.</summary>
+    private static (long Bytes, ContactCounter Car, ContactCounter Wall, float Speed) Crash()
+    {
+        CarController car = null!;
+        GameObject wall = null!, parked = null!;
+        var world = TestWorld.Create(s =>
+        {
+            TestWorld.Ground(s, 400);
+            wall = TestWorld.Box(s, "wall", new Vector3(0, 1, 40), new Vector3(10, 2, 0.5f));
+            parked = TestWorld.Box(s, "parked", new Vector3(0, 0.8f, 36), new Vector3(1.8f, 1.5f, 4.2f));
+            parked.AddComponent(new Rigidbody { Mass = 1200 });
+            car = TestWorld.Car(s, TestCars.Honda, Vector3.Zero);
+        });
+        var carLog = car.GameObject.AddComponent(new ContactCounter { With = parked });
+        var wallLog = wall.AddComponent(new ContactCounter { With = parked });
+        car.ExternalInput = new CarInput(0, 1, 0, false);
+        world.Run(0.5);
+        float fastest = 0f;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 7 * 60; i++)
+        {
+            world.Clock.Frame();
+            fastest = MathF.Max(fastest, car.ForwardSpeed);
+        }
+        return (GC.GetAllocatedBytesForCurrentThread() - before, carLog, wallLog, fastest);
+    }
+
+    [Fact]
+    public void ACrashIntoAParkedCarAndAWallMakesNoGarbage()
+    {
+        Crash();
+        var (bytes, car, wall, speed) = Crash();
+        Assert.True(car.Contacts >= 1 && speed > 40f, $"the car crashed into the parked one ({car.Contacts} contacts, at most {speed:0} km/h)");
+        Assert.True(wall.Contacts >= 1, "the parked car was shoved into the wall");
+        Assert.True(bytes == 0, $"{bytes} B over the crash");
+    }
+
+    /// <summary>More queue zones than a trigger list grows to at once, all hidden at the start, shown one a frame as play goes on; a box waits in the last.</summary>
+    private static (long Bytes, ContactCounter Box) ZonesShownInPlay()
+    {
+        const int zones = 300;
+        var hidden = new List<GameObject>();
+        GameObject box = null!;
+        var world = TestWorld.Create(s =>
+        {
+            TestWorld.Ground(s, 400);
+            for (int i = 0; i < zones; i++)
+            {
+                // Hidden before its collider is added, as a car's queue zone is: never in the world until shown.
+                var zone = s.Create($"zone{i}");
+                zone.SetActive(false);
+                zone.Transform.Position = new Vector3(i % 20 * 8f, 1, i / 20 * 8f);
+                zone.AddComponent(new BoxCollider { Size = new Vector3(3, 2, 3), IsTrigger = true });
+                hidden.Add(zone);
+            }
+            var last = hidden[^1].Transform.Position;
+            box = TestWorld.Box(s, "box", last with { Y = 0.5f }, Vector3.One);
+            box.AddComponent(new Rigidbody { Mass = 100 });
+        });
+        var log = box.AddComponent(new ContactCounter());
+        world.Run(0.5);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var zone in hidden)
+        {
+            zone.SetActive(true);
+            world.Clock.Frame();
+        }
+        world.Run(0.5);
+        return (GC.GetAllocatedBytesForCurrentThread() - before, log);
+    }
+
+    [Fact]
+    public void TriggersFirstShownInPlayMakeNoGarbage()
+    {
+        ZonesShownInPlay();
+        var (bytes, box) = ZonesShownInPlay();
+        Assert.Equal(1, box.Enters);
+        Assert.True(bytes == 0, $"{bytes} B while 300 zones were shown");
+    }
+}
