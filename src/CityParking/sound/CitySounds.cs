@@ -22,7 +22,14 @@ public sealed class CitySounds : Component
     private float _refresh;
     private Transform? _listener;
 
-    protected override void Awake() => Host.Audio.Silence();
+    protected override void Awake()
+    {
+        Host.Audio.Silence();
+        // Room for every traffic car of the scene, out or not yet: the list does not grow in play as traffic comes out.
+        Scene.FindObjectsOfType(_traffic, includeInactive: true);
+        _lastPositions = new Vector3[_traffic.Count * 2];
+        _traffic.Clear();
+    }
 
     protected override void OnDisable()
     {
