@@ -328,23 +328,27 @@ public sealed class Scene
         // A kept subtree that came in under an inactive parent: its components go quiet now,
         // as they would have had it been inactive at the unload.
         foreach (var k in _keeps)
-            if (k.Taken) SettleMovedIn(k.Root);
+            if (k.Taken) QuietKept(k.Root, onlyMovedIn: true);
     }
 
-    private static void SettleMovedIn(GameObject o)
+    /// <summary>
+    /// Disables the components of a subtree that are still enabled from the scene before: those
+    /// that came in with it and were not woken again (<paramref name="onlyMovedIn"/>), or all.
+    /// </summary>
+    private static void QuietKept(GameObject o, bool onlyMovedIn)
     {
         var components = o.Components;
         for (int i = 0; i < components.Count; i++)
         {
             var c = components[i];
-            if (!c.MovedIn) continue;
+            if (onlyMovedIn && !c.MovedIn) continue;
             c.MovedIn = false;
             if (!c.EnableNotified) continue;
             c.EnableNotified = false;
             c.OnDisable();
         }
         var children = o.Children;
-        for (int i = 0; i < children.Count; i++) SettleMovedIn(children[i]);
+        for (int i = 0; i < children.Count; i++) QuietKept(children[i], onlyMovedIn);
     }
 
     internal void OnAttached(GameObject obj)
@@ -640,24 +644,9 @@ public sealed class Scene
     /// </summary>
     internal static void TearDownDetached(GameObject root)
     {
-        QuietDetached(root);
+        QuietKept(root, onlyMovedIn: false);
         DestroyComponents(root);
         MarkDestroyed(root);
-    }
-
-    private static void QuietDetached(GameObject o)
-    {
-        var components = o.Components;
-        for (int i = 0; i < components.Count; i++)
-        {
-            var c = components[i];
-            c.MovedIn = false;
-            if (!c.EnableNotified) continue;
-            c.EnableNotified = false;
-            c.OnDisable();
-        }
-        var children = o.Children;
-        for (int i = 0; i < children.Count; i++) QuietDetached(children[i]);
     }
 
     /// <summary>Takes the kept subtrees that are still as they were built out of the scene, whole and untouched, for the next load.</summary>
