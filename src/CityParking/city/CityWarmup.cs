@@ -20,7 +20,7 @@ public static class CityWarmup
         // career's ways (the career's table takes a while to load).
         () => _ = TrafficPlan.City,
         () => { _ = LevelFootprint.Legs; _ = LevelFootprint.Bays; },
-        () => { _ = StreetFurniture.Solids; Parallel.ForEach(TrafficPlan.City.Walks, w => { _ = WalkRoute.Of(w); _ = WalkRoute.Room(w); }); },
+        () => { _ = StreetFurniture.Solids; Parallel.ForEach(TrafficPlan.City.Walks, w => { _ = WalkRoute.Room(w); _ = WalkRoute.Of(w); }); },
         () => _ = StreetFurniture.Meshes,
         () => _ = TrafficPlan.City.Driving,
         () => _ = TrafficPlan.City.Parked,

@@ -40,10 +40,13 @@ public static class WalkRoute
     /// <summary>The points a figure walks through, from one end of the stretch to the other (and back the same way); a copy of its own for each caller.</summary>
     public static Vector3[] Of(WalkStretch walk) => (Vector3[])_laidOut.GetOrAdd(walk, w => Of(w, Obstacles)).Clone();
 
-    public static Vector3[] Of(WalkStretch walk, IReadOnlyList<StaticBox> obstacles)
-    {
-        var near = Near(walk, obstacles, out var origin, out var along, out var side, out float length);
+    public static Vector3[] Of(WalkStretch walk, IReadOnlyList<StaticBox> obstacles) => Lay(walk, new Frame(walk, obstacles));
 
+    private static Vector3[] Lay(WalkStretch walk, Frame frame)
+    {
+        var (near, origin, along, side, length) = (frame.Near, frame.Origin, frame.Along, frame.Side, frame.Length);
+        // What stands near one run of obstacles, reused from run to run.
+        var beside = new List<Rect>();
         // Runs of obstacles that stand on the middle line, close enough together to pass in one step aside.
         var detours = new List<(float A0, float A1, float Offset)>();
         float start = 0f, end = length;
@@ -53,7 +56,7 @@ public static class WalkRoute
             float a0 = near[i].A0, a1 = near[i].A1;
             for (int j = i + 1; j < near.Count && near[j].A0 < a1 + 2 * Sidestep; j++)
                 if (near[j].Blocks(0f)) { a1 = MathF.Max(a1, near[j].A1); i = j; }
-            float? offset = Aside(near, a0, a1);
+            float? offset = Aside(near, Beside(near, a0, a1, beside), a0, a1);
             if (offset is { } o)
             {
                 detours.Add((a0, a1, o));
@@ -102,11 +105,18 @@ public static class WalkRoute
     /// outward side) and towards the road; at most <see cref="MostAside"/>. Shared, not to be changed.
     /// </summary>
     public static (float[] Out, float[] In) Room(WalkStretch walk) =>
-        _room.GetOrAdd(walk, w => Room(w, _laidOut.GetOrAdd(w, x => Of(x, Obstacles)), Obstacles));
+        _room.GetOrAdd(walk, w =>
+        {
+            // One look round the walk serves both its line and its room.
+            var frame = new Frame(w, Obstacles);
+            return Room(_laidOut.GetOrAdd(w, _ => Lay(w, frame)), frame);
+        });
 
-    public static (float[] Out, float[] In) Room(WalkStretch walk, Vector3[] route, IReadOnlyList<StaticBox> obstacles)
+    public static (float[] Out, float[] In) Room(WalkStretch walk, Vector3[] route, IReadOnlyList<StaticBox> obstacles) => Room(route, new Frame(walk, obstacles));
+
+    private static (float[] Out, float[] In) Room(Vector3[] route, Frame frame)
     {
-        var near = Near(walk, obstacles, out var origin, out var along, out var side, out _);
+        var (near, origin, along, side) = (frame.Near, frame.Origin, frame.Along, frame.Side);
         float total = 0f;
         for (int i = 1; i < route.Length; i++) total += Vector3.Distance(route[i - 1], route[i]);
         int n = (int)(total / RoomStep) + 2;
@@ -128,8 +138,9 @@ public static class WalkRoute
             float o = MathF.Max(0f, Reach - l), i = MathF.Max(0f, Reach + l);
             foreach (var r in near)
             {
-                // What stands beside this stretch of the line, a little before and after.
-                if (r.A1 < a - 0.4f || r.A0 > a + 0.4f) continue;
+                // What stands beside this stretch of the line, a little before and after (in order along the walk).
+                if (r.A0 > a + 0.4f) break;
+                if (r.A1 < a - 0.4f) continue;
                 if (r.L0 >= l - 0.01f) o = MathF.Min(o, r.L0 - l);
                 else if (r.L1 <= l + 0.01f) i = MathF.Min(i, l - r.L1);
                 else o = i = 0f;
@@ -140,23 +151,48 @@ public static class WalkRoute
         return (outward, inward);
     }
 
-    /// <summary>Each obstacle near the walk as a rectangle in the walk's own frame, grown by the clearance, in order along it.</summary>
-    private static List<Rect> Near(WalkStretch walk, IReadOnlyList<StaticBox> obstacles, out Vector2 origin, out Vector2 along, out Vector2 side, out float length)
+    /// <summary>
+    /// The walk's own frame (its start, its direction, its outward side and its length), and each
+    /// obstacle near it as a rectangle in that frame, grown by the clearance, in order along it.
+    /// </summary>
+    private sealed class Frame
     {
-        origin = new Vector2(walk.From.X, walk.From.Z);
-        var span = new Vector2(walk.To.X, walk.To.Z) - origin;
-        length = span.Length();
-        along = span / length;
-        side = Vector2.Normalize(walk.Outward);
-        var near = new List<Rect>();
-        foreach (var box in obstacles)
+        public readonly Vector2 Origin, Along, Side;
+        public readonly float Length;
+        public readonly List<Rect> Near = new();
+
+        public Frame(WalkStretch walk, IReadOnlyList<StaticBox> obstacles)
         {
-            var r = Footprint(box, origin, along, side);
-            if (r.A1 < 0 || r.A0 > length || r.L1 < -Reach || r.L0 > Reach) continue;
-            near.Add(r);
+            Origin = new Vector2(walk.From.X, walk.From.Z);
+            var span = new Vector2(walk.To.X, walk.To.Z) - Origin;
+            Length = span.Length();
+            Along = span / Length;
+            Side = Vector2.Normalize(walk.Outward);
+            foreach (var box in obstacles)
+            {
+                // A box whose round footprint is clearly off the pavement needs no corners worked out.
+                var c = new Vector2(box.Center.X, box.Center.Z) - Origin;
+                float reach = 0.5f * MathF.Sqrt(box.Size.X * box.Size.X + box.Size.Z * box.Size.Z) + Clearance + 0.01f;
+                float ca = Vector2.Dot(c, Along), cl = Vector2.Dot(c, Side);
+                if (ca + reach < 0 || ca - reach > Length || cl + reach < -Reach || cl - reach > Reach) continue;
+                var r = Footprint(box, Origin, Along, Side);
+                if (r.A1 < 0 || r.A0 > Length || r.L1 < -Reach || r.L0 > Reach) continue;
+                Near.Add(r);
+            }
+            Near.Sort((x, y) => x.A0.CompareTo(y.A0));
         }
-        near.Sort((x, y) => x.A0.CompareTo(y.A0));
-        return near;
+    }
+
+    /// <summary>The obstacles that a step aside past the run from <paramref name="a0"/> to <paramref name="a1"/> could meet, in their order.</summary>
+    private static List<Rect> Beside(List<Rect> near, float a0, float a1, List<Rect> into)
+    {
+        into.Clear();
+        foreach (var r in near)
+        {
+            if (r.A0 >= a1 + Sidestep) break;
+            if (r.A1 > a0 - Sidestep) into.Add(r);
+        }
+        return into;
     }
 
     /// <summary>
@@ -164,23 +200,28 @@ public static class WalkRoute
     /// <paramref name="a0"/> and <paramref name="a1"/> and keeps clear of everything beside it
     /// while stepping out and back in; null when the pavement has no such gap.
     /// </summary>
-    private static float? Aside(List<Rect> near, float a0, float a1)
+    /// <remarks>The candidate offsets are the sides of every obstacle near the walk; only those in <paramref name="beside"/> can stand in the way.</remarks>
+    private static float? Aside(List<Rect> near, List<Rect> beside, float a0, float a1)
     {
         float? best = null;
         foreach (var r in near)
-            foreach (float candidate in new[] { r.L0, r.L1 })
-            {
-                if (MathF.Abs(candidate) > Reach || (best is { } b && MathF.Abs(candidate) >= MathF.Abs(b))) continue;
-                if (Passes(near, a0, a1, candidate)) best = candidate;
-            }
+        {
+            Try(r.L0);
+            Try(r.L1);
+        }
         return best;
+
+        void Try(float candidate)
+        {
+            if (MathF.Abs(candidate) > Reach || (best is { } b && MathF.Abs(candidate) >= MathF.Abs(b))) return;
+            if (Passes(beside, a0, a1, candidate)) best = candidate;
+        }
     }
 
-    private static bool Passes(List<Rect> near, float a0, float a1, float offset)
+    private static bool Passes(List<Rect> beside, float a0, float a1, float offset)
     {
-        foreach (var r in near)
+        foreach (var r in beside)
         {
-            if (r.A1 <= a0 - Sidestep || r.A0 >= a1 + Sidestep) continue;
             // Beside the run the line holds the offset; while stepping out and back in it sweeps from the middle to it.
             bool alongside = r.A1 > a0 && r.A0 < a1;
             if (alongside ? r.Blocks(offset) : MathF.Max(0f, offset) > r.L0 && MathF.Min(0f, offset) < r.L1) return false;
