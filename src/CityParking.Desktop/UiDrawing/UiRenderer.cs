@@ -45,6 +45,7 @@ public sealed class UiRenderer
             for (; j >= 0 && _order[j].SortOrder > c.SortOrder; j--) _order[j + 1] = _order[j];
             _order[j + 1] = c;
         }
+        _layouts.MakeRoom(canvases);
         foreach (var canvas in _order)
         {
             float ppu = canvas.PixelsPerUnit(screenWidth, screenHeight);
@@ -171,7 +172,10 @@ public sealed class UiRenderer
         var col = ColorConvert.ToRaylib(t.color);
         if (col.A == 0) return;
         float spacing = px * 0.02f;
-        var laid = LaidOut(t, size.X, px, font, spacing);
+        _measureFont = font;
+        _measurePx = px;
+        _measureSpacing = spacing;
+        var laid = _layouts.For(t, size.X, px, font.Texture.Id, _measure);
         var lines = laid.Lines;
         float lineH = px * 1.18f;
         float blockH = lines.Count * lineH;
@@ -181,7 +185,7 @@ public sealed class UiRenderer
         Begin(center, angle);
         for (int i = 0; i < lines.Count; i++)
         {
-            float lw = laid.Widths[i];
+            float lw = laid.LineWidth(i);
             float x = col3 switch { 0 => -size.X / 2, 1 => -lw / 2, _ => size.X / 2 - lw };
             var pos = new Vector2(MathF.Round(x), MathF.Round(top + i * lineH + (lineH - px) * 0.5f));
             Raylib.DrawTextEx(font, lines[i], pos, px, spacing, col);
@@ -189,32 +193,7 @@ public sealed class UiRenderer
         End();
     }
 
-    /// <summary>A label's lines and their widths, kept while its text, width and size stay the same.</summary>
-    private sealed class LaidOutText
-    {
-        public string Text = "";
-        public float Width, Px;
-        public Font Font;
-        public readonly List<string> Lines = new();
-        public float[] Widths = Array.Empty<float>();
-    }
-
-    // Weak keys: labels of a scene that has been reloaded drop out with it.
-    private readonly System.Runtime.CompilerServices.ConditionalWeakTable<Text, LaidOutText> _laidOut = new();
-
-    /// <summary>Wrapping and measuring a label costs strings and lists: done again only when what it shows changes.</summary>
-    private LaidOutText LaidOut(Text t, float width, float px, Font font, float spacing)
-    {
-        if (!_laidOut.TryGetValue(t, out var laid))
-        {
-            laid = new LaidOutText();
-            _laidOut.Add(t, laid);
-        }
-        else if (laid.Text == t.text && laid.Width == width && laid.Px == px && laid.Font.Texture.Id == font.Texture.Id)
-            return laid;
-        LayOut(laid, t.text, width, px, font, spacing);
-        return laid;
-    }
+    private readonly LabelLayouts _layouts = new();
 
     // The measure of the label being laid out: one delegate made once, not a closure per layout
     // (a speed or clock label is laid out again whenever its figure changes).
@@ -223,20 +202,6 @@ public sealed class UiRenderer
     private float _measurePx, _measureSpacing;
 
     private float MeasureLine(string s) => Raylib.MeasureTextEx(_measureFont, s, _measurePx, _measureSpacing).X;
-
-    private void LayOut(LaidOutText laid, string text, float width, float px, Font font, float spacing)
-    {
-        laid.Text = text;
-        laid.Width = width;
-        laid.Px = px;
-        laid.Font = font;
-        _measureFont = font;
-        _measurePx = px;
-        _measureSpacing = spacing;
-        TextLayout.Wrap(text, width, _measure, laid.Lines);
-        if (laid.Widths.Length < laid.Lines.Count) laid.Widths = new float[laid.Lines.Count];
-        for (int i = 0; i < laid.Lines.Count; i++) laid.Widths[i] = Raylib.MeasureTextEx(font, laid.Lines[i], px, spacing).X;
-    }
 
     /// <summary>
     /// The performance overlay as quiet status text: one small translucent plate in the corner,

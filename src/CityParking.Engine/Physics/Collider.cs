@@ -50,6 +50,9 @@ public abstract partial class Collider : Component
 
     internal bool EnableNotifiedInWorld { get; set; }
 
+    /// <summary>The world that made this trigger's volume and counted it in its room.</summary>
+    internal PhysicsWorld? TriggerRoomOf { get; set; }
+
     private PhysicsWorld? World => GameObjectOrNull?.Scene?.Physics as PhysicsWorld;
 
     /// <summary>

@@ -18,23 +18,35 @@ public sealed partial class PhysicsWorld
     private readonly List<IDynamicTreeProxy> _queryResult = new(128);
     private readonly List<(Collider, Component)> _gone = new(32);
 
+    // Triggers of this world with their volume made and room kept for them in the lists, shown or not.
+    private int _triggerRoom;
+
     /// <summary>
     /// Room for every trigger of the scene, shown or not, with its volume made: a queue zone
     /// first shown in play would otherwise grow the lists and make its shape then.
     /// </summary>
     private void MakeRoomForTriggers()
     {
-        int count = 0;
         var all = Scene.OrderedComponents;
         for (int i = 0; i < all.Count; i++)
-        {
-            if (all[i] is not Collider { IsTrigger: true, Destroyed: false } c) continue;
-            count++;
-            c.TriggerVolume();
-        }
-        // And a few for triggers made in play.
-        _triggers.EnsureCapacity(count + 16);
-        _triggerSet.EnsureCapacity(count + 16);
+            if (all[i] is Collider { IsTrigger: true, Destroyed: false } c) NoteTrigger(c);
+        KeepTriggerRoom();
+    }
+
+    /// <summary>A trigger's volume made, and counted once in this world's room.</summary>
+    private void NoteTrigger(Collider c)
+    {
+        c.TriggerVolume();
+        if (c.TriggerRoomOf == this) return;
+        c.TriggerRoomOf = this;
+        _triggerRoom++;
+    }
+
+    // And a few for triggers made in play.
+    private void KeepTriggerRoom()
+    {
+        _triggers.EnsureCapacity(_triggerRoom + 16);
+        _triggerSet.EnsureCapacity(_triggerRoom + 16);
     }
 
     private void AddTrigger(Collider c)

@@ -266,13 +266,22 @@ public sealed partial class PhysicsWorld : IPhysicsWorld
         colliders.Clear();
         if (rb is not null)
         {
-            foreach (var c in obj.GetComponentsInChildren<Collider>())
+            int triggerRoom = _triggerRoom;
+            foreach (var c in obj.GetComponentsInChildren<Collider>(includeInactive: true))
             {
-                if (!c.IsActiveAndEnabled || c.IsTrigger || c.AttachedRigidbody != rb) continue;
+                // A body made after the scene went live (a traffic car made as its level starts)
+                // brings its hidden queue zone: its room is made with the body, not when it shows.
+                if (c.IsTrigger)
+                {
+                    if (!c.Destroyed) NoteTrigger(c);
+                    continue;
+                }
+                if (!c.IsActiveAndEnabled || c.AttachedRigidbody != rb) continue;
                 colliders.Add(c);
                 // A collider that was static before its body appeared now belongs to the body.
                 if (_records.ContainsKey(c)) RemoveRecord(c, removed: false);
             }
+            if (_triggerRoom != triggerRoom) KeepTriggerRoom();
         }
         else colliders.Add((Collider)owner);
 

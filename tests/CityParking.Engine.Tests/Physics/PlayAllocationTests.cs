@@ -66,30 +66,55 @@ public class PlayAllocationTests
         Assert.True(bytes == 0, $"{bytes} B over the crash");
     }
 
-    /// <summary>More queue zones than a trigger list grows to at once, all hidden at the start, shown one a frame as play goes on; a box waits in the last.</summary>
-    private static (long Bytes, ContactCounter Box) ZonesShownInPlay()
+    /// <summary>
+    /// More queue zones than a trigger list grows to at once, all hidden, shown one a frame as
+    /// play goes on; a box waits in the last. The zones are made with the scene, or each under a
+    /// moving body made half a second into play, as a level's traffic cars are made when the
+    /// level starts in a city that has been live since the menu.
+    /// </summary>
+    private static (long Bytes, ContactCounter Box) ZonesShownInPlay(bool madeInPlay)
     {
         const int zones = 300;
+        static Vector3 Place(int i) => new(i % 20 * 8f, 1.2f, i / 20 * 8f);
         var hidden = new List<GameObject>();
+        void MakeZones(Scene s)
+        {
+            for (int i = 0; i < zones; i++)
+            {
+                // Hidden before its collider is added, as a car's queue zone is: never in the world until shown.
+                var zone = new GameObject($"zone{i}");
+                zone.SetActive(false);
+                zone.AddComponent(new BoxCollider { Size = new Vector3(3, 2, 3), IsTrigger = true });
+                hidden.Add(zone);
+                if (!madeInPlay)
+                {
+                    s.AddRoot(zone);
+                    zone.Transform.Position = Place(i);
+                    continue;
+                }
+                var car = new GameObject($"car{i}");
+                car.AddComponent(new BoxCollider { Center = new Vector3(0, 1.5f, 0), Size = new Vector3(1, 0.5f, 1) });
+                car.AddComponent(new Rigidbody { Mass = 1000, IsKinematic = true });
+                car.AddChild(zone);
+                s.Instantiate(new Prefab("car", () => car), Place(i), Quaternion.Identity);
+            }
+        }
         GameObject box = null!;
         var world = TestWorld.Create(s =>
         {
             TestWorld.Ground(s, 400);
-            for (int i = 0; i < zones; i++)
-            {
-                // Hidden before its collider is added, as a car's queue zone is: never in the world until shown.
-                var zone = s.Create($"zone{i}");
-                zone.SetActive(false);
-                zone.Transform.Position = new Vector3(i % 20 * 8f, 1, i / 20 * 8f);
-                zone.AddComponent(new BoxCollider { Size = new Vector3(3, 2, 3), IsTrigger = true });
-                hidden.Add(zone);
-            }
-            var last = hidden[^1].Transform.Position;
-            box = TestWorld.Box(s, "box", last with { Y = 0.5f }, Vector3.One);
+            if (!madeInPlay) MakeZones(s);
+            box = TestWorld.Box(s, "box", Place(zones - 1) with { Y = 0.5f }, Vector3.One);
             box.AddComponent(new Rigidbody { Mass = 100 });
         });
         var log = box.AddComponent(new ContactCounter());
         world.Run(0.5);
+        if (madeInPlay)
+        {
+            MakeZones(world.Scene);
+            // Past the moment the still cars fall asleep, which is not what is counted here.
+            world.Run(2);
+        }
         long before = GC.GetAllocatedBytesForCurrentThread();
         foreach (var zone in hidden)
         {
@@ -100,11 +125,13 @@ public class PlayAllocationTests
         return (GC.GetAllocatedBytesForCurrentThread() - before, log);
     }
 
-    [Fact]
-    public void TriggersFirstShownInPlayMakeNoGarbage()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TriggersFirstShownInPlayMakeNoGarbage(bool madeInPlay)
     {
-        ZonesShownInPlay();
-        var (bytes, box) = ZonesShownInPlay();
+        ZonesShownInPlay(madeInPlay);
+        var (bytes, box) = ZonesShownInPlay(madeInPlay);
         Assert.Equal(1, box.Enters);
         Assert.True(bytes == 0, $"{bytes} B while 300 zones were shown");
     }
