@@ -59,7 +59,7 @@ public static class Program
 
     private static int Usage()
     {
-        Console.Error.WriteLine("usage: RenderBench bench [--scene NAME] [--frames N] [--quick] [--levels I,J] [--passes] [--chunks N,M] [--alloc-types] | startup [--runs N] [--game PATH] [--by-shot] | alloc [--turns N] [--frames N] [--types] | window [--presets low,normal,ultra,auto] [--places free,starter] [--turns N] [--frames N] [--size WxH] [--uncapped] [--log F.csv] [--split-swap] | demo [--scene NAME] [--frames N] [--quality I] [--size WxH] [--shot FILE]");
+        Console.Error.WriteLine("usage: RenderBench bench [--scene NAME] [--frames N] [--quick] [--levels I,J] [--passes] [--chunks N,M] [--alloc-types] | startup [--runs N] [--game PATH] [--by-shot] | alloc [--turns N] [--frames N] [--types] | window [--presets low,normal,ultra,auto] [--places free,starter] [--turns N] [--frames N] [--size WxH] [--uncapped] [--log F.csv] [--split-swap] [--ahead on|off|both] | demo [--scene NAME] [--frames N] [--quality I] [--size WxH] [--shot FILE]");
         return 2;
     }
 

@@ -16,11 +16,13 @@ namespace CityParking.RenderBench;
 /// </summary>
 public sealed class WindowProbe : IFrameScript
 {
-    public sealed class Case(string preset, bool freeRide)
+    public sealed class Case(string preset, bool freeRide, bool ahead = true)
     {
         public string Preset { get; } = preset;
         public bool FreeRide { get; } = freeRide;
-        public string Label => $"{Preset}, {(FreeRide ? "free ride" : "starter 1")}";
+        /// <summary>The next picture goes to the GL before the wait for the next slot (the game's way), or after it.</summary>
+        public bool Ahead { get; } = ahead;
+        public string Label => $"{Preset}, {(FreeRide ? "free ride" : "starter 1")}{(Ahead ? "" : ", after wait")}";
         public readonly List<double> Frames = new();
         public readonly List<double> Relaunches = new();
     }
@@ -114,6 +116,7 @@ public sealed class WindowProbe : IFrameScript
             foreach (var c in _cases)
             {
                 (_case, _turn, _phase) = (c, turn, "setup");
+                WindowApp.PictureAhead = c.Ahead;
                 _host.LoadScene("City");
                 for (int i = 0; i < 20; i++) yield return true;
                 var go = _host.ActiveScene!.FindObjectOfType<GO>()!;
@@ -145,6 +148,7 @@ public sealed class WindowProbe : IFrameScript
             }
         }
         Release();
+        WindowApp.PictureAhead = true;
     }
 
     /// <summary>Free ride drives through the streets; starter 1 stands at its start.</summary>
@@ -163,7 +167,9 @@ public sealed class WindowProbe : IFrameScript
         var places = (arg("--places") ?? "free,starter").Split(',');
         int turns = int.Parse(arg("--turns") ?? "3");
         int frames = int.Parse(arg("--frames") ?? "180");
-        var cases = presets.SelectMany(p => places.Select(pl => new Case(p, pl == "free"))).ToList();
+        // --ahead both: each case also with the picture handed to the GL after the wait, taking turns with the game's way.
+        var aheads = (arg("--ahead") ?? "on") switch { "off" => new[] { false }, "both" => new[] { true, false }, _ => new[] { true } };
+        var cases = presets.SelectMany(p => places.SelectMany(pl => aheads.Select(a => new Case(p, pl == "free", a)))).ToList();
         var host = new GameHost();
         host.Services.Now = () => new DateTime(2026, 6, 1, 12, 0, 0, 500);
         host.Screen.SetWindowSize(w, h, followResolution: true);
@@ -172,14 +178,14 @@ public sealed class WindowProbe : IFrameScript
         var probe = new WindowProbe(host, cases, turns, frames, args.Contains("--uncapped"), arg("--log"), args.Contains("--split-swap"));
         WindowApp.Run(host, new LaunchOptions { Width = w, Height = h }, probe);
         Console.WriteLine($"Window probe: {w}x{h}, {(probe._uncapped ? "uncapped" : "vsync cap")}, {turns} turns of {frames} frames a case, taking turns");
-        Console.WriteLine($"{"case",-24} {"fps@median",10} {"median ms",10} {"p99 ms",8} {"p99/med",8} {"relaunch/steady",16}");
+        Console.WriteLine($"{"case",-36} {"fps@median",10} {"median ms",10} {"p99 ms",8} {"p99/med",8} {"over 1.5x",10} {"relaunch/steady",16}");
         foreach (var c in cases)
         {
             var t = c.Frames.Order().ToArray();
             if (t.Length == 0) continue;
             double med = t[t.Length / 2], p99 = t[Math.Min(t.Length - 1, (int)(t.Length * 0.99))];
             string relaunch = c.Relaunches.Count == 0 ? "" : $"{c.Relaunches.Order().ElementAt(c.Relaunches.Count / 2) / (med * LaunchFrames),16:F2}";
-            Console.WriteLine($"{c.Label,-24} {1000 / med,10:F1} {med,10:F2} {p99,8:F2} {p99 / med,8:F2} {relaunch}");
+            Console.WriteLine($"{c.Label,-36} {1000 / med,10:F1} {med,10:F2} {p99,8:F2} {p99 / med,8:F2} {t.Count(x => x > 1.5 * med),10} {relaunch}");
         }
         return 0;
     }

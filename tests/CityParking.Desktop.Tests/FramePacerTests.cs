@@ -56,6 +56,33 @@ public class FramePacerTests
     }
 
     [Fact]
+    public void Work_handed_over_before_the_wait_counts_neither_as_swap_nor_as_wait_and_keeps_the_grid()
+    {
+        var loop = new Loop(60);
+        loop.Frame(5);
+        double start = loop.Ends[0];
+        for (int i = 1; i <= 10; i++)
+        {
+            loop.Now += 4000;
+            loop.Pacer.BeforeSwap();
+            loop.Now += 2000;
+            loop.Pacer.AfterSwap(() => loop.Now += 3000);
+            loop.Ends.Add(loop.Now / 1000.0);
+            Assert.InRange(loop.Pacer.SwapMs, 1.9, 2.1);
+            Assert.InRange(loop.Pacer.WaitMs, 16.67 - 9 - 0.2, 16.67 - 9 + 0.2);
+            Assert.InRange(loop.Pacer.FrameSeconds * 1000, 16.5, 16.9);
+        }
+        // Late only by what ran past the slot: a frame of 14 ms and 5 ms handed over ends 2.3 ms late.
+        loop.Now += 12000;
+        loop.Pacer.BeforeSwap();
+        loop.Now += 2000;
+        loop.Pacer.AfterSwap(() => loop.Now += 5000);
+        Assert.Equal(0, loop.Pacer.WaitMs);
+        Assert.InRange(loop.Pacer.LateMs, 2.1, 2.5);
+        Assert.InRange(loop.Ends[^1] - start, 10 * 1000 / 60.0 - 0.1, 10 * 1000 / 60.0 + 0.1);
+    }
+
+    [Fact]
     public void Uncapped_it_never_waits_and_reports_the_real_period()
     {
         var loop = new Loop(0);

@@ -11,6 +11,12 @@ public interface IFrameScript
     /// <summary>After each frame's drawing; <paramref name="screenshot"/> writes a PNG of the window (null when headless).</summary>
     void AfterFrame(Func<string, bool>? screenshot);
 
+    /// <summary>
+    /// The last <see cref="BeforeFrame"/> carried out a line between frames (a call, a click, a
+    /// load), which may have changed what the next picture shows.
+    /// </summary>
+    bool ActedBetweenFrames => false;
+
     /// <summary>After each frame has been put on the window (headless: right after <see cref="AfterFrame"/>).</summary>
     void AfterPresent() { }
 

@@ -56,15 +56,20 @@ public sealed class ScriptRunner : IFrameScript
     /// <summary>The message of the line that failed, if one did.</summary>
     public string? Failure { get; private set; }
 
+    public bool ActedBetweenFrames { get; private set; }
+
     public bool BeforeFrame()
     {
         if (_ended) return false;
+        int first = _next;
         try
         {
             while (true)
             {
                 if (_active is not null)
                 {
+                    // Every line begun in this frame counts: those that span frames act at once too.
+                    ActedBetweenFrames = _next != first;
                     if (ContinueActive()) return true;
                     _active = null;
                 }

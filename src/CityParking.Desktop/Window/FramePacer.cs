@@ -44,10 +44,16 @@ public sealed class FramePacer
     public void BeforeSwap() => _swapStart = _clock();
 
     /// <summary>Call right after the swap: waits for this frame's slot and starts the next.</summary>
-    public void AfterSwap()
+    /// <param name="beforeWait">Work that belongs before the wait (the next picture handed to the GL); it counts neither as swap nor as wait.</param>
+    public void AfterSwap(Action? beforeWait = null)
     {
         long now = _clock();
         SwapMs = _swapStart == 0 ? 0 : (now - _swapStart) * 1000.0 / _ticksPerSecond;
+        if (beforeWait is not null)
+        {
+            beforeWait();
+            now = _clock();
+        }
         WaitMs = LateMs = 0;
         if (TargetFps > 0)
         {

@@ -137,10 +137,46 @@ public sealed class FrontEnd : IFrameDrawer, IDisposable
     /// </summary>
     void IFrameDrawer.BeginFrame(Scene scene)
     {
+        var ahead = _ahead;
+        _ahead = null;
+        // Handed over right after the last swap, for what is still to be shown: nothing to do.
+        if (ahead is { } a && a == PictureKey()) return;
         long t = System.Diagnostics.Stopwatch.GetTimestamp();
         RenderScene();
         Stats.SubmitMs = System.Diagnostics.Stopwatch.GetElapsedTime(t).TotalMilliseconds;
     }
+
+    /// <summary>What the picture handed over ahead was drawn for; while it still holds, the frame's start draws nothing.</summary>
+    private readonly record struct PictureFor(Scene? Scene, int W, int H, CityParking.Engine.Graphics.QualityLevel Quality, int WindowW, int WindowH);
+
+    private PictureFor? _ahead;
+
+    private PictureFor PictureKey()
+    {
+        var (w, h) = RenderSize();
+        return new PictureFor(_host.ActiveScene, w, h, _host.Quality.Current, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    }
+
+    /// <summary>
+    /// Hands the next picture (the world as the last update left it) to the GL right after the
+    /// swap, before the loop waits for its next slot: a software GL is idle in that wait, so
+    /// the picture then has the wait as well as the frame to be rasterised in, and a frame the
+    /// GL is slow on no longer runs late as soon. The frame's start draws it again only if what
+    /// it shows changed meanwhile (the window's size, the quality, a script's line). Not while
+    /// the launch's first picture comes up, which steps once a frame.
+    /// </summary>
+    public void SubmitAhead()
+    {
+        _ahead = null;
+        if (_first is not null || _sceneReplaced || _host.ActiveScene is null) return;
+        long t = System.Diagnostics.Stopwatch.GetTimestamp();
+        RenderScene();
+        Stats.SubmitMs = System.Diagnostics.Stopwatch.GetElapsedTime(t).TotalMilliseconds;
+        _ahead = PictureKey();
+    }
+
+    /// <summary>Something outside the game's update changed the world since <see cref="SubmitAhead"/> (a script's line): the frame draws its picture again.</summary>
+    public void DiscardAhead() => _ahead = null;
 
     void IFrameDrawer.EndFrame(Scene scene)
     {

@@ -13,6 +13,9 @@ public static class WindowApp
     /// <summary>The window loop's frame cap (raylib's own is left off: it waits a full frame after a late one).</summary>
     public static FramePacer Pacer { get; } = new();
 
+    /// <summary>Hands the next picture to the GL before the wait for the next slot (see <see cref="FrontEnd.SubmitAhead"/>); off only to compare (the render benchmark).</summary>
+    public static bool PictureAhead { get; set; } = true;
+
     /// <summary>
     /// At launch, before the window is asked for: its GL driver is loaded on another thread
     /// while the game sets itself up (see <see cref="GlDriverPreload"/>).
@@ -60,6 +63,8 @@ public static class WindowApp
     private static int Loop(GameHost host, IFrameScript? script, FrontEnd front)
     {
         int exitCode = 0;
+        // Made once: the next picture goes to the GL between the swap and the wait for the next slot.
+        Action ahead = front.SubmitAhead;
         // Sound: opened after the window, topped up after each frame, closed before the window.
         using (var sound = new Audio.AudioOutput(host))
         {
@@ -71,7 +76,11 @@ public static class WindowApp
                 front.BeforeFrame(dt);
                 if (front.WasPressed(KeyboardKey.F11)) ToggleFullScreen(host);
                 // The script's input goes on top of the devices'.
-                if (script is not null && !script.BeforeFrame()) { exitCode = script.ExitCode; break; }
+                if (script is not null)
+                {
+                    if (!script.BeforeFrame()) { exitCode = script.ExitCode; break; }
+                    if (script.ActedBetweenFrames) front.DiscardAhead();
+                }
                 // The front-end draws at the frame's fixed points (see IFrameDrawer): the last
                 // update's picture goes to the GL first, then the game updates while it is drawn.
                 host.Frame(dt);
@@ -82,7 +91,7 @@ public static class WindowApp
                 Pacer.BeforeSwap();
                 Raylib.EndDrawing();
                 script?.AfterPresent();
-                Pacer.AfterSwap();
+                Pacer.AfterSwap(PictureAhead ? ahead : null);
             }
             if (script is not null && exitCode == 0) exitCode = script.ExitCode;
         }
