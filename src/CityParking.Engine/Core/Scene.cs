@@ -295,11 +295,23 @@ public sealed class Scene
                 var ordered = new Component[count];
                 int at = 0;
                 foreach (var r in _roots) Collect(r, ordered, ref at);
+                if (_ordered.Length > 0) _retiredOrders.Add(_ordered);
                 _ordered = ordered;
                 _orderDirty = false;
             }
             return _ordered;
         }
+    }
+
+    // The city's arrays are large objects, which only a full collection takes: left as they are
+    // once replaced, each would hold every component it listed through the young collections,
+    // a whole unloaded scene among them. They are emptied once no loop of the frame walks them.
+    private readonly List<Component[]> _retiredOrders = new();
+
+    private void EmptyRetiredOrders()
+    {
+        foreach (var a in _retiredOrders) Array.Clear(a);
+        _retiredOrders.Clear();
     }
 
     private static int CountComponents(GameObject o)
@@ -590,6 +602,7 @@ public sealed class Scene
         for (int i = 0; i < _pendingDestroys.Count; i++)
             DestroyNow(_pendingDestroys[i]);
         _pendingDestroys.Clear();
+        if (_retiredOrders.Count > 0) EmptyRetiredOrders();
     }
 
     private void DestroyNow(GameObject obj)
@@ -684,10 +697,14 @@ public sealed class Scene
         Timers.Clear();
         Routines.Clear();
         // Nothing of the scene stays reachable from the emptied one (the host holds it until the next is built).
+        Array.Clear(_ordered);
         _ordered = Array.Empty<Component>();
+        EmptyRetiredOrders();
         _frameSearches.Clear();
         _eventBuffer.Clear();
         _pendingDestroys.Clear();
+        _pendingStarts.Clear();
+        UI.UiEventSystem.Forget(this);
         physics?.Dispose();
         IsLive = false;
         IsUnloaded = true;
