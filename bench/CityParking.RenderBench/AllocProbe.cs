@@ -24,6 +24,7 @@ public sealed class AllocProbe : IFrameScript
     }
 
     private const int SettleFrames = 120;
+    private const string FirstTurn = " (first turn)";
 
     private readonly GameHost _host;
     private readonly List<Place> _places;
@@ -72,9 +73,9 @@ public sealed class AllocProbe : IFrameScript
                 // Counted from this frame's start to the start of the frame after the span: every
                 // part of the loop (devices, game, picture, interface, sound, present) is inside.
                 long all = GC.GetTotalAllocatedBytes(precise: true), game = GC.GetAllocatedBytesForCurrentThread();
-                if (turn > 0) _sampler?.Begin();
+                _sampler?.Begin();
                 for (int i = 0; i < _frames; i++) { Drive(place, SettleFrames + i); yield return true; }
-                if (turn > 0) _sampler?.End(place.Name);
+                _sampler?.End(turn == 0 ? place.Name + FirstTurn : place.Name);
                 place.Turns.Add((GC.GetTotalAllocatedBytes(precise: true) - all, GC.GetAllocatedBytesForCurrentThread() - game, _frames));
                 Release();
             }
@@ -112,10 +113,10 @@ public sealed class AllocProbe : IFrameScript
                 later.Count == 0 ? "-" : $"{later.Sum(pick) / (double)later.Sum(t => t.Frames):F1}";
             Console.WriteLine($"{p.Name,-16} {$"{first.All / (double)first.Frames:F1} / {first.Game / (double)first.Frames:F1}",16} {$"{After(t => t.All)} / {After(t => t.Game)}",16}");
         }
-        // --types: what the later turns' counted frames allocated, by type (see AllocationSampler for the runtime's switch that reports every rare object).
+        // --types: what the counted frames allocated, by type, the first turn apart (see AllocationSampler for the runtime's switch that reports every rare object).
         if (sampler is not null)
-            foreach (var p in probe._places)
-                foreach (var (type, bytes, n) in sampler.Report(p.Name)) Console.WriteLine($"  {p.Name}: {bytes,8} B in {n,4} samples: {type}");
+            foreach (var label in probe._places.Select(p => p.Name + FirstTurn).Concat(probe._places.Select(p => p.Name)))
+                foreach (var (type, bytes, n) in sampler.Report(label)) Console.WriteLine($"  {label}: {bytes,8} B in {n,4} samples: {type}");
         return 0;
     }
 }

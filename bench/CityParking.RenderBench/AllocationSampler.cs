@@ -21,6 +21,7 @@ public sealed class AllocationSampler : EventListener
     private readonly ConcurrentDictionary<ulong, string> _typeNames = new();
     private DateTime _open = DateTime.MaxValue;
     private volatile bool _objectSamples;
+    private bool _settled;
 
     protected override void OnEventSourceCreated(EventSource source)
     {
@@ -62,7 +63,9 @@ public sealed class AllocationSampler : EventListener
     /// <summary>The sampled types inside the marked windows (of that label, or all), most bytes first.</summary>
     public IEnumerable<(string Type, long Bytes, int Samples)> Report(string? label = null)
     {
-        Thread.Sleep(1500);
+        // The last events are still on their way once, not for each label asked.
+        if (!_settled) Thread.Sleep(1500);
+        _settled = true;
         var counts = new Dictionary<string, (long Bytes, int Samples)>();
         foreach (var (at, type, bytes) in _samples)
         {

@@ -20,13 +20,29 @@ public sealed class AudioOutput : IDisposable
     private AudioStream _stream;
     private bool _open;
 
-    public AudioOutput(GameHost host)
+    // The device was asked for already (see OpenDevice), whether or not one answered.
+    private static bool _deviceAsked;
+
+    /// <summary>
+    /// Asks for the sound device ahead of the output, on the window's thread, while it has
+    /// nothing else to do: finding a device (or finding none) takes a while. The output made
+    /// next uses what this found.
+    /// </summary>
+    public static void OpenDevice()
     {
-        // The audio libraries' own accounts of a missing device stay off the terminal: the one line below says it.
+        if (_deviceAsked) return;
+        _deviceAsked = true;
+        // The audio libraries' own accounts of a missing device stay off the terminal: the output says it in one line.
         AlsaMessages.Silence();
         Raylib.SetTraceLogLevel(TraceLogLevel.None);
         Raylib.InitAudioDevice();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+    }
+
+    public AudioOutput(GameHost host)
+    {
+        OpenDevice();
+        _deviceAsked = false;
         if (!Raylib.IsAudioDeviceReady())
         {
             Console.Error.WriteLine("city-parking: no sound device: the game runs without sound.");

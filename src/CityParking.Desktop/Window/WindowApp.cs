@@ -1,6 +1,7 @@
 using CityParking.Desktop.Scripting;
 using CityParking.Engine.Core;
 using CityParking.Engine.Graphics;
+using CityParking.Engine.Physics;
 using Raylib_cs;
 
 namespace CityParking.Desktop.Window;
@@ -30,9 +31,14 @@ public static class WindowApp
     /// </param>
     public static int Run(GameHost host, LaunchOptions options, IFrameScript? script, Action? loadFirstScene = null)
     {
+        // Set once the window has done all it can before the first scene is there (then it only waits).
+        bool windowWaits = false;
         var loading = loadFirstScene is null ? null : FirstSceneLoad.Start(() =>
         {
             loadFirstScene();
+            // While the window is still opening, the scene's bodies are made here rather than in its
+            // first frame; once the window waits for the scene, the first frame makes them, as before.
+            if (host.ActiveScene?.Physics is PhysicsWorld world && !Volatile.Read(ref windowWaits)) world.Sync();
             return host.ActiveScene is { } scene ? Rendering.SceneRenderer.PrepareOffThread(scene) : null;
         });
         // The fonts are read and rasterised on worker threads meanwhile; only their textures wait for the window.
@@ -48,6 +54,9 @@ public static class WindowApp
                 // The window waits for the scene: what the first frame would do anyway is done meanwhile.
                 while (front.WarmingUp && !loading.WaitForScene(TimeSpan.Zero))
                     if (!front.WarmUpStep()) loading.WaitForScene(TimeSpan.FromMilliseconds(2));
+                // Finding the sound device takes a while too; the sound itself starts with the first frame.
+                if (!loading.WaitForScene(TimeSpan.Zero)) Audio.AudioOutput.OpenDevice();
+                Volatile.Write(ref windowWaits, true);
                 loading.WaitForScene();
                 // The title goes up as soon as the scene is built; the city comes in behind it.
                 front.BringInFirstScene(loading.Prepared);

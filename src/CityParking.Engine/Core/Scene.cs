@@ -1,4 +1,3 @@
-using System.Buffers;
 using CityParking.Engine.Physics;
 
 namespace CityParking.Engine.Core;
@@ -295,11 +294,23 @@ public sealed class Scene
                 var ordered = new Component[count];
                 int at = 0;
                 foreach (var r in _roots) Collect(r, ordered, ref at);
+                if (_ordered.Length > 0) _retiredOrders.Add(_ordered);
                 _ordered = ordered;
                 _orderDirty = false;
             }
             return _ordered;
         }
+    }
+
+    // The city's arrays are large objects, which only a full collection takes: left as they are
+    // once replaced, each would hold every component it listed through the young collections,
+    // a whole unloaded scene among them. They are emptied once no loop of the frame walks them.
+    private readonly List<Component[]> _retiredOrders = new();
+
+    private void EmptyRetiredOrders()
+    {
+        foreach (var a in _retiredOrders) Array.Clear(a);
+        _retiredOrders.Clear();
     }
 
     private static int CountComponents(GameObject o)
@@ -397,45 +408,63 @@ public sealed class Scene
     private void Activate(GameObject obj)
     {
         if (!obj.ActiveInHierarchy) return;
-        // Callbacks may add components or children: walk copies (pooled, as lamps and signs
-        // switch every few frames).
-        var components = Snapshot(obj.Components, out int componentCount);
+        // Callbacks may add components or children: walk copies.
+        int components = _componentCopies.Push(obj.Components), componentsEnd = _componentCopies.Top;
         try
         {
-            for (int i = 0; i < componentCount; i++)
+            for (int i = components; i < componentsEnd; i++)
             {
                 if (!obj.ActiveInHierarchy) return;
-                ActivateComponent(components[i]);
+                ActivateComponent(_componentCopies[i]);
             }
         }
-        finally { Copies<Component>.Pool.Return(components, clearArray: true); }
-        var children = Snapshot(obj.Children, out int childCount);
+        finally { _componentCopies.PopTo(components); }
+        int children = _childCopies.Push(obj.Children), childrenEnd = _childCopies.Top;
         try
         {
-            for (int i = 0; i < childCount; i++)
+            for (int i = children; i < childrenEnd; i++)
             {
                 if (!obj.ActiveInHierarchy) return;
-                if (children[i].ActiveSelf) Activate(children[i]);
+                var child = _childCopies[i];
+                if (child.ActiveSelf) Activate(child);
             }
         }
-        finally { Copies<GameObject>.Pool.Return(children, clearArray: true); }
+        finally { _childCopies.PopTo(children); }
     }
+
+    private readonly CopyStack<Component> _componentCopies = new();
+    private readonly CopyStack<GameObject> _childCopies = new();
 
     /// <summary>
-    /// The copies' own pool. The shared pool lets go of its arrays when memory runs short (as
-    /// amid a full test run), and then a lamp's switch makes a new array; this one keeps what it has.
+    /// The copies that the walks over objects make of their lists, one above the other as the
+    /// walks nest: a walk over a whole scene going live, a lamp switching every few frames, a
+    /// contact's delivery, all without renting and clearing an array per object. Each walk
+    /// reads its copy by index (a nested walk may move the copies to a larger array) and takes
+    /// it off when done, emptied, so that nothing stays reachable from here.
     /// </summary>
-    private static class Copies<T>
+    private sealed class CopyStack<T> where T : class
     {
-        public static readonly ArrayPool<T> Pool = ArrayPool<T>.Create();
-    }
+        private T[] _items = new T[256];
 
-    private static T[] Snapshot<T>(ReadOnlyItems<T> list, out int count)
-    {
-        count = list.Count;
-        var copy = Copies<T>.Pool.Rent(count);
-        for (int i = 0; i < count; i++) copy[i] = list[i];
-        return copy;
+        public int Top { get; private set; }
+
+        public T this[int i] => _items[i];
+
+        /// <summary>Copies the list on top; returns where the copy starts.</summary>
+        public int Push(ReadOnlyItems<T> list)
+        {
+            int start = Top, count = list.Count;
+            if (start + count > _items.Length) Array.Resize(ref _items, Math.Max(_items.Length * 2, start + count));
+            for (int i = 0; i < count; i++) _items[start + i] = list[i];
+            Top = start + count;
+            return start;
+        }
+
+        public void PopTo(int start)
+        {
+            Array.Clear(_items, start, Top - start);
+            Top = start;
+        }
     }
 
     private void ActivateComponent(Component c)
@@ -467,26 +496,29 @@ public sealed class Scene
 
     private void Deactivate(GameObject obj)
     {
-        var components = Snapshot(obj.Components, out int componentCount);
+        int components = _componentCopies.Push(obj.Components), componentsEnd = _componentCopies.Top;
         try
         {
-            for (int i = 0; i < componentCount; i++)
+            for (int i = components; i < componentsEnd; i++)
             {
-                var c = components[i];
+                var c = _componentCopies[i];
                 if (!c.EnableNotified) continue;
                 c.EnableNotified = false;
                 c.OnDisable();
             }
         }
-        finally { Copies<Component>.Pool.Return(components, clearArray: true); }
+        finally { _componentCopies.PopTo(components); }
         Routines.StopAllOf(obj);
-        var children = Snapshot(obj.Children, out int childCount);
+        int children = _childCopies.Push(obj.Children), childrenEnd = _childCopies.Top;
         try
         {
-            for (int i = 0; i < childCount; i++)
-                if (children[i].ActiveSelf) Deactivate(children[i]);
+            for (int i = children; i < childrenEnd; i++)
+            {
+                var child = _childCopies[i];
+                if (child.ActiveSelf) Deactivate(child);
+            }
         }
-        finally { Copies<GameObject>.Pool.Return(children, clearArray: true); }
+        finally { _childCopies.PopTo(children); }
     }
 
     private void QueueStart(Component c)
@@ -535,12 +567,12 @@ public sealed class Scene
     {
         var target = e.Target;
         if (target.IsDestroyed || target.Scene != this || !target.ActiveInHierarchy) return;
-        var components = Snapshot(target.Components, out int count);
+        int components = _componentCopies.Push(target.Components), componentsEnd = _componentCopies.Top;
         try
         {
-            for (int i = 0; i < count; i++)
+            for (int i = components; i < componentsEnd; i++)
             {
-                var c = components[i];
+                var c = _componentCopies[i];
                 if (c.Destroyed || !c.Awoken) continue;
                 if (!target.ActiveInHierarchy) return;
                 switch (e.Kind)
@@ -551,7 +583,7 @@ public sealed class Scene
                 }
             }
         }
-        finally { Copies<Component>.Pool.Return(components, clearArray: true); }
+        finally { _componentCopies.PopTo(components); }
     }
 
     internal void UpdateAll()
@@ -590,6 +622,7 @@ public sealed class Scene
         for (int i = 0; i < _pendingDestroys.Count; i++)
             DestroyNow(_pendingDestroys[i]);
         _pendingDestroys.Clear();
+        if (_retiredOrders.Count > 0) EmptyRetiredOrders();
     }
 
     private void DestroyNow(GameObject obj)
@@ -684,10 +717,14 @@ public sealed class Scene
         Timers.Clear();
         Routines.Clear();
         // Nothing of the scene stays reachable from the emptied one (the host holds it until the next is built).
+        Array.Clear(_ordered);
         _ordered = Array.Empty<Component>();
+        EmptyRetiredOrders();
         _frameSearches.Clear();
         _eventBuffer.Clear();
         _pendingDestroys.Clear();
+        _pendingStarts.Clear();
+        UI.UiEventSystem.Forget(this);
         physics?.Dispose();
         IsLive = false;
         IsUnloaded = true;

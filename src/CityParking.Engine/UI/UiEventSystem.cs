@@ -148,6 +148,9 @@ public static class UiEventSystem
         return false;
     }
 
+    /// <summary>An unloaded scene's controls and presses go with it, not when the scene itself is collected.</summary>
+    internal static void Forget(Scene scene) => States.Remove(scene);
+
     private static SceneState Refresh(Scene scene)
     {
         var state = States.GetValue(scene, _ => new SceneState());

@@ -69,7 +69,12 @@ public sealed class BayOutline : Component
         return "NEARER THE MIDDLE OF THE BAY";
     }
 
-    private static readonly string[] OverTexts = Enumerable.Range(0, 32).Select(at => OverText((BaySides)(at / 2), at % 2 == 1)).ToArray();
+    private static readonly string[] OverTexts;
+
+    // Made in a type constructor of its own, which runs as the first outline is built with the
+    // city: a static field's initialiser alone is run when play first reads a static (here the
+    // first time the car reaches over a line), and these texts are 16 KB made then.
+    static BayOutline() => OverTexts = Enumerable.Range(0, 32).Select(at => OverText((BaySides)(at / 2), at % 2 == 1)).ToArray();
 
     private static string OverText(BaySides crossed, bool backedIn)
     {

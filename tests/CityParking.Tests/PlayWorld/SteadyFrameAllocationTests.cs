@@ -8,11 +8,12 @@ namespace CityParking.Tests.PlayWorld;
 /// Play is judged whole: the same drive is played twice in two fresh cities, and every frame
 /// of the second counts, crashes and stops included; the first pays for what the runtime does
 /// once a process (compiling the code that a crash first runs, making its type data), which
-/// is not a frame's garbage. A drive that allocates is played once more and the quieter of the
-/// two is judged, as the menu's stretches are: amid the whole solution's test run a drive once
-/// read a few hundred bytes that no run alone shows, while garbage that play makes shows in
-/// every drive. A failure names the frames that allocated.
+/// is not a frame's garbage. The cases run alone (see <see cref="AllocationCollection"/>), and a
+/// drive that allocates is played once more and the quieter of the two is judged, as the menu's
+/// stretches are: garbage that play makes shows in every drive. A failure names the frames that
+/// allocated.
 /// </summary>
+[Collection(nameof(SteadyFrameAllocationTests))]
 public class SteadyFrameAllocationTests
 {
     // Before contacts were values, Jitter's tables had room from the start, every trigger's

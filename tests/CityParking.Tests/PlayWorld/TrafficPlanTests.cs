@@ -33,6 +33,45 @@ public class TrafficPlanTests
         }
     }
 
+    /// <summary>
+    /// The quick "nearer than" checks the planners use give what the full distance gives: on a
+    /// grid over the city, and right at the distance beside a lane's corner and a level's leg,
+    /// where a segment left out too eagerly would show.
+    /// </summary>
+    [Theory]
+    [InlineData(3f)]
+    [InlineData(8f)]
+    [InlineData(15f)]
+    public void NearerThanAgreesWithTheDistance(float within)
+    {
+        var points = new List<Vector2>();
+        for (float x = -CityLayout.Edge; x <= CityLayout.Edge; x += 9.7f)
+            for (float z = -CityLayout.Edge; z <= CityLayout.Edge; z += 9.7f)
+                points.Add(new Vector2(x, z));
+        foreach (var route in Plan.Routes.Take(2))
+            for (int i = 0; i < route.Points.Count; i += 5)
+            {
+                var p = new Vector2(route.Points[i].X, route.Points[i].Z);
+                foreach (float d in new[] { within - 1e-3f, within, within + 1e-3f })
+                    points.AddRange([p + new Vector2(d, 0), p - new Vector2(0, d), p + Vector2.Normalize(new Vector2(1, 1)) * d]);
+            }
+        foreach (var (a, b) in LevelFootprint.Legs.Take(200))
+        {
+            var side = Vector2.Normalize(new Vector2(b.Y - a.Y, a.X - b.X) + new Vector2(1e-6f, 0));
+            foreach (float d in new[] { within - 1e-3f, within, within + 1e-3f })
+                points.AddRange([(a + b) / 2 + side * d, a - Vector2.Normalize(b - a + new Vector2(1e-6f, 0)) * d]);
+        }
+        foreach (var p in points)
+        {
+            Assert.Equal(LevelFootprint.DistanceTo(p) < within, LevelFootprint.IsWithin(p, within));
+            foreach (var route in Plan.Routes)
+            {
+                var q = new Vector3(p.X, 0f, p.Y);
+                Assert.Equal(route.DistanceTo(q) < within, route.IsWithin(q, within));
+            }
+        }
+    }
+
     [Fact]
     public void TrafficKeepsOffEveryLevelsWayAndPlaces()
     {

@@ -28,7 +28,7 @@ public static class KerbPlanner
                 int side = (si + g / 2) % 2 == 0 ? 1 : -1;
                 var p = s.PointAt((a + b) / 2, s.ParkingLaneOffset(side));
                 if (!TrafficPlan.ClearOfPoses(p, 40f) || !TrafficPlan.ClearOfCarParks(p, 12f)) continue;
-                if (LevelFootprint.DistanceTo(p) < LevelClearance) continue;
+                if (LevelFootprint.IsWithin(p, LevelClearance)) continue;
                 if (junctions.Any(j => Vector2.Distance(j.Centre, p) < 30f)) continue;
                 float heading = side > 0 ? s.Heading : s.Heading + 180f;
                 spawns.Add(new TrafficSpawn($"parked_{spawns.Count}", new Vector3(p.X, CityLayout.Ground + 0.05f, p.Y), heading, null, 0));

@@ -91,7 +91,7 @@ public static class RouteGeometry
             stretches[i] = stretches[i] with { FirstWaypoint = stretches[i].FirstWaypoint % points.Count };
 
         var name = $"route_{loop.Name}_{(clockwise ? "cw" : "ccw")}";
-        return new LaneRoute(name, loop, clockwise, points, stretches, streets.Min(s => s.LaneWidth));
+        return new LaneRoute(name, loop, clockwise, points.ToArray(), stretches, streets.Min(s => s.LaneWidth));
     }
 
     public static Vector2 Right(Vector2 d) => new(d.Y, -d.X);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using CityParking.City.Traffic;
 using CityParking.Engine.Graphics;
 
@@ -79,7 +80,16 @@ public static class StreetFurniture
             if (ok[i]) yield return places[i];
     }
 
-    private static bool Near(Vector2 p, float room, List<Vector2> points) => points.Any(q => Vector2.Distance(p, q) < room);
+    private static bool Near(Vector2 p, float room, List<Vector2> points)
+    {
+        foreach (var q in CollectionsMarshal.AsSpan(points))
+        {
+            // A point that far off along either axis is at least that far away.
+            if (MathF.Abs(p.X - q.X) >= room || MathF.Abs(p.Y - q.Y) >= room) continue;
+            if (Vector2.Distance(p, q) < room) return true;
+        }
+        return false;
+    }
 
     /// <summary>Every few metres along the building line of both pavements, facing the road.</summary>
     private static List<Place> BenchPlaces()
@@ -135,7 +145,7 @@ public static class StreetFurniture
         if (!CityLayout.Blocks.Any(b => b.Shrink(0.3f).Contains(p.X, p.Y))) return false;
         if (CityPlan.Buildings.Any(b => b.Footprint.Shrink(-0.4f).Contains(p.X, p.Y))) return false;
         if (Near(p, room, taken) || Near(p, 3f, slots)) return false;
-        return TrafficPlan.ClearOfPoses(p, 12f) && TrafficPlan.ClearOfCarParks(p, 6f) && LevelFootprint.DistanceTo(p) >= 8f;
+        return TrafficPlan.ClearOfPoses(p, 12f) && TrafficPlan.ClearOfCarParks(p, 6f) && !LevelFootprint.IsWithin(p, 8f);
     }
 
     /// <summary>
@@ -145,7 +155,7 @@ public static class StreetFurniture
     private const float TrafficClearance = 3f;
 
     private static bool ClearOfTraffic(Vector2 p, float reach = 0f) =>
-        TrafficPlan.City.Routes.All(r => r.DistanceTo(new Vector3(p.X, 0f, p.Y)) >= TrafficClearance + reach);
+        !TrafficPlan.City.Routes.Any(r => r.IsWithin(new Vector3(p.X, 0f, p.Y), TrafficClearance + reach));
 
     /// <summary>Where the random street props may appear (every third walk, four slots each).</summary>
     private static List<Vector2> PropSlots()
