@@ -35,10 +35,13 @@ public sealed class SceneRenderer : IDisposable
     public FrameStats Stats { get; } = new();
 
     /// <summary>
-    /// The main view is handed to the rasteriser in this many parts, nearest first, so that a
-    /// software GL rasterises one part while the driver still processes the next one's vertices.
+    /// The main view is handed to the rasteriser in this many parts of about equal triangles,
+    /// nearest first, so that a software GL rasterises one part while the driver still processes
+    /// the next one's vertices. Measured on the normal level: 6 parts by triangles −0.6 to −1 ms
+    /// a frame against 3 by draws; 10 and 15 parts no better (each part costs a pass over the
+    /// picture's tiles).
     /// </summary>
-    public static int MainPassChunks { get; set; } = 3;
+    public static int MainPassChunks { get; set; } = 6;
 
     /// <summary>When set, receives the main view's draws of each frame (the render benchmark draws them again with a plain shader).</summary>
     public List<DrawItem>? MainViewCapture { get; set; }
@@ -78,6 +81,16 @@ public sealed class SceneRenderer : IDisposable
             return false;
         }
         return _statics.Sync(_index.Renderers, deadline);
+    }
+
+    /// <summary>
+    /// Makes one of the moving things' batches ahead while the launch's title shows over the
+    /// sky, until the first picture has as many as it is likely to need; true while more are to come.
+    /// </summary>
+    public bool MakeBatchAhead()
+    {
+        if (_moving.Spares < MovingBatches.SparesAtLaunch) _moving.MakeSpare();
+        return _moving.Spares < MovingBatches.SparesAtLaunch;
     }
 
     private void SyncIndexOnly(Scene scene) => _indexStale |= _index.Refresh(scene);

@@ -90,6 +90,36 @@ internal static class JitterRoom
         }
     }
 
+    /// <summary>Bodies the searches of an island split have room for.</summary>
+    private const int SplitSearch = 128;
+
+    [ThreadStatic]
+    private static bool _threadReady;
+
+    /// <summary>
+    /// What Jitter makes the first time a thread steps through a crash and a parting, made
+    /// before play on the thread that steps: the searches an island split walks with and the
+    /// overlap tests' solver (Jitter keeps them per thread, made at first use), and once a
+    /// process the contact manifold's table, the contact handles' and the arbiter keys'
+    /// comparer, each made the first time its code runs (a few hundred bytes in the first
+    /// crashes of a launch).
+    /// </summary>
+    public static void ForSteppingThread()
+    {
+        if (_threadReady) return;
+        _threadReady = true;
+        var splits = typeof(World).Assembly.GetType("Jitter2.Collision.IslandHelper");
+        foreach (var name in (ReadOnlySpan<string>)["LeftSearchQueue", "RightSearchQueue", "VisitedBodiesLeft", "VisitedBodiesRight"])
+            RoomIn(splits?.GetProperty(name, BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic)?.GetValue(null), SplitSearch);
+        // The overlap and sweep tests keep their solver per thread, boxed at its first use (a
+        // trigger's first touch, a fast car's first sweep).
+        var box = new Jitter2.Collision.Shapes.BoxShape(1f);
+        NarrowPhase.Overlap(box, box, Jitter2.LinearMath.JQuaternion.Identity, Jitter2.LinearMath.JQuaternion.Identity, Jitter2.LinearMath.JVector.Zero, Jitter2.LinearMath.JVector.UnitX);
+        RuntimeHelpers.RunClassConstructor(typeof(CollisionManifold).TypeHandle);
+        RuntimeHelpers.RunClassConstructor(typeof(Jitter2.Unmanaged.JHandle<ContactData>).TypeHandle);
+        GC.KeepAlive(EqualityComparer<ArbiterKey>.Default);
+    }
+
     /// <summary>Room for a few contacts on a body just made, so its first crash does not grow its sets.</summary>
     public static void ForContacts(RigidBody body, bool moving)
     {

@@ -31,6 +31,11 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < all.Count; i++)
             if (all[i] is Collider { IsTrigger: true, Destroyed: false } c) NoteTrigger(c);
         KeepTriggerRoom();
+        // The overlaps' key comparers (the pair's and its halves') are made at the first lookup
+        // otherwise, once a launch: in play, as the first trigger is touched.
+        GC.KeepAlive(EqualityComparer<(Collider, Component)>.Default);
+        GC.KeepAlive(EqualityComparer<Collider>.Default);
+        GC.KeepAlive(EqualityComparer<Component>.Default);
     }
 
     /// <summary>A trigger's volume made, and counted once in this world's room.</summary>

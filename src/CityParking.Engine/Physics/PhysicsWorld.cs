@@ -412,6 +412,7 @@ public sealed partial class PhysicsWorld : IPhysicsWorld
         if (!_roomMade)
         {
             JitterRoom.PoolIslands(_world);
+            JitterRoom.ForSteppingThread();
             MakeRoomForTriggers();
             _roomMade = true;
         }
