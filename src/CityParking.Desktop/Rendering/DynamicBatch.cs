@@ -75,7 +75,8 @@ public sealed unsafe class DynamicBatch : IDisposable
         Raylib.MemFree(mesh.Colors);
     }
 
-    public ShadingClass Shading { get; }
+    /// <summary>What the batch is drawn with; a spare made ahead (see <see cref="MovingBatches.MakeSpare"/>) is given its shading when it is taken.</summary>
+    public ShadingClass Shading { get; internal set; }
 
     public bool IsEmpty => _indices == 0;
 

@@ -186,18 +186,18 @@ public sealed class MovingBatches : IDisposable
     private void Reserve((ShadingClass Shading, bool InView, ShadowRole Role) key)
     {
         if (_batches.ContainsKey(key)) return;
-        _batches[key] = new List<DynamicBatch> { new(key.Shading) };
+        _batches[key] = new List<DynamicBatch> { NewBatch(key.Shading) };
     }
 
     private void Write((ShadingClass Shading, bool InView, ShadowRole Role) key, EngineMesh mesh, Matrix4x4 world, Engine.Graphics.Color tint)
     {
         if (!_batches.TryGetValue(key, out var list)) _batches[key] = list = new List<DynamicBatch>();
         int at = _used.GetValueOrDefault(key);
-        if (at == list.Count) list.Add(new DynamicBatch(key.Shading));
+        if (at == list.Count) list.Add(NewBatch(key.Shading));
         if (!list[at].TryAdd(mesh, world, tint))
         {
             at++;
-            if (at == list.Count) list.Add(new DynamicBatch(key.Shading));
+            if (at == list.Count) list.Add(NewBatch(key.Shading));
             list[at].TryAdd(mesh, world, tint);
         }
         _used[key] = at;
@@ -264,6 +264,29 @@ public sealed class MovingBatches : IDisposable
         return prop;
     }
 
+    // Batches made ahead, before anything needed them (see MakeSpare).
+    private readonly Stack<DynamicBatch> _spares = new();
+
+    /// <summary>
+    /// The batches a first picture's moving things take, made one a frame ahead while the
+    /// launch's title shows over the sky: each is made with a few megabytes of buffers
+    /// (about 14 ms on a software GL), and the first fill needed a dozen in one frame.
+    /// </summary>
+    public const int SparesAtLaunch = 12;
+
+    /// <summary>How many batches made ahead are waiting to be used.</summary>
+    public int Spares => _spares.Count;
+
+    /// <summary>Makes one batch ahead; the next batch needed is taken from those instead of being made then.</summary>
+    public void MakeSpare() => _spares.Push(new DynamicBatch(default));
+
+    private DynamicBatch NewBatch(ShadingClass shading)
+    {
+        if (!_spares.TryPop(out var spare)) return new DynamicBatch(shading);
+        spare.Shading = shading;
+        return spare;
+    }
+
     /// <summary>The scene has been replaced: forget what was learnt of its renderers (the batches themselves are reused).</summary>
     public void Reset()
     {
@@ -280,5 +303,6 @@ public sealed class MovingBatches : IDisposable
         foreach (var list in _batches.Values)
             foreach (var b in list) b.Dispose();
         _batches.Clear();
+        while (_spares.TryPop(out var spare)) spare.Dispose();
     }
 }

@@ -80,6 +80,16 @@ public sealed class SceneRenderer : IDisposable
         return _statics.Sync(_index.Renderers, deadline);
     }
 
+    /// <summary>
+    /// Makes one of the moving things' batches ahead while the launch's title shows over the
+    /// sky, until the first picture has as many as it is likely to need; true while more are to come.
+    /// </summary>
+    public bool MakeBatchAhead()
+    {
+        if (_moving.Spares < MovingBatches.SparesAtLaunch) _moving.MakeSpare();
+        return _moving.Spares < MovingBatches.SparesAtLaunch;
+    }
+
     private void SyncIndexOnly(Scene scene) => _indexStale |= _index.Refresh(scene);
 
     /// <summary>Draws only the sky of the scene's main camera into the target, as the view would draw it behind the scene.</summary>

@@ -9,7 +9,7 @@ namespace CityParking.Desktop.Window;
 /// The launch's first scene comes up in steps, so that the title is on the window as soon as
 /// the scene is built: its first frames show the interface over the sky alone while the city's
 /// meshes are uploaded a share a frame, then the moving batches and the sun's map are made in
-/// a frame each behind that sky, then the scene is drawn and fades in out of the sky. Each of
+/// a frame each behind that sky (their batches made ahead, one a frame), then the scene is drawn and fades in out of the sky. Each of
 /// those steps used to be part of one long first frame. Later scenes (a level's restart) are
 /// drawn whole at once, as before.
 /// </summary>
@@ -23,7 +23,7 @@ public sealed class FirstPicture : IDisposable
 
     public enum Step
     {
-        /// <summary>The sky alone; the static meshes are merged and uploaded a share a frame.</summary>
+        /// <summary>The sky alone; the static meshes are merged and uploaded a share a frame, and a moving batch made.</summary>
         Sky,
         /// <summary>Still the sky; after the update, the moving batches are written for the first time.</summary>
         Batches,
@@ -72,8 +72,14 @@ public sealed class FirstPicture : IDisposable
     /// </summary>
     public RenderTexture2D BeforeDraw(SceneRenderer renderer, Scene scene, int w, int h)
     {
-        // The very first frame only shows the title: nothing of the city's meshes yet.
-        if (Now == Step.Sky && _skyFrames++ > 0 && _readyToUpload() && renderer.WarmUp(scene, ShareMs)) Now = Step.Batches;
+        // The very first frame only shows the title: nothing of the city's meshes yet. Each frame
+        // after it also makes one of the moving things' batches, which the first fill would
+        // otherwise make all in one frame (a fifth of a second that froze the title).
+        if (Now == Step.Sky && _skyFrames++ > 0)
+        {
+            bool batchesLeft = renderer.MakeBatchAhead();
+            if (_readyToUpload() && renderer.WarmUp(scene, ShareMs) && !batchesLeft) Now = Step.Batches;
+        }
         var sky = _sky.Ensure(w, h);
         renderer.DrawSky(scene, sky);
         _lastSky = sky;

@@ -99,11 +99,6 @@ public sealed class GameHost
         _pendingLoad = null;
         var before = ActiveScene;
         before?.Unload();
-        // Nothing of the scene before is reachable now: a young collection finds almost nothing
-        // alive (about a millisecond), and the next scene is built and started on an empty young
-        // generation. Left to come by itself, it falls in the build or the first frames and
-        // copies half of the new scene, every relaunch.
-        if (before is not null) GC.Collect(0, GCCollectionMode.Forced, blocking: true);
         var scene = new Scene(this, name, before);
         ActiveScene = scene;
         scene.Physics = PhysicsFactory?.Invoke(scene);
