@@ -104,8 +104,7 @@ public sealed unsafe class DrawList : IDisposable
 
     /// <summary>
     /// Sorts and draws the list. The opaque draws are handed to the GL in <paramref name="chunks"/>
-    /// parts of about as many triangles each, so that a software GL rasterises one part while
-    /// the next one's vertices are processed.
+    /// parts, so that a software GL rasterises one part while the next one's vertices are processed.
     /// </summary>
     /// <param name="capture">When given, receives the list's items in the order drawn (the render benchmark's reference).</param>
     public void Submit(int chunks, List<DrawItem>? capture = null)
@@ -122,19 +121,12 @@ public sealed unsafe class DrawList : IDisposable
         // the houses along the street hide most of it).
         _opaque.Sort(OpaqueOrder);
         (ShadingClass, bool)? applied = null;
-        // Parts by triangles, not by draws: a part's vertices are the GL's work before the
-        // rasteriser can start on it, and the draws differ widely in size, so a part of a few
-        // large ones would keep the rasteriser waiting.
-        long total = 0;
-        foreach (var item in _opaque) total += item.Triangles;
-        var cutter = new PartCutter(total, chunks);
-        for (int i = 0; i < _opaque.Count; i++)
+        int per = Math.Max(1, (_opaque.Count + chunks - 1) / chunks), n = 0;
+        foreach (var item in _opaque)
         {
-            var item = _opaque[i];
             if (!ShadowPass && (item.Shading, item.OutOfShadow) != applied) { Apply(item.Shading, item.OutOfShadow); applied = (item.Shading, item.OutOfShadow); }
             Draw(item);
-            // The last part goes on with what follows it (the sky, the see-through surfaces).
-            if (cutter.EndsPart(item.Triangles) && i < _opaque.Count - 1) { Rlgl.DrawRenderBatchActive(); GlNative.Flush(); }
+            if (++n % per == 0 && n < _opaque.Count) { Rlgl.DrawRenderBatchActive(); GlNative.Flush(); }
         }
     }
 

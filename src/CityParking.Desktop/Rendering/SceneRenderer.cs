@@ -35,13 +35,10 @@ public sealed class SceneRenderer : IDisposable
     public FrameStats Stats { get; } = new();
 
     /// <summary>
-    /// The main view is handed to the rasteriser in this many parts of about equal triangles,
-    /// nearest first, so that a software GL rasterises one part while the driver still processes
-    /// the next one's vertices. Measured on the normal level: 6 parts by triangles −0.6 to −1 ms
-    /// a frame against 3 by draws; 10 and 15 parts no better (each part costs a pass over the
-    /// picture's tiles).
+    /// The main view is handed to the rasteriser in this many parts, nearest first, so that a
+    /// software GL rasterises one part while the driver still processes the next one's vertices.
     /// </summary>
-    public static int MainPassChunks { get; set; } = 6;
+    public static int MainPassChunks { get; set; } = 3;
 
     /// <summary>When set, receives the main view's draws of each frame (the render benchmark draws them again with a plain shader).</summary>
     public List<DrawItem>? MainViewCapture { get; set; }
