@@ -8,10 +8,12 @@ namespace CityParking.Engine.Tests.Physics;
 /// <summary>
 /// What happens now and then in play makes no garbage either: a crash (the contact events,
 /// and the room Jitter needs for the contacts, islands and continuous collision of a crash it
-/// has not seen yet) and a trigger shown for the first time. Each scene is played twice in
-/// fresh worlds, and only the second is counted, on the test's own thread: the first pays
-/// for what the runtime does once a process (compiling code, making type data), not a frame's
-/// garbage.
+/// has not seen yet) and a trigger shown for the first time. Each scene is played first in a
+/// fresh world uncounted: it pays for what the runtime does once a process (compiling code,
+/// making type data), not a frame's garbage. Then it is played again, counted on the test's own
+/// thread, up to three times until a play makes nothing: under a full test run's load the
+/// runtime now and then bills a play a one-off of its own (moving hot code to its optimised
+/// tier happens on a clock, not a count), while garbage that play makes shows in every play.
 /// </summary>
 public class PlayAllocationTests
 {
@@ -60,11 +62,20 @@ public class PlayAllocationTests
     public void ACrashIntoAParkedCarAndAWallMakesNoGarbage()
     {
         Crash();
-        var (bytes, car, wall, speed) = Crash();
-        Assert.True(car.Contacts >= 1 && speed > 40f, $"the car crashed into the parked one ({car.Contacts} contacts, at most {speed:0} km/h)");
-        Assert.True(wall.Contacts >= 1, "the parked car was shoved into the wall");
-        Assert.True(bytes == 0, $"{bytes} B over the crash");
+        var made = new List<long>();
+        for (int play = 0; play < Plays; play++)
+        {
+            var (bytes, car, wall, speed) = Crash();
+            Assert.True(car.Contacts >= 1 && speed > 40f, $"the car crashed into the parked one ({car.Contacts} contacts, at most {speed:0} km/h)");
+            Assert.True(wall.Contacts >= 1, "the parked car was shoved into the wall");
+            if (bytes == 0) return;
+            made.Add(bytes);
+        }
+        Assert.Fail($"every play made garbage over the crash: {string.Join(", ", made)} B");
     }
+
+    /// <summary>Counted plays at most, until one makes nothing.</summary>
+    private const int Plays = 3;
 
     /// <summary>
     /// More queue zones than a trigger list grows to at once, all hidden, shown one a frame as
@@ -131,8 +142,14 @@ public class PlayAllocationTests
     public void TriggersFirstShownInPlayMakeNoGarbage(bool madeInPlay)
     {
         ZonesShownInPlay(madeInPlay);
-        var (bytes, box) = ZonesShownInPlay(madeInPlay);
-        Assert.Equal(1, box.Enters);
-        Assert.True(bytes == 0, $"{bytes} B while 300 zones were shown");
+        var made = new List<long>();
+        for (int play = 0; play < Plays; play++)
+        {
+            var (bytes, box) = ZonesShownInPlay(madeInPlay);
+            Assert.Equal(1, box.Enters);
+            if (bytes == 0) return;
+            made.Add(bytes);
+        }
+        Assert.Fail($"every play made garbage while 300 zones were shown: {string.Join(", ", made)} B");
     }
 }

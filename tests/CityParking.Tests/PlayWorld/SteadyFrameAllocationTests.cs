@@ -9,9 +9,11 @@ namespace CityParking.Tests.PlayWorld;
 /// of the second counts, crashes and stops included; the first pays for what the runtime does
 /// once a process (compiling the code that a crash first runs, making its type data), which
 /// is not a frame's garbage. The cases run alone (see <see cref="AllocationCollection"/>), and a
-/// drive that allocates is played once more and the quieter of the two is judged, as the menu's
-/// stretches are: garbage that play makes shows in every drive. A failure names the frames that
-/// allocated.
+/// drive that allocates is played again, up to three counted drives, until one makes nothing, as
+/// the menu is judged by its quietest stretch: under a full test run's load the runtime now and
+/// then bills a drive a one-off of its own (moving hot code to its optimised tier happens on a
+/// clock, not a count), while garbage that play makes shows in every drive. A failure names the
+/// frames that allocated.
 /// </summary>
 [Collection(nameof(SteadyFrameAllocationTests))]
 public class SteadyFrameAllocationTests
@@ -39,11 +41,15 @@ public class SteadyFrameAllocationTests
     public void DrivingThroughTheCityAllocatesNothingCrashesIncluded(string requestKey)
     {
         Drive(requestKey);
-        var first = Drive(requestKey);
-        Assert.True(first.Crashes > 0, $"{requestKey}: the drive hit nothing, so its crashes went uncounted");
-        if (first.Bytes == 0) return;
-        var second = Drive(requestKey);
-        Assert.True(second.Bytes == 0, $"{requestKey}: {Told(first)}; played again, {Told(second)}");
+        var told = new List<string>();
+        for (int play = 0; play < 3; play++)
+        {
+            var drive = Drive(requestKey);
+            Assert.True(drive.Crashes > 0, $"{requestKey}: the drive hit nothing, so its crashes went uncounted");
+            if (drive.Bytes == 0) return;
+            told.Add(Told(drive));
+        }
+        Assert.Fail($"{requestKey}, every drive made garbage: {string.Join("; ", told)}");
     }
 
     private static string Told(DriveResult d) =>
