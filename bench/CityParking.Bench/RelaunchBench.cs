@@ -21,15 +21,9 @@ public sealed class RelaunchBench : IBenchmark
 
     public void Run(TextWriter output)
     {
-        foreach (var (label, key) in new[] { ("free ride", Keys.Freeride), ("starter 1", Keys.Relaunch(new LevelId(Tier.Starter, 1))) })
+        foreach (var (label, key) in Cases)
         {
-            var host = new GameHost(new PreferenceStore(new MemoryPreferenceBackend()));
-            host.Services.Now = () => new DateTime(2026, 6, 1, 12, 0, 0, 500);
-            Game.Configure(host);
-            host.Prefs.SetInt(key, 1);
-            host.LoadSceneNow(CityScene.Name);
-            var clock = new ManualClock(host);
-            clock.Advance(5);
+            var (host, clock) = Start(key);
             var build = new List<double>();
             var first = new List<double>();
             var after = new List<double>();
@@ -51,11 +45,26 @@ public sealed class RelaunchBench : IBenchmark
         }
     }
 
-    private static double Time(Action action)
+    /// <summary>The places relaunched: free ride and a career level, by the key that asks for each.</summary>
+    internal static readonly (string Label, string Key)[] Cases = { ("free ride", Keys.Freeride), ("starter 1", Keys.Relaunch(new LevelId(Tier.Starter, 1))) };
+
+    /// <summary>A city asked for by <paramref name="key"/>, on a fixed wall clock, five seconds into play.</summary>
+    internal static (GameHost Host, ManualClock Clock) Start(string key)
+    {
+        var host = new GameHost(new PreferenceStore(new MemoryPreferenceBackend()));
+        host.Services.Now = () => new DateTime(2026, 6, 1, 12, 0, 0, 500);
+        Game.Configure(host);
+        host.Prefs.SetInt(key, 1);
+        host.LoadSceneNow(CityScene.Name);
+        var clock = new ManualClock(host);
+        clock.Advance(5);
+        return (host, clock);
+    }
+
+    internal static double Time(Action action)
     {
         long t0 = Stopwatch.GetTimestamp();
         action();
         return Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
     }
-
 }

@@ -1,9 +1,6 @@
-using System.Diagnostics;
 using System.Globalization;
 using CityParking.City;
-using CityParking.Common;
 using CityParking.Engine.Core;
-using CityParking.Engine.Preferences;
 
 namespace CityParking.Bench;
 
@@ -22,15 +19,9 @@ public sealed class RelaunchSeriesBench : IBenchmark
 
     public void Run(TextWriter output)
     {
-        foreach (var (label, key) in new[] { ("free ride", Keys.Freeride), ("starter 1", Keys.Relaunch(new LevelId(Tier.Starter, 1))) })
+        foreach (var (label, key) in RelaunchBench.Cases)
         {
-            var host = new GameHost(new PreferenceStore(new MemoryPreferenceBackend()));
-            host.Services.Now = () => new DateTime(2026, 6, 1, 12, 0, 0, 500);
-            Game.Configure(host);
-            host.Prefs.SetInt(key, 1);
-            host.LoadSceneNow(CityScene.Name);
-            var clock = new ManualClock(host);
-            clock.Advance(5);
+            var (host, clock) = RelaunchBench.Start(key);
             for (int i = 0; i < 5; i++) Relaunch(host, clock, key);
             int g0 = GC.CollectionCount(0), g1 = GC.CollectionCount(1), g2 = GC.CollectionCount(2);
             var pause = GC.GetTotalPauseDuration();
@@ -58,10 +49,5 @@ public sealed class RelaunchSeriesBench : IBenchmark
         return ms;
     }
 
-    private static double Time(Action action)
-    {
-        long t0 = Stopwatch.GetTimestamp();
-        action();
-        return Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-    }
+    private static double Time(Action action) => RelaunchBench.Time(action);
 }
